@@ -1,0 +1,27 @@
+#!/usr/bin/env bash
+# Installs what the test suite needs (when it can) and runs every test of the solution.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+# Debian packages the tests use: a virtual X server with Mesa's software OpenGL for the window tests.
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6)
+commands=(Xvfb)
+
+missing=()
+for command in "${commands[@]}"; do
+  command -v "$command" >/dev/null 2>&1 || missing+=("$command")
+done
+
+if [ ${#missing[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing test dependencies: ${packages[*]}"
+    export DEBIAN_FRONTEND=noninteractive
+    apt-get update -qq
+    apt-get install -y -qq --no-install-recommends "${packages[@]}" >/dev/null
+  else
+    echo "Missing for the window tests: ${missing[*]} (Debian packages: ${packages[*]})." >&2
+    echo "Those tests are skipped; install the packages to run them." >&2
+  fi
+fi
+
+dotnet test Varlo.slnx "$@"
