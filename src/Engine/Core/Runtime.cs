@@ -1,0 +1,167 @@
+namespace Studio.Engine;
+
+/// <summary>
+/// One running engine: the object tree, the frame loop and the services every component reaches.
+/// One runtime runs at a time in a process; hosts create it and drive <see cref="Frame"/>.
+/// </summary>
+/// <remarks>
+/// The order of one frame, which callers may rely on:
+/// 1. input: the events queued since the last frame become this frame's input state;
+/// 2. time advances and components created since the last frame get their start;
+/// 3. fixed steps: as many 0.02-second steps of scaled time as are due;
+/// 4. per-frame callbacks of every enabled component (starts of components created meanwhile run first);
+/// 5. step-wise routines resume;
+/// 6. late per-frame callbacks;
+/// 7. objects marked during the frame are destroyed and a requested scene change happens;
+///    then the end-of-frame work (stored preferences reach the disk);
+/// 8. layout of the canvases;
+/// 9. drawing: the draw list is built and handed to the renderer, when there is one.
+/// </remarks>
+public sealed class Runtime : IDisposable
+{
+    static Runtime? _current;
+
+    readonly List<Action> _endOfFrame = [];
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        if (_current is not null) throw new InvalidOperationException("An engine runtime is already running.");
+        Options = options ?? new RuntimeOptions();
+        MainThreadId = Environment.CurrentManagedThreadId;
+        Time = new EngineTime();
+        if (Options.Clock is not null) Time.Clock = Options.Clock;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
+        Ui = new UiSystem(this);
+        _current = this;
+    }
+
+    /// <summary>The running runtime, or null when none runs.</summary>
+    public static Runtime? Current => _current;
+
+    public static Runtime Require() => _current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    public RuntimeOptions Options { get; }
+    public EngineTime Time { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public ResourceTable Resources { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; }
+    public UiSystem Ui { get; }
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public int MainThreadId { get; }
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>The renderer of a windowed host; null when headless.</summary>
+    public IRenderer? Renderer { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Asks the host to stop after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Work done at the end of every frame (step 7), such as writing stored preferences to disk.</summary>
+    public void AtEndOfFrame(Action work) => _endOfFrame.Add(work);
+
+    public void Frame(double unscaledDeltaSeconds)
+    {
+        Input.BeginFrame();
+        Time.BeginFrame(unscaledDeltaSeconds);
+        Lifecycle.RunStarts();
+
+        for (var steps = Time.TakeFixedSteps(); steps > 0; steps--) Lifecycle.RunFixedUpdates();
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.ResumeAll();
+        Lifecycle.RunLateUpdates();
+
+        Lifecycle.RunDestruction();
+        Scenes.ProcessPending();
+        for (var i = 0; i < _endOfFrame.Count; i++) RunGuarded(_endOfFrame[i]);
+
+        Ui.Layout();
+        Ui.Draw(Renderer);
+    }
+
+    /// <summary>Tells every component that the application was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.Broadcast(Lifecycle.Callback.Pause, paused);
+    }
+
+    /// <summary>Every live component of type T on objects active in the hierarchy (or on all, when asked).</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in Scenes.AllComponents())
+            if (component is T match && (includeInactive || component.GameObject.ActiveInHierarchy))
+                found.Add(match);
+        return found;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var component in Scenes.AllComponents())
+            if (component is T match && (includeInactive || component.GameObject.ActiveInHierarchy))
+                return match;
+        return null;
+    }
+
+    /// <summary>Finds an object by its path from a root of the scene or of the persistent hosts.</summary>
+    public GameObject? Find(string path) => Scenes.Active.Find(path) ?? Scenes.Persistent.Find(path);
+
+    /// <summary>Quits: tells every component, destroys every object and ends the runtime.</summary>
+    public void Dispose()
+    {
+        if (_current != this) return;
+        Lifecycle.Broadcast(Lifecycle.Callback.Quit);
+        foreach (var root in Scenes.AllRoots()) Lifecycle.DestroyNow(root);
+        for (var i = 0; i < _endOfFrame.Count; i++) RunGuarded(_endOfFrame[i]);
+        _current = null;
+    }
+
+    static void RunGuarded(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"End-of-frame work failed: {error}");
+        }
+    }
+}
+
+public sealed record RuntimeOptions
+{
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 1110;
+    public TimeProvider? Clock { get; init; }
+}
+
+/// <summary>The size of the screen (the window's drawing area) in pixels.</summary>
+public sealed class ScreenInfo(int width, int height)
+{
+    public int Width { get; private set; } = width;
+    public int Height { get; private set; } = height;
+
+    public event Action? Resized;
+
+    public void Resize(int width, int height)
+    {
+        if (width == Width && height == Height) return;
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Resized?.Invoke();
+    }
+}

@@ -1,0 +1,109 @@
+using Raylib_cs;
+
+namespace Studio.Engine;
+
+/// <summary>
+/// A host in a native, resizable desktop window (Raylib over OpenGL) at 60 frames per second. The first size is
+/// half the 1080×2220 design size, or smaller when the screen is smaller, unless a size is given.
+/// </summary>
+public sealed class WindowHost : Host
+{
+    const int TargetFps = 60;
+
+    // The longest frame the game is told about, so a stall (a dragged window) does not jump the story ahead.
+    const double MaxDelta = 0.1;
+
+    readonly RaylibRenderer _renderer = new();
+    bool _closing;
+
+    WindowHost(RuntimeOptions options, string title) : base(options)
+    {
+        Title = title;
+        Runtime.Renderer = _renderer;
+        Runtime.Clipboard = new RaylibClipboard();
+    }
+
+    public string Title { get; }
+
+    public override bool CanCapture => true;
+
+    /// <summary>
+    /// Opens the window; throws <see cref="WindowUnavailableException"/> with a clear message when no window can
+    /// be opened (no display, no OpenGL).
+    /// </summary>
+    public static WindowHost Open(string title, (int Width, int Height)? size, RuntimeOptions? options = null)
+    {
+        var (width, height) = size ?? (540, 1110);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, title);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            throw new WindowUnavailableException($"The graphics library could not be loaded: {error.Message}");
+        }
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException(
+                "No window could be opened: there is no display or no OpenGL driver (DISPLAY is " +
+                $"{(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? $"'{display}'" : "not set")}).");
+
+        if (size is null) (width, height) = FitToMonitor(width, height);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowMinSize(180, 370);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        var host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
+        return host;
+    }
+
+    /// <summary>The portrait design size, shrunk when the monitor is not tall enough for it.</summary>
+    static (int Width, int Height) FitToMonitor(int width, int height)
+    {
+        var monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
+        var usable = monitorHeight - 100;
+        if (monitorHeight <= 0 || usable >= height) return (width, height);
+        var fitted = Math.Max(370, usable);
+        return ((int)Math.Round(fitted * 1080.0 / 2220.0), fitted);
+    }
+
+    public override void Capture(string path)
+    {
+        _renderer.RequestCapture(path);
+        // Draw the last frame again into the back buffer, where the capture reads it.
+        Raylib.BeginDrawing();
+        _renderer.Render(Runtime.Ui.LastDrawList);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes a PNG of the frame being drawn now, just before it is shown (used by scripts).</summary>
+    public void CaptureThisFrame(string path) => _renderer.RequestCapture(path);
+
+    protected override bool CloseRequested => _closing;
+
+    protected override double NextDelta() => Math.Min(MaxDelta, Raylib.GetFrameTime() is var dt and > 0 ? dt : 1.0 / TargetFps);
+
+    protected override void BeforeFrame()
+    {
+        if (Raylib.IsWindowResized()) Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        RaylibInput.Poll(Runtime.Input);
+        Raylib.BeginDrawing();
+    }
+
+    protected override void AfterFrame()
+    {
+        Raylib.EndDrawing();
+        if (Raylib.WindowShouldClose()) _closing = true;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}
+
+public sealed class WindowUnavailableException(string message) : Exception(message);

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Studio.Engine;
+
+/// <summary>
+/// A root of drawn objects covering the screen. It scales to the reference resolution matching the screen's
+/// height, so a layout made for 1080×2220 fits any portrait window. Higher sorting orders draw on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DesignResolution = new(1080, 2220);
+
+    int _sortingOrder;
+
+    public Vector2 ReferenceResolution { get; set; } = DesignResolution;
+
+    /// <summary>When false, one unit is one pixel.</summary>
+    public bool ScaleWithScreen { get; set; } = true;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            _sortingOrder = value;
+            if (IsAlive) Runtime.Ui.CanvasOrderChanged();
+        }
+    }
+
+    /// <summary>Screen pixels per unit.</summary>
+    public float ScaleFactor => ScaleWithScreen ? Runtime.Screen.Height / ReferenceResolution.Y : 1f;
+
+    /// <summary>The canvas's size in units.</summary>
+    public Vector2 Size => new Vector2(Runtime.Screen.Width, Runtime.Screen.Height) / ScaleFactor;
+
+    protected override void OnEnable() => Runtime.Ui.Register(this);
+    protected override void OnDisable() => Runtime.Ui.Unregister(this);
+}
+
+/// <summary>The opacity of a subtree, and whether it takes pointer presses.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool BlocksRaycasts { get; set; } = true;
+    public bool Interactable { get; set; } = true;
+}
+
+/// <summary>Clips everything under this rectangle to it, as the viewport of a scroll view does.</summary>
+public sealed class RectMask : Component;

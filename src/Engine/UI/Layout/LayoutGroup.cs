@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Studio.Engine;
+
+/// <summary>Padding of a layout group, in units.</summary>
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
+{
+    public Padding(float all) : this(all, all, all, all) { }
+
+    public float Along(Axis axis) => axis == Axis.Horizontal ? Left + Right : Top + Bottom;
+}
+
+/// <summary>
+/// Arranges the active children of its object in a row or a column: spacing between them, padding inside the
+/// rectangle, alignment of the whole run, and optionally the children's sizes (preferred size, grown by their
+/// flexible share when the group forces expansion).
+/// </summary>
+public abstract class LayoutGroup : Component
+{
+    public Padding Padding { get; set; }
+    public float Spacing { get; set; }
+    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public bool ControlChildWidth { get; set; }
+    public bool ControlChildHeight { get; set; }
+    public bool ForceExpandWidth { get; set; }
+    public bool ForceExpandHeight { get; set; }
+
+    /// <summary>The axis children follow one another along.</summary>
+    public abstract Axis MainAxis { get; }
+
+    internal bool Controls(Axis axis) => axis == Axis.Horizontal ? ControlChildWidth : ControlChildHeight;
+    internal bool Expands(Axis axis) => axis == Axis.Horizontal ? ForceExpandWidth : ForceExpandHeight;
+
+    /// <summary>The alignment fraction on an axis: 0 left or top, 1 right or bottom.</summary>
+    internal float AlignmentFraction(Axis axis) =>
+        axis == Axis.Horizontal ? (int)ChildAlignment % 3 * 0.5f : (int)ChildAlignment / 3 * 0.5f;
+
+    protected override void OnEnable() => Rect.MarkDirty();
+    protected override void OnDisable() => Rect.MarkDirty();
+}
+
+public sealed class VerticalLayoutGroup : LayoutGroup
+{
+    public override Axis MainAxis => Axis.Vertical;
+}
+
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    public override Axis MainAxis => Axis.Horizontal;
+}
+
+/// <summary>The sizes an object reports on one axis.</summary>
+internal readonly record struct LayoutSizes(float Min, float Preferred, float Flexible)
+{
+    public static LayoutSizes Of(Vector3 packed) => new(packed.X, packed.Y, packed.Z);
+    public Vector3 Pack() => new(Min, Preferred, Flexible);
+}

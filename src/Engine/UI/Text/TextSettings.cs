@@ -1,0 +1,26 @@
+namespace Studio.Engine;
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>How a text is set: font, size in units, style, colour, alignment, wrapping and rich-text tags.</summary>
+public readonly record struct TextSettings(Font Font, float FontSize, FontStyle Style, Color Color,
+    TextAnchor Alignment = TextAnchor.UpperLeft, bool Wrap = true, bool RichText = true, float LineSpacing = 1f)
+{
+    public float LineHeight => Font.Face(FontStyle.Normal).LineHeight * FontSize * LineSpacing;
+
+    public float HorizontalFraction => (int)Alignment % 3 * 0.5f;
+
+    public float VerticalFraction => (int)Alignment / 3 * 0.5f;
+}
+
+/// <summary>
+/// One glyph placed by a <see cref="TextLayout"/>: x from the block's left, baseline from its top. A glyph
+/// without a colour of its own (no colour tag) takes the label's colour when drawn.
+/// </summary>
+public readonly record struct PlacedGlyph(int Codepoint, float X, float Baseline, FontStyle Style, Color Color,
+    bool HasColor);

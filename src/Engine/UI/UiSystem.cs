@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Studio.Engine;
+
+/// <summary>
+/// The drawn interface of a runtime: it lays out the canvases, walks them in sorting order to build the frame's
+/// draw list, and remembers what was drawn where, for hit testing and for reading the visible texts.
+/// Subtrees under a clipping mask that lie outside the clip are skipped, so long lists cost what is on screen.
+/// </summary>
+public sealed class UiSystem
+{
+    readonly Runtime _runtime;
+    readonly List<Canvas> _canvases = [];
+    readonly DrawList _drawList = new();
+    readonly List<HitRecord> _hits = [];
+    readonly List<VisibleText> _texts = [];
+    readonly LayoutEngine _layout = new();
+    bool _orderDirty;
+
+    internal UiSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The draw list of the last frame.</summary>
+    public DrawList LastDrawList => _drawList;
+
+    /// <summary>The labels drawn in the last frame with opacity above zero, inside their clip.</summary>
+    public IReadOnlyList<VisibleText> VisibleTexts => _texts;
+
+    public bool LayoutDirty { get; private set; } = true;
+
+    public void MarkLayoutDirty() => LayoutDirty = true;
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        _orderDirty = true;
+        LayoutDirty = true;
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void CanvasOrderChanged() => _orderDirty = true;
+
+    /// <summary>Runs the layout groups and fitters of every canvas when something changed since the last layout.</summary>
+    public void Layout()
+    {
+        if (!LayoutDirty) return;
+        LayoutDirty = false;
+        foreach (var canvas in _canvases)
+            if (canvas.IsActiveAndEnabled) _layout.Run(canvas.GameObject);
+    }
+
+    /// <summary>Rebuilds the layout under an object at once, as a script does after changing contents.</summary>
+    public void ForceLayout(GameObject root) => _layout.Run(root);
+
+    internal void Draw(IRenderer? renderer)
+    {
+        if (_orderDirty)
+        {
+            // A stable sort keeps canvases of equal order in the order they were enabled.
+            var ordered = _canvases.OrderBy(c => c.SortingOrder).ToList();
+            _canvases.Clear();
+            _canvases.AddRange(ordered);
+            _orderDirty = false;
+        }
+        _drawList.Clear();
+        _hits.Clear();
+        _texts.Clear();
+        var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
+        _drawList.ScreenSize = screen;
+        var screenRect = new RectF(0, 0, screen.X, screen.Y);
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            Walk(canvas.GameObject, ScreenFrame.ForCanvas(canvas, screen), 1f, true, screenRect, masked: false);
+        }
+        renderer?.Render(_drawList);
+    }
+
+    void Walk(GameObject node, in ScreenFrame frame, float alpha, bool blocks, RectF clip, bool masked)
+    {
+        var rect = frame.Rect;
+        node.Rect.LastFrame = frame;
+        node.Rect.LastClip = clip;
+        if (node.GetComponent<CanvasGroup>() is { } group)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+        var clipped = node.GetComponent<RectMask>() is { IsActiveAndEnabled: true };
+        if (clipped)
+        {
+            clip = clip.Intersect(rect);
+            _drawList.Add(new DrawCommand(DrawKind.PushClip, clip, Color.White));
+            masked = true;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
+            if (!rect.IsEmpty && !rect.Overlaps(clip)) continue;
+            graphic.Emit(_drawList, frame, alpha);
+            if (graphic.RaycastTarget && blocks) _hits.Add(new HitRecord(graphic, rect.Intersect(clip)));
+            if (graphic is Label label && alpha > 0 && label.Color.A > 0 && label.Text.Length > 0)
+                _texts.Add(new VisibleText(label, rect.Intersect(clip)));
+        }
+
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveInHierarchy) continue;
+            var childFrame = frame.Child(child.Rect);
+            if (masked && !childFrame.Rect.Overlaps(clip)) continue;
+            Walk(child, childFrame, alpha, blocks, clip, masked);
+        }
+
+        if (clipped) _drawList.Add(new DrawCommand(DrawKind.PopClip, default, Color.White));
+    }
+
+    /// <summary>The topmost raycast target drawn in the last frame at a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        for (var i = _hits.Count - 1; i >= 0; i--)
+        {
+            var hit = _hits[i];
+            if (hit.Graphic.IsAlive && hit.Graphic.IsActiveAndEnabled && hit.Area.Contains(screenPoint))
+                return hit.Graphic;
+        }
+        return null;
+    }
+
+    readonly record struct HitRecord(Graphic Graphic, RectF Area);
+}
+
+/// <summary>A label as drawn in the last frame, and the part of the screen it covered.</summary>
+public readonly record struct VisibleText(Label Label, RectF Area);

@@ -1,0 +1,6 @@
+namespace Studio.Varlo;
+
+public static class GameInfo
+{
+    public const string Title = "Nimbo";
+}
