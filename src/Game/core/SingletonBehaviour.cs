@@ -25,6 +25,4 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
         EventBus.UnSubscribe(this);
         if (Current == this) Current = null;
     }
-
-    internal static void ResetClassState() => Current = null;
 }

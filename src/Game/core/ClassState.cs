@@ -1,0 +1,14 @@
+namespace Studio.Varlo;
+
+/// <summary>
+/// The class-wide state of the game's services lives for the whole process; a process that runs a second engine
+/// after the first (the test suite does) starts them afresh through this.
+/// </summary>
+internal static class ClassState
+{
+    internal static void Reset()
+    {
+        EventBus.ResetClassState();
+        Dispatcher.ResetClassState();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Studio.Varlo;
+
+/// <summary>Starts the class-wide services, in their fixed order, before the first scene opens.</summary>
+public static class GameServices
+{
+    public static void Initialize()
+    {
+        EventBus.Initialize();
+        Dispatcher.Initialize();
+    }
+}

@@ -1,0 +1,57 @@
+using Studio.Engine;
+
+namespace Studio.Varlo.Tests;
+
+/// <summary>A headless engine with the game's class-wide services started afresh, driven frame by frame.</summary>
+sealed class TestGame : IDisposable
+{
+    readonly List<(LogLevel Level, string Line)> _log = [];
+
+    public TestGame(RuntimeOptions? options = null)
+    {
+        ClassState.Reset();
+        Host = new HeadlessHost(options);
+        Log.ToConsole = false;
+        Log.Written += Record;
+        GameServices.Initialize();
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (_log) return _log.Where(l => l.Level == LogLevel.Error).Select(l => l.Line).ToList();
+        }
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_log) return _log.Select(l => l.Line).ToList();
+        }
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>A live component on a fresh object, to own routines and subscriptions in a test.</summary>
+    public T Add<T>(string name = "test") where T : Component, new() => new GameObject(name).AddComponent<T>();
+
+    void Record(LogLevel level, string line)
+    {
+        lock (_log) _log.Add((level, line));
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= Record;
+        Host.Dispose();
+        Log.ToConsole = true;
+    }
+}
+
+/// <summary>A component with no behaviour, to own things in tests.</summary>
+sealed class Owner : Component;
