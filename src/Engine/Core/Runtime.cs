@@ -6,11 +6,12 @@ namespace Studio.Engine;
 /// </summary>
 /// <remarks>
 /// The order of one frame, which callers may rely on:
-/// 1. input: the events queued since the last frame become this frame's input state;
+/// 1. input: the events queued since the last frame become this frame's input state, and the pointer and the
+///    keyboard go to the widgets (hit testing against what was drawn in the last frame);
 /// 2. time advances and components created since the last frame get their start;
 /// 3. fixed steps: as many 0.02-second steps of scaled time as are due;
 /// 4. per-frame callbacks of every enabled component (starts of components created meanwhile run first);
-/// 5. step-wise routines resume;
+/// 5. step-wise routines resume, then tweens advance;
 /// 6. late per-frame callbacks;
 /// 7. objects marked during the frame are destroyed and a requested scene change happens;
 ///    then the end-of-frame work (stored preferences reach the disk);
@@ -52,6 +53,7 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; }
     public UiSystem Ui { get; }
+    public TweenRunner Tweens { get; } = new();
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public int MainThreadId { get; }
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
@@ -72,6 +74,7 @@ public sealed class Runtime : IDisposable
     public void Frame(double unscaledDeltaSeconds)
     {
         Input.BeginFrame();
+        Ui.ProcessInput(Input);
         Time.BeginFrame(unscaledDeltaSeconds);
         Lifecycle.RunStarts();
 
@@ -80,6 +83,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.ResumeAll();
+        Tweens.Advance(Time);
         Lifecycle.RunLateUpdates();
 
         Lifecycle.RunDestruction();

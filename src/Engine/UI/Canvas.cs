@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Studio.Engine;
 
 /// <summary>
-/// A root of drawn objects covering the screen. It scales to the reference resolution matching the screen's
+/// A tree of drawn objects covering the screen. It scales to the reference resolution matching the screen's
 /// height, so a layout made for 1080×2220 fits any portrait window. Higher sorting orders draw on top.
+/// A canvas inside another object's tree still covers the screen, so an overlay can live in a scene.
 /// </summary>
 public sealed class Canvas : Component
 {

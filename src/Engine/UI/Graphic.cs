@@ -11,6 +11,12 @@ public abstract class Graphic : Component
         set => _color = value;
     }
 
+    /// <summary>A colour multiplied into the drawing, as a button shows its pressed or disabled state.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>The colour drawn: colour times tint, with the opacity of the canvas groups above.</summary>
+    protected Color DrawColor(float alpha) => (_color * Tint).MultiplyAlpha(alpha);
+
     /// <summary>Whether a press on this graphic reaches it (and the components above it in the tree).</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -56,7 +56,7 @@ public sealed class Image : Graphic, ILayoutElement
 
     internal override void Emit(DrawList list, in ScreenFrame frame, float alpha)
     {
-        var color = Color.MultiplyAlpha(alpha);
+        var color = DrawColor(alpha);
         if (color.A <= 0) return;
         var dest = frame.Rect;
         var sprite = ActiveSprite;
@@ -102,7 +102,7 @@ public sealed class RawImage : Graphic
 
     internal override void Emit(DrawList list, in ScreenFrame frame, float alpha)
     {
-        var color = Color.MultiplyAlpha(alpha);
+        var color = DrawColor(alpha);
         if (Texture is null || color.A <= 0) return;
         var uv = UvRect;
         var source = new RectF(uv.X * Texture.Width, (1 - uv.Y - uv.Height) * Texture.Height,

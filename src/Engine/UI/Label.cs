@@ -120,7 +120,7 @@ public sealed class Label : Graphic, ILayoutElement
     internal override void Emit(DrawList list, in ScreenFrame frame, float alpha)
     {
         if (_text.Length == 0) return;
-        var color = Color.MultiplyAlpha(alpha);
+        var color = DrawColor(alpha);
         if (color.A <= 0) return;
         EnsureLayout(frame.Size.X);
         var rect = frame.Rect;

@@ -29,7 +29,12 @@ public sealed class RectTransform
     public RectTransform? Parent => GameObject.Parent?.Rect;
 
     /// <summary>The size of the rectangle in its own units.</summary>
-    public Vector2 Size => Parent is { } parent ? parent.Size * (_anchorMax - _anchorMin) + _sizeDelta : RootSize();
+    public Vector2 Size => OwnCanvas is { } canvas ? canvas.Size
+        : Parent is { } parent ? parent.Size * (_anchorMax - _anchorMin) + _sizeDelta
+        : _sizeDelta;
+
+    /// <summary>The canvas on this object, which makes it cover the screen whatever its parent.</summary>
+    Canvas? OwnCanvas => GameObject.GetComponent<Canvas>() is { Enabled: true } canvas ? canvas : null;
 
     public float Width => Size.X;
     public float Height => Size.Y;
@@ -104,9 +109,13 @@ public sealed class RectTransform
         get
         {
             var scale = _localScale;
-            for (var node = Parent; node is not null; node = node.Parent) scale *= node._localScale;
-            var canvas = GameObject.Root.GetComponent<Canvas>();
-            return scale * (canvas?.ScaleFactor ?? 1f);
+            var node = this;
+            while (node.OwnCanvas is null && node.Parent is { } parent)
+            {
+                node = parent;
+                scale *= node._localScale;
+            }
+            return scale * (node.OwnCanvas?.ScaleFactor ?? 1f);
         }
     }
 
@@ -115,14 +124,14 @@ public sealed class RectTransform
     {
         var point = local * _localScale;
         var node = this;
-        while (node.Parent is { } parent)
+        while (node.OwnCanvas is null && node.Parent is { } parent)
         {
             point = node.PivotInParent() + point;
             point *= parent._localScale;
             node = parent;
         }
-        // node is the root: a canvas maps its rectangle onto the screen.
-        var canvas = node.GameObject.GetComponent<Canvas>();
+        // node is a canvas (or a root without one): it maps its rectangle onto the screen.
+        var canvas = node.OwnCanvas;
         var factor = canvas?.ScaleFactor ?? 1f;
         var rootRect = node.LocalRect;
         var fromBottomLeft = (point - new Vector2(rootRect.X, rootRect.Y)) * factor;
@@ -153,9 +162,6 @@ public sealed class RectTransform
         if (axis == Axis.Horizontal) _layoutWidth = sizes.Pack();
         else _layoutHeight = sizes.Pack();
     }
-
-    /// <summary>A root canvas covers the screen; any other root keeps its own size.</summary>
-    Vector2 RootSize() => GameObject.GetComponent<Canvas>()?.Size ?? _sizeDelta;
 
     Vector2 PivotInParent()
     {

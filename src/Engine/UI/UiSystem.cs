@@ -6,6 +6,8 @@ namespace Studio.Engine;
 /// The drawn interface of a runtime: it lays out the canvases, walks them in sorting order to build the frame's
 /// draw list, and remembers what was drawn where, for hit testing and for reading the visible texts.
 /// Subtrees under a clipping mask that lie outside the clip are skipped, so long lists cost what is on screen.
+/// Every canvas covers the whole screen, also one placed inside another object's tree (an overlay shown over a
+/// scene): it is drawn in its own sorting order and its parent's drawing skips it.
 /// </summary>
 public sealed class UiSystem
 {
@@ -17,7 +19,16 @@ public sealed class UiSystem
     readonly LayoutEngine _layout = new();
     bool _orderDirty;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Events = new EventSystem(this);
+    }
+
+    /// <summary>Routes the pointer and the keyboard to the widgets.</summary>
+    public EventSystem Events { get; }
+
+    internal void ProcessInput(InputState input) => Events.Process(input);
 
     /// <summary>The draw list of the last frame.</summary>
     public DrawList LastDrawList => _drawList;
@@ -109,7 +120,8 @@ public sealed class UiSystem
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.ActiveInHierarchy) continue;
+            // A canvas further down covers the screen on its own, in its own sorting order.
+            if (!child.ActiveInHierarchy || child.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) continue;
             var childFrame = frame.Child(child.Rect);
             if (masked && !childFrame.Rect.Overlaps(clip)) continue;
             Walk(child, childFrame, alpha, blocks, clip, masked);

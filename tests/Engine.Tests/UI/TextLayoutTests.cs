@@ -18,7 +18,7 @@ public class TextLayoutTests
         var lineStarts = layout.Glyphs.ToArray().GroupBy(g => g.Baseline).Select(line => line.Min(g => g.X)).ToList();
         Assert.All(lineStarts, x => Assert.Equal(0, x, 3));
         Assert.Equal(layout.LineCount, lineStarts.Count);
-        Assert.Equal(text.Count(c => c != ' '), layout.GlyphCount);
+        Assert.Equal(text.Length, layout.GlyphCount);
     }
 
     [Fact]

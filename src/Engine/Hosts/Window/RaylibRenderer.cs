@@ -101,6 +101,7 @@ sealed class RaylibRenderer : IRenderer, IDisposable
         var baseColor = command.Color;
         foreach (ref readonly var glyph in layout.Glyphs)
         {
+            if (glyph.IsBlank) continue;
             var atlas = Atlas(font.Face(glyph.Style), pixelSize);
             var placed = atlas.Get(glyph.Codepoint);
             if (placed.Page < 0) continue;

@@ -124,6 +124,7 @@ public sealed class TextLayout
                 continue;
             }
 
+            var index = i;
             var codepoint = (int)c;
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 codepoint = char.ConvertToUtf32(c, text[++i]);
@@ -136,6 +137,7 @@ public sealed class TextLayout
 
             if (c == ' ' || c == '\t')
             {
+                sink.Add(new PlacedGlyph(codepoint, x, baseline, advance, index, style.Style, style.Color, style.HasColor));
                 afterBlank = lineHasInk;
                 x += advance;
                 continue;
@@ -172,7 +174,7 @@ public sealed class TextLayout
                 breakGlyph = -1;
             }
 
-            sink.Add(new PlacedGlyph(codepoint, x, baseline, style.Style, style.Color, style.HasColor));
+            sink.Add(new PlacedGlyph(codepoint, x, baseline, advance, index, style.Style, style.Color, style.HasColor));
             x += advance;
             inkEnd = x;
             lineHasInk = true;

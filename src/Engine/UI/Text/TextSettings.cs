@@ -19,8 +19,12 @@ public readonly record struct TextSettings(Font Font, float FontSize, FontStyle 
 }
 
 /// <summary>
-/// One glyph placed by a <see cref="TextLayout"/>: x from the block's left, baseline from its top. A glyph
-/// without a colour of its own (no colour tag) takes the label's colour when drawn.
+/// One glyph placed by a <see cref="TextLayout"/>: x from the block's left, baseline from its top, its advance,
+/// and the index in the source text where it starts. Blanks are placed too (they draw nothing). A glyph without
+/// a colour of its own (no colour tag) takes the label's colour when drawn.
 /// </summary>
-public readonly record struct PlacedGlyph(int Codepoint, float X, float Baseline, FontStyle Style, Color Color,
-    bool HasColor);
+public readonly record struct PlacedGlyph(int Codepoint, float X, float Baseline, float Advance, int Index,
+    FontStyle Style, Color Color, bool HasColor)
+{
+    public bool IsBlank => Codepoint is ' ' or '\t';
+}
