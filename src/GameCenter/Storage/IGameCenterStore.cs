@@ -68,8 +68,6 @@ public interface IGameCenterStore : IAsyncDisposable
 
     Task DeleteReminderAsync(long sessionKey, CancellationToken ct);
 
-    Task<Reminder?> GetReminderAsync(long sessionKey, CancellationToken ct);
-
     /// <summary>Makes two users friends of each other; false when the other one blocked this user.</summary>
     Task<bool> AddFriendAsync(long userKey, long friendKey, CancellationToken ct);
 

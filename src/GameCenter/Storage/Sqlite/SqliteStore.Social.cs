@@ -17,10 +17,6 @@ internal sealed partial class SqliteStore
         db.Execute("DELETE FROM reminders WHERE session_id = $session", ("$session", sessionKey));
     }, ct);
 
-    public Task<Reminder?> GetReminderAsync(long sessionKey, CancellationToken ct) => ReadAsync(db =>
-        db.Single("SELECT title, message, due_at FROM reminders WHERE session_id = $session",
-            r => new Reminder(r.GetString(0), r.GetString(1), r.GetInt64(2)), ("$session", sessionKey)), ct);
-
     public Task<bool> AddFriendAsync(long userKey, long friendKey, CancellationToken ct) => WriteAsync(db =>
     {
         var blocked = db.Scalar("SELECT 1 FROM friends WHERE user_id = $friend AND friend_id = $user AND state = $blocked",
