@@ -8,10 +8,12 @@ static partial class Outbox
     public static string[] Files(string dataFolder)
     {
         var folder = Path.Combine(dataFolder, "outbox");
-        return Directory.Exists(folder) ? Directory.GetFiles(folder, "*.eml").Order(StringComparer.Ordinal).ToArray() : [];
+        return Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.eml").OrderBy(File.GetLastWriteTimeUtc).ThenBy(f => f, StringComparer.Ordinal).ToArray()
+            : [];
     }
 
-    /// <summary>The codes of every mail, oldest first.</summary>
+    /// <summary>The codes of every mail, oldest first (by when it was written: the server's clock stands still in tests).</summary>
     public static string[] Codes(string dataFolder) =>
         Files(dataFolder).Select(file => CodeLine().Match(File.ReadAllText(file)).Groups[1].Value).ToArray();
 
