@@ -42,6 +42,8 @@ public sealed class GameCenterServer : IAsyncDisposable
     {
         clock ??= TimeProvider.System;
         Hmac.KeyBytes(options.SecurityKey);
+        Directory.CreateDirectory(options.DataPath);
+        Directory.CreateDirectory(options.ContentPath);
         IGameCenterStore store = new SqliteStore(options.DatabaseFile);
         try
         {

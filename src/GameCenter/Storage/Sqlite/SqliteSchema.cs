@@ -88,8 +88,6 @@ internal static class SqliteSchema
         """,
     ];
 
-    public static int Version => Steps.Length;
-
     /// <summary>Applies the missing steps; <paramref name="begin"/> opens a write transaction.</summary>
     public static void Migrate(Func<Db> begin)
     {
