@@ -1,0 +1,39 @@
+using Studio.GameCenter.Hosting;
+using Studio.GameCenter.Security;
+using Studio.GameCenter.Storage;
+using Studio.GameCenter.Wire;
+
+namespace Studio.GameCenter.Endpoints;
+
+/// <summary>
+/// The player's own key-value pairs: session globals (per device session, named by the username) and user
+/// globals (per user, named by the user id). A player reads and writes only their own.
+/// </summary>
+internal static class GlobalEndpoints
+{
+    public static void Map(IEndpointRouteBuilder api)
+    {
+        api.MapPost("/session/global/set", (GlobalRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+            Set(GlobalScope.Session, context.Player().SessionKey, request, store, ct));
+        api.MapGet("/session/global/get/{username}/{key}", (string username, string key, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+            Get(GlobalScope.Session, context.Player(), username == context.Player().Username, key, store, ct));
+        api.MapPost("/user/global/set", (GlobalRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+            Set(GlobalScope.User, context.Player().UserKey, request, store, ct));
+        api.MapGet("/user/global/get/{userId}/{key}", (string userId, string key, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+            Get(GlobalScope.User, context.Player(), userId == context.Player().UserId, key, store, ct));
+    }
+
+    static async Task<IResult> Set(GlobalScope scope, long ownerKey, GlobalRequest request, IGameCenterStore store, CancellationToken ct)
+    {
+        if (string.IsNullOrEmpty(request.Key)) return Errors.BadRequest("A value needs a key.");
+        await store.SetGlobalAsync(scope, ownerKey, request.Key, request.Value, ct);
+        return Results.Ok(new EmptyResponse());
+    }
+
+    static async Task<IResult> Get(GlobalScope scope, Player player, bool isOwn, string key, IGameCenterStore store, CancellationToken ct)
+    {
+        if (!isOwn) return Errors.Forbidden("You can read only your own values.");
+        var ownerKey = scope == GlobalScope.Session ? player.SessionKey : player.UserKey;
+        return Results.Ok(new GlobalResponse(key, await store.GetGlobalAsync(scope, ownerKey, key, ct)));
+    }
+}

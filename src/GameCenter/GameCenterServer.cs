@@ -1,0 +1,110 @@
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Json;
+using Studio.GameCenter.Economy;
+using Studio.GameCenter.Endpoints;
+using Studio.GameCenter.Hosting;
+using Studio.GameCenter.Mail;
+using Studio.GameCenter.Security;
+using Studio.GameCenter.Storage;
+using Studio.GameCenter.Storage.Sqlite;
+using Studio.GameCenter.Wire;
+
+namespace Studio.GameCenter;
+
+/// <summary>
+/// A running game center: the standalone program runs one, and the game starts one inside its own process
+/// (127.0.0.1, a free port, database and content under its data folder).
+/// </summary>
+public sealed class GameCenterServer : IAsyncDisposable
+{
+    readonly WebApplication _app;
+    readonly IGameCenterStore _store;
+
+    GameCenterServer(WebApplication app, IGameCenterStore store, Uri baseAddress)
+    {
+        _app = app;
+        _store = store;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The address the game's requests start with, "http://HOST:PORT/api"; paths are appended to it.</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>
+    /// Opens (creating or migrating) the database and starts listening. <paramref name="clock"/> is the server's
+    /// time (token ages, the server time it reports, daily limits); <paramref name="logs"/> receives the server's
+    /// log, which goes to the console when none is given.
+    /// </summary>
+    public static async Task<GameCenterServer> StartAsync(
+        GameCenterOptions options, TimeProvider? clock = null, ILoggerProvider? logs = null, CancellationToken ct = default)
+    {
+        clock ??= TimeProvider.System;
+        Hmac.KeyBytes(options.SecurityKey);
+        Directory.CreateDirectory(options.DataPath);
+        Directory.CreateDirectory(options.ContentPath);
+        IGameCenterStore store = new SqliteStore(options.DatabaseFile);
+        try
+        {
+            await store.InitializeAsync(options.KeyValueSeeds, ct);
+            var app = Build(options, clock, store, logs);
+            await app.StartAsync(ct);
+            return new GameCenterServer(app, store, BaseAddressOf(app));
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ILoggerProvider? logs)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.DataPath });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
+            kestrel.Listen(IPAddress.Parse(options.ListenAddress), options.Port);
+        });
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("Studio", LogLevel.Information);
+        if (logs is null) builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        else builder.Logging.AddProvider(logs);
+
+        var services = builder.Services;
+        services.AddRoutingCore();
+        services.Configure<JsonOptions>(json => WireJson.Configure(json.SerializerOptions));
+        services.Configure<RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
+        services.AddSingleton(options);
+        services.AddSingleton(clock);
+        services.AddSingleton(store);
+        services.AddSingleton(new AccountOperations(options.Economy));
+        services.AddSingleton<IMailSender>(options.Smtp is { Host.Length: > 0 } smtp
+            ? new SmtpMailSender(smtp)
+            : new OutboxMailSender(options.OutboxPath, clock));
+        services.AddSingleton<CodeMailer>();
+
+        var app = builder.Build();
+        app.UseMiddleware<RequestLogMiddleware>();
+        app.UseMiddleware<ErrorBodyMiddleware>();
+        app.UseRouting();
+        app.UseMiddleware<SignatureMiddleware>();
+        app.MapGameCenter();
+        return app;
+    }
+
+    static Uri BaseAddressOf(WebApplication app)
+    {
+        var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
+        var host = address.Host is "0.0.0.0" or "[::]" ? "127.0.0.1" : address.Host;
+        return new Uri($"{address.Scheme}://{host}:{address.Port}/api");
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        await _store.DisposeAsync();
+    }
+}

@@ -1,0 +1,21 @@
+using MimeKit;
+
+namespace Studio.GameCenter.Mail;
+
+/// <summary>The mail that carries an e-mail verification code.</summary>
+internal static class VerificationMail
+{
+    public static MimeMessage Create(string from, string to, string code)
+    {
+        var message = new MimeMessage();
+        message.From.Add(MailboxAddress.Parse(from));
+        message.To.Add(MailboxAddress.Parse(to));
+        message.Subject = $"Your Varlo verification code: {code}";
+        message.Body = new TextPart("plain")
+        {
+            Text = $"Your verification code is {code}.\n\nEnter it in the game to link this address to your account. "
+                + "It is valid for 15 minutes. If you did not ask for it, ignore this mail.\n",
+        };
+        return message;
+    }
+}
