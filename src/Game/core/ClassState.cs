@@ -10,5 +10,7 @@ internal static class ClassState
     {
         EventBus.ResetClassState();
         Dispatcher.ResetClassState();
+        UIUtil.ResetClassState();
+        PopupManager.ResetClassState();
     }
 }

@@ -5,7 +5,9 @@ public static class GameServices
 {
     public static void Initialize()
     {
+        GameResources.Register(Studio.Engine.Runtime.Require().Resources);
         EventBus.Initialize();
         Dispatcher.Initialize();
+        UIUtil.Initialize();
     }
 }

@@ -20,6 +20,9 @@ public static class Palette
     public static readonly Color Text = Color.FromBytes(33, 33, 38);
     public static readonly Color SecondaryText = Color.FromBytes(110, 110, 120);
 
+    /// <summary>Secondary buttons, such as Cancel.</summary>
+    public static readonly Color SecondaryButton = Color.FromBytes(228, 228, 232);
+
     /// <summary>The dimmed backdrop behind popups.</summary>
     public static readonly Color Backdrop = new(0, 0, 0, 0.55f);
 }

@@ -1,0 +1,12 @@
+using Studio.Engine;
+
+namespace Studio.Varlo;
+
+/// <summary>The game's built-in resources: templates, sprites and fonts that screens load by name.</summary>
+public static class GameResources
+{
+    public static void Register(ResourceTable resources)
+    {
+        OverlayTemplates.Register(resources);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Studio.Engine;
+
+namespace Studio.Varlo;
+
+/// <summary>
+/// Builders of the pieces every screen is made of, in the game's look: rounded white cards on the light page,
+/// crimson primary buttons, grey secondary ones, a dimmed backdrop behind dialogs. Sizes are design units of the
+/// 1080-wide canvas.
+/// </summary>
+public static class UiKit
+{
+    public const float BodySize = 42;
+    public const float SmallSize = 32;
+    public const float TitleSize = 56;
+    public const float CardRadius = 48;
+    public const float ButtonHeight = 132;
+
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>A canvas of its own, covering the screen, drawn in the given order.</summary>
+    public static GameObject Canvas(string name, int sortingOrder, GameObject? parent = null)
+    {
+        var root = new GameObject(name, parent);
+        root.AddComponent(new Canvas { SortingOrder = sortingOrder });
+        return root;
+    }
+
+    /// <summary>An object filling its parent, inset by a margin on every side.</summary>
+    public static GameObject Fill(string name, GameObject parent, float margin = 0)
+    {
+        var node = new GameObject(name, parent);
+        node.Rect.Stretch(margin, margin, margin, margin);
+        return node;
+    }
+
+    public static Image Panel(GameObject node, Color color, float radius = 0) =>
+        node.AddComponent(new Image { Color = color, CornerRadius = radius });
+
+    /// <summary>The dimmed layer behind a dialog; it takes every press so the screen below is not touched.</summary>
+    public static GameObject Backdrop(GameObject parent)
+    {
+        var backdrop = Fill("Backdrop", parent);
+        Panel(backdrop, Palette.Backdrop);
+        return backdrop;
+    }
+
+    /// <summary>A white rounded card centred in its parent that grows with what it holds.</summary>
+    public static GameObject Card(GameObject parent, float width, float padding = 64, float spacing = 40)
+    {
+        var card = new GameObject("Card", parent);
+        card.Rect.Place(Center, Vector2.Zero, new Vector2(width, 200));
+        card.Rect.Pivot = Center;
+        Panel(card, Palette.Card, CardRadius);
+        card.AddComponent(new VerticalLayoutGroup
+        {
+            Padding = new Padding(padding), Spacing = spacing, ChildAlignment = TextAnchor.UpperCenter,
+            ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true,
+        });
+        card.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        return card;
+    }
+
+    public static Label Text(GameObject parent, string name, string text, float size = BodySize,
+        TextAnchor alignment = TextAnchor.UpperLeft, Color? color = null, bool bold = false)
+    {
+        var node = new GameObject(name, parent);
+        node.Rect.Stretch();
+        return node.AddComponent(new Label
+        {
+            Text = text, FontSize = size, Alignment = alignment, Color = color ?? Palette.Text, Bold = bold,
+        });
+    }
+
+    /// <summary>A rounded button with a centred label; primary buttons are crimson, others light grey.</summary>
+    public static Button Button(GameObject parent, string name, string label, bool primary = true,
+        float height = ButtonHeight)
+    {
+        var node = new GameObject(name, parent);
+        node.Rect.SizeDelta = new Vector2(400, height);
+        node.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height, FlexibleWidth = 1 });
+        Panel(node, primary ? Palette.Accent : Palette.SecondaryButton, height / 2);
+        var button = node.AddComponent<Button>();
+        Text(node, "Text", label, BodySize, TextAnchor.MiddleCenter, primary ? Color.White : Palette.Text, bold: true);
+        return button;
+    }
+
+    /// <summary>A row that shares its width between the buttons put into it.</summary>
+    public static GameObject ButtonRow(GameObject parent, float spacing = 32)
+    {
+        var row = new GameObject("Buttons", parent);
+        row.AddComponent(new HorizontalLayoutGroup
+        {
+            Spacing = spacing, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true,
+        });
+        return row;
+    }
+
+    /// <summary>A one-line (or multi-line) text input on a light rounded field, with a hint while empty.</summary>
+    public static InputField Input(GameObject parent, string name, string hint, bool multiLine = false,
+        float height = 132)
+    {
+        var node = new GameObject(name, parent);
+        node.Rect.SizeDelta = new Vector2(600, height);
+        node.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height });
+        Panel(node, Palette.Page, 28);
+        var area = Fill("Text Area", node, 36);
+        area.AddComponent<RectMask>();
+        var hintLabel = Text(area, "Hint", hint, BodySize, multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft,
+            Palette.SecondaryText);
+        var text = Text(area, "Text", "", BodySize, multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft);
+        return node.AddComponent(new InputField { TextLabel = text, Hint = hintLabel, MultiLine = multiLine });
+    }
+}
