@@ -1,0 +1,3 @@
+namespace Studio.Engine;
+
+public enum OperatingSystemFamily { Other, MacOSX, Windows, Linux }
