@@ -1,1 +1,3 @@
-return 0;
+using Studio.Varlo.App;
+
+return CommandLine.Run(args, AppRunner.Run);

@@ -1,6 +1,6 @@
 // Usage: PreferenceWriter DATA_FOLDER KEY VALUE
-// Opens the stored preferences in DATA_FOLDER, sets KEY to the text VALUE, flushes, prints "flushed" and then waits
-// until it is killed, without closing anything.
+// Runs one headless frame in which a component sets KEY to the text VALUE, prints "frame ended" once the frame is
+// over and then waits until it is killed, without closing anything.
 using Studio.Engine;
 
 if (args.Length != 3)
@@ -10,11 +10,15 @@ if (args.Length != 3)
 }
 
 Log.ToConsole = false;
-var preferences = new StoredPreferences(new DataFolder(args[0], "Varlo").PreferencesPath);
-preferences.SetString(args[1], args[2]);
-if (!preferences.Flush())
-    return 1;
-Console.Out.WriteLine("flushed");
+var host = new HeadlessHost(new RuntimeOptions { Data = new DataFolder(args[0], "Varlo") });
+new GameObject("writer").AddComponent(new PreferenceSetter(args[1], args[2]));
+host.Step();
+Console.Out.WriteLine("frame ended");
 Console.Out.Flush();
 Thread.Sleep(Timeout.Infinite);
 return 0;
+
+sealed class PreferenceSetter(string key, string value) : Component
+{
+    protected override void OnUpdate() => Preferences.SetString(key, value);
+}

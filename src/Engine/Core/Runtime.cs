@@ -36,8 +36,22 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         Ui = new UiSystem(this);
+        Settings = Options.Settings;
+        if (Options.Data is { } data) Data = data;
+        else
+        {
+            _temporaryData = Directory.CreateTempSubdirectory("engine-");
+            Data = new DataFolder(_temporaryData.FullName, Settings.ApplicationName);
+        }
+        Preferences = new StoredPreferences(Data.PreferencesPath);
+        Credentials = new CredentialStore(Data);
+        Device = new DeviceFacts(Data);
+        AtEndOfFrame(() => Preferences.Flush());
+        AtEndOfFrame(() => Credentials.Flush());
         _current = this;
     }
+
+    readonly DirectoryInfo? _temporaryData;
 
     /// <summary>The running runtime, or null when none runs.</summary>
     public static Runtime? Current => _current;
@@ -55,6 +69,16 @@ public sealed class Runtime : IDisposable
     public UiSystem Ui { get; }
     public TweenRunner Tweens { get; } = new();
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public EngineSettings Settings { get; }
+
+    /// <summary>The data folder: a temporary one that is removed at the end when none was given.</summary>
+    public DataFolder Data { get; }
+
+    public StoredPreferences Preferences { get; }
+    public CredentialStore Credentials { get; }
+    public DeviceFacts Device { get; }
+    public Reachability Reachability { get; } = new();
+    public SystemBrowser Browser { get; } = new();
     public int MainThreadId { get; }
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
@@ -130,7 +154,17 @@ public sealed class Runtime : IDisposable
         Lifecycle.Broadcast(Lifecycle.Callback.Quit);
         foreach (var root in Scenes.AllRoots()) Lifecycle.DestroyNow(root);
         for (var i = 0; i < _endOfFrame.Count; i++) RunGuarded(_endOfFrame[i]);
+        Preferences.Dispose();
         _current = null;
+        if (_temporaryData is null) return;
+        try
+        {
+            _temporaryData.Delete(recursive: true);
+        }
+        catch (IOException error)
+        {
+            Log.Warning($"The temporary data folder could not be removed: {error.Message}");
+        }
     }
 
     static void RunGuarded(Action work)
@@ -151,6 +185,10 @@ public sealed record RuntimeOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 1110;
     public TimeProvider? Clock { get; init; }
+    public EngineSettings Settings { get; init; } = new();
+
+    /// <summary>The data folder; none gives a temporary one (tests).</summary>
+    public DataFolder? Data { get; init; }
 }
 
 /// <summary>The size of the screen (the window's drawing area) in pixels.</summary>

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Studio.Engine.Tests;
 
 /// <summary>
-/// A stored preference is on disk once flushed: a real child process writes one, flushes and is killed with SIGKILL
+/// A stored preference is on disk once its frame ends: a real child process sets one in a frame and is killed with SIGKILL
 /// before it can close anything.
 /// </summary>
 public sealed class PreferencesSurviveKillTests : IDisposable
@@ -13,16 +13,16 @@ public sealed class PreferencesSurviveKillTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public async Task A_value_flushed_by_a_process_killed_right_after_is_there_when_the_folder_is_opened_again()
+    public async Task A_value_set_in_a_frame_of_a_process_killed_right_after_that_frame_is_there_when_the_folder_is_opened_again()
     {
         using var writer = StartWriter(_folder.Path, "progress", "chapter 3, entry 41");
         try
         {
             var line = await writer.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromMinutes(2));
-            if (line != "flushed")
+            if (line != "frame ended")
             {
                 var errors = writer.WaitForExit(TimeSpan.FromSeconds(10)) ? await writer.StandardError.ReadToEndAsync() : "";
-                Assert.Fail($"The writer said \"{line}\" instead of \"flushed\". {errors}");
+                Assert.Fail($"The writer said \"{line}\" instead of \"frame ended\". {errors}");
             }
             // The value sits in the write-ahead log that nobody checkpointed or closed.
             Assert.True(File.Exists(Path.Join(_folder.Path, "preferences.db-wal")));

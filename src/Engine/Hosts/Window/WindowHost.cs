@@ -34,6 +34,7 @@ public sealed class WindowHost : Host
     public static WindowHost Open(string title, (int Width, int Height)? size, RuntimeOptions? options = null)
     {
         var (width, height) = size ?? (540, 1110);
+        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new WindowUnavailableException($"No window can be opened: {reason}.");
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -45,9 +46,7 @@ public sealed class WindowHost : Host
             throw new WindowUnavailableException($"The graphics library could not be loaded: {error.Message}");
         }
         if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException(
-                "No window could be opened: there is no display or no OpenGL driver (DISPLAY is " +
-                $"{(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? $"'{display}'" : "not set")}).");
+            throw new WindowUnavailableException("No window could be opened: the display has no usable OpenGL driver.");
 
         if (size is null) (width, height) = FitToMonitor(width, height);
         Raylib.SetWindowSize(width, height);

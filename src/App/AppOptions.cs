@@ -1,0 +1,12 @@
+namespace Studio.Varlo.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public (int Width, int Height)? Window { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+}

@@ -1,0 +1,63 @@
+using Studio.Engine;
+
+namespace Studio.Varlo.App;
+
+/// <summary>Runs the game with the options given, and turns every foreseeable failure into a message and an exit code.</summary>
+public static class AppRunner
+{
+    public const int Ok = 0;
+    public const int UsageError = 2;
+    public const int DataFolderError = 3;
+    public const int WindowError = 4;
+
+    public static int Run(AppOptions options)
+    {
+        if (options.Screenshot is not null && options.Headless)
+            return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
+
+        var settings = new EngineSettings();
+        DataFolder data;
+        try
+        {
+            data = new DataFolder(options.DataDir, settings.ApplicationName);
+        }
+        catch (DataFolderException error)
+        {
+            return Fail(DataFolderError, error.Message);
+        }
+        Log.OpenFile(Path.Combine(data.LogsFolder, "varlo.log"));
+        Log.Info($"{GameInfo.Title} {settings.Version} starting, data folder {data.Path}");
+
+        var runtimeOptions = new RuntimeOptions { Settings = settings, Data = data };
+        Host host;
+        try
+        {
+            host = options.Headless
+                ? new HeadlessHost(runtimeOptions)
+                : WindowHost.Open(GameInfo.Title, options.Window, runtimeOptions);
+        }
+        catch (WindowUnavailableException error)
+        {
+            return Fail(WindowError, $"{error.Message} Use --headless to run without a window.");
+        }
+
+        using (host)
+        {
+            if (options.Scene is { } scene && !VarloGame.SceneNames.Contains(scene))
+                return Fail(UsageError, $"There is no scene named '{scene}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
+            VarloGame.Start(host.Runtime, options.Scene);
+            host.Run(options.Frames);
+            if (options.Screenshot is { } path) host.Capture(path);
+            Log.Info($"Quitting after {host.FramesRun} frames");
+        }
+        Log.CloseFile();
+        return Ok;
+    }
+
+    static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine(message);
+        Log.Error(message);
+        return code;
+    }
+}

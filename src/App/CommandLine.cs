@@ -1,0 +1,54 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Studio.Varlo.App;
+
+/// <summary>The app's options, parsed into <see cref="AppOptions"/>.</summary>
+public static class CommandLine
+{
+    static readonly Option<string?> DataDir = new("--data-dir") { Description = "The data folder (default: the per-user data folder)." };
+    static readonly Option<bool> Headless = new("--headless") { Description = "No window; the same frame loop with a fixed time step." };
+    static readonly Option<int?> Frames = new("--frames") { Description = "Quit after this many frames." };
+    static readonly Option<string?> Window = new("--window") { Description = "The window's size in pixels, as WIDTHxHEIGHT." };
+    static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame when quitting (needs the window)." };
+    static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first." };
+
+    public static int Run(string[] args, Func<AppOptions, int> run)
+    {
+        var root = new RootCommand($"{GameInfo.Title}: interactive chat stories.")
+        {
+            DataDir, Headless, Frames, Window, Screenshot, Scene,
+        };
+        Frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--frames must be a positive number.");
+        });
+        Window.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } text && ParseSize(text) is null)
+                result.AddError($"--window takes WIDTHxHEIGHT in pixels, such as 540x1110; '{text}' is not one.");
+        });
+        root.SetAction(parsed => run(new AppOptions
+        {
+            DataDir = parsed.GetValue(DataDir),
+            Headless = parsed.GetValue(Headless),
+            Frames = parsed.GetValue(Frames),
+            Window = parsed.GetValue(Window) is { } size ? ParseSize(size) : null,
+            Screenshot = parsed.GetValue(Screenshot),
+            Scene = parsed.GetValue(Scene),
+        }));
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+        Console.Error.WriteLine("Run with --help to see the options.");
+        return AppRunner.UsageError;
+    }
+
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out var width) || !int.TryParse(parts[1], out var height)) return null;
+        if (width < 100 || height < 100 || width > 10000 || height > 10000) return null;
+        return (width, height);
+    }
+}

@@ -1,0 +1,22 @@
+using Studio.Engine;
+
+namespace Studio.Varlo;
+
+/// <summary>Starts the game on a running engine: the class-wide services, the scenes, and the first scene.</summary>
+public static class VarloGame
+{
+    static readonly Dictionary<string, Action> Scenes = new()
+    {
+        [StartScene.Name] = StartScene.Build,
+    };
+
+    /// <summary>The scenes a player or a script can open by name.</summary>
+    public static IReadOnlyCollection<string> SceneNames => Scenes.Keys;
+
+    public static void Start(Runtime runtime, string? firstScene = null)
+    {
+        GameServices.Initialize();
+        foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
+        runtime.Scenes.Load(firstScene ?? StartScene.Name);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Studio.Varlo.App.Tests;
+
+/// <summary>An X server without a screen (Xvfb) for the window tests, on a free display number.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    readonly Process? _server;
+
+    public VirtualDisplay()
+    {
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            Missing = "Xvfb is not installed (Debian package xvfb); run the test command as root to install it.";
+            return;
+        }
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" })
+            start.ArgumentList.Add(argument);
+        _server = Process.Start(start)!;
+        _server.ErrorDataReceived += (_, _) => { };
+        _server.BeginErrorReadLine();
+        var number = _server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+        if (string.IsNullOrWhiteSpace(number)) Missing = "Xvfb did not start.";
+        else Display = ":" + number.Trim();
+    }
+
+    /// <summary>The display to give the app, such as ":1".</summary>
+    public string Display { get; } = "";
+
+    /// <summary>Why there is no display, when there is none.</summary>
+    public string? Missing { get; }
+
+    public void Dispose()
+    {
+        if (_server is { HasExited: false }) _server.Kill();
+        _server?.Dispose();
+    }
+
+    static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Select(folder => Path.Combine(folder, name))
+            .FirstOrDefault(File.Exists);
+}
+
+[CollectionDefinition(Name)]
+public sealed class DisplayCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "display";
+}
