@@ -198,9 +198,39 @@ videos_tour() {
   video tour_videocall_mira "$d/tour_videocall_mira.mp4" "$work/mv.wav" 12
 }
 
+# ---------------------------------------------------------------- the skerry light
+
+WREN=(en-gb+f3 62 172)
+AGNES=(en-gb-scotland+f4 38 140)
+
+sounds_skerrylight() {
+  local d=content/stories/skerrylight
+  voice "$d/skerry_wren_note1.ogg" "${WREN[@]}" note wind "Okay. Can you hear that? That's the wind. It's been screaming like that for an hour. The boathouse smells like old rope and, weirdly, candles. I'm fine. I'm totally fine. I'm talking to a stranger on my phone in the middle of the sea, but I'm fine."
+  voice "$d/skerry_call_wren.ogg" "${WREN[@]}" phone wind "Hi. Hi! Oh, it's so good to hear a voice. Sorry. I just needed to know you're real. You are real, right? Okay. Okay. Don't hang up yet. Just, say something normal. Tell me what the weather's like where you are."
+  voice "$d/skerry_harbour_line.ogg" "${AGNES[@]}" phone none "Port Kell harbour. Agnes Reed. Skerry? In this? Of course she is. Listen to me. Nothing leaves this harbour till the wind drops. I have called the coastguard. You tell that girl to stay off the causeway. The tide turns at two. Do you hear me? Good."
+  voice "$d/skerry_wren_causeway.ogg" "${WREN[@]}" note sea "It's fine, it's fine, it's dry here, it's. Oh no. Oh no no no. The water's coming in from both sides. Okay. Back. Going back. Going back!"
+  voice "$d/skerry_wren_stairs.ogg" "${WREN[@]}" note wind "Ninety four. Ninety five. Ninety six. There's a door. There's light under the door. Elias? Elias, it's Wren. Please be you."
+  sox -R -n -r 22050 -c 1 "$work/storm.wav" synth 10 brownnoise lowpass 900 tremolo 0.25 70 vol 0.5 fade q 0.5 10 0.5
+  sox -R -n -r 22050 -c 1 "$work/rainl.wav" synth 10 pinknoise lowpass 3500 highpass 300 vol 0.18
+  sox -R -m "$work/storm.wav" "$work/rainl.wav" "$work/s.wav"
+  ogg "$work/s.wav" "$d/skerry_storm.ogg" 2
+  tone "$work/door.wav" synth 1.2 sawtooth 180-90 lowpass 900 tremolo 18 80 fade q 0.1 1.2 0.4 vol 0.35
+  ogg "$work/door.wav" "$d/skerry_door.ogg"
+  tone "$work/k1.wav" synth 0.08 brownnoise lowpass 400 fade q 0.005 0.08 0.06 vol 0.9 pad 0 0.22
+  sox -R "$work/k1.wav" "$work/k1.wav" "$work/k1.wav" "$work/kk.wav" pad 0 0.4
+  sox -R "$work/kk.wav" "$work/kk.wav" "$work/k.wav"
+  ogg "$work/k.wav" "$d/skerry_knock.ogg"
+}
+
+videos_skerrylight() {
+  local d=content/stories/skerrylight
+  sox -R -n -r 22050 -c 1 "$work/sv.wav" synth 8 brownnoise lowpass 900 tremolo 0.3 60 vol 0.5 fade q 0.3 8 0.5
+  video skerry_beam "$d/skerry_beam.mp4" "$work/sv.wav" 12
+}
+
 # ---------------------------------------------------------------- run
 
-stories=(tour)
+stories=(tour skerrylight)
 case "$what" in
   all | pictures) python3 tools/media/art.py pictures ;;&
   all | sounds)

@@ -25,6 +25,7 @@ POPUPS = {"question_option", "question_pick_name", "receive_call", "video_call"}
 PICTURE_EXT = {".png", ".jpg", ".jpeg"}
 AUDIO_EXT = {".ogg", ".wav"}
 VIDEO_EXT = {".mp4", ".webm"}
+PROFILE = {"_infoName", "_infoImage", "_infoImageFull", "_infoDetails"}
 FIELDS = ["message", "title", "type", "meta", "time", "left", "duration", "extra", "contact"]
 
 
@@ -132,7 +133,7 @@ def compile_story(path):
                     extra, title = cvar, cval.strip()
                 # Profile variables belong to their conversation; the story's own variables to the story.
                 add(entry("set", value, title=title, meta=name, extra=extra,
-                          contact=contact if name.startswith("_info") else ""))
+                          contact=contact if name in PROFILE else ""))
             elif word == "tag":
                 m = re.match(r"^(?:(\S+)(?:\s*==\s*(.+?))?\s+)?\?\s*(\S+)\s*:\s*(\S+)$", rest)
                 if not m:
@@ -155,9 +156,9 @@ def compile_story(path):
                 number, key = rest.split()
                 add(entry("call", key, meta=number))
             elif word == "charge":
-                add(entry("charge"))
+                add(entry("charge", meta=tag))
             elif word == "buycharge":
-                add(entry("buyCharge", rest))
+                add(entry("buyCharge", rest, meta=tag))
             elif word == "ring":
                 key, var = rest.split()
                 add(entry("receive_call", key, meta=var, left=True, contact=contact))
@@ -413,6 +414,9 @@ class Player:
         if kind == "tag":
             v = variables.get(e["message"])
             title = e["title"].strip()
+            if e["message"] and v is None and e["extra"]:
+                problems.append(f"tag at {index} tests {e['message']!r}, which this road never set, and sends it "
+                                f"to branch {e['extra']!r}")
             passes = (e["message"] == "" or v is not None) and (title == "" or v == title)
             return (index + 1, meta if passes else e["extra"], variables, contact), problems, None
         if kind in POPUPS:
