@@ -14,7 +14,7 @@ for c in espeak-ng sox ffmpeg rsvg-convert /usr/bin/convert python3 bc; do
   command -v "$c" >/dev/null 2>&1 || need+=("$c")
 done
 families=$(fc-list : family 2>/dev/null || true)
-for f in "Bebas Neue" "Lobster" "Lato" "Dancing Script" "Roboto Slab"; do
+for f in "Bebas Neue" "Lobster Two" "Lato" "Dancing Script" "Roboto Slab"; do
   grep -q "$f" <<<"$families" || need+=("font $f")
 done
 if [ ${#need[@]} -gt 0 ]; then
@@ -228,9 +228,58 @@ videos_skerrylight() {
   video skerry_beam "$d/skerry_beam.mp4" "$work/sv.wav" 12
 }
 
+# ---------------------------------------------------------------- flat 4b
+
+DEX=(en-us+m4 45 175)
+CALLOWAY=(en-gb-x-rp+f4 45 135)
+PIKE=(en-gb-x-gbcwmd+m6 30 130)
+
+song() { # out.wav "notes" voice-text
+  melody "$work/keys.wav" pluck "$2" 0.45
+  speak "$work/sing.wav" "${DEX[@]}" plain "$3"
+  sox -R -m "$work/keys.wav" "$work/sing.wav" "$1" reverb 30
+}
+
+sounds_flat4b() {
+  local d=content/stories/flat4b
+  song "$work/s1.wav" "C4:0.4 E4:0.4 G4:0.4 E4:0.4 A3:0.4 C4:0.4 E4:0.4 C4:0.4 F3:0.4 A3:0.4 C4:0.4 A3:0.4 G3:0.8 -:0.4" "Fourth floor, the lift is broken. Fourth floor, the lights are on. Somebody is singing, somebody is singing, somewhere up the stairs."
+  ogg "$work/s1.wav" "$d/flat4b_dex_song1.ogg"
+  song "$work/s2.wav" "E4:0.35 G4:0.35 B4:0.35 G4:0.35 C4:0.35 E4:0.35 G4:0.35 E4:0.35 D4:0.35 F4:0.35 A4:0.7 -:0.3 G4:1" "Fourth floor. Fourth floor. Everybody home. The lift is broken and the cat is not our own."
+  bed "$work/s2.wav" "$work/s2b.wav" room 0.08
+  ogg "$work/s2b.wav" "$d/flat4b_dex_song2.ogg"
+  voice "$d/flat4b_calloway_note1.ogg" "${CALLOWAY[@]}" note room "This is a recording of my husband, a long time ago. I have not listened to it in many years. I find I would like somebody else to hear it. That is all. Regards."
+  voice "$d/flat4b_albert_call.ogg" "${PIKE[@]}" phone none "Hello. It's Albert, downstairs. I only wanted to say: if you hear the piano at three tonight, that's me. I'll play it properly this time. For the three of you. And for the cat, I suppose."
+  melody "$work/hl.wav" pluck "G4:0.5 B4:0.5 D5:0.5 B4:0.5 C5:0.5 A4:0.5 G4:1 E4:0.5 G4:0.5 A4:1 -:0.5" 0.5
+  speak "$work/ines.wav" "${CALLOWAY[@]}" plain "Harbour lights, harbour lights, bring the late boats home."
+  sox -R -m "$work/hl.wav" "$work/ines.wav" "$work/ps.wav" reverb 50
+  bed "$work/ps.wav" "$work/psb.wav" room 0.06
+  ogg "$work/psb.wav" "$d/flat4b_party_song.ogg"
+  tone "$work/meow.wav" synth 0.6 sine 700-950 sine 1400-1900 remix - fade q 0.05 0.6 0.25 tremolo 6 30 vol 0.4
+  ogg "$work/meow.wav" "$d/flat4b_meow.ogg"
+  melody "$work/bell.wav" sine "E5:0.4 C5:0.7" 0.4
+  ogg "$work/bell.wav" "$d/flat4b_doorbell.ogg"
+  tone "$work/creak.wav" synth 1.0 sawtooth 240-120 lowpass 1200 tremolo 22 70 fade q 0.1 1.0 0.3 vol 0.3
+  ogg "$work/creak.wav" "$d/flat4b_creak.ogg"
+  tone "$work/k1.wav" synth 0.07 brownnoise lowpass 500 fade q 0.005 0.07 0.05 vol 0.9 pad 0 0.18
+  sox -R "$work/k1.wav" "$work/k1.wav" "$work/k1.wav" "$work/kn.wav"
+  ogg "$work/kn.wav" "$d/flat4b_knock.ogg"
+  melody "$work/pl.wav" pluck "C4:0.25 G4:0.25 E5:0.25 G4:0.25 A3:0.25 E4:0.25 C5:0.25 E4:0.25 F3:0.25 C4:0.25 A4:0.25 C4:0.25 G3:0.25 D4:0.25 B4:0.25 D4:0.25" 0.35
+  sox -R -n -r 22050 -c 1 "$work/chat.wav" synth 4 brownnoise lowpass 700 tremolo 3 40 vol 0.12
+  sox -R -m "$work/pl.wav" "$work/chat.wav" "$work/party.wav"
+  ogg "$work/party.wav" "$d/flat4b_party_loop.ogg" 2
+}
+
+videos_flat4b() {
+  local d=content/stories/flat4b
+  melody "$work/t7.wav" pluck "G4:0.5 B4:0.5 D5:0.5 B4:0.5 C5:0.5 A4:0.5 G4:1" 0.45
+  sox -R "$work/t7.wav" "$work/t7h.wav" lowpass 3000 reverb 30
+  bed "$work/t7h.wav" "$work/t7b.wav" hum 0.03
+  video flat4b_reel "$d/flat4b_reel.mp4" "$work/t7b.wav" 12
+}
+
 # ---------------------------------------------------------------- run
 
-stories=(tour skerrylight)
+stories=(tour skerrylight flat4b)
 case "$what" in
   all | pictures) python3 tools/media/art.py pictures ;;&
   all | sounds)

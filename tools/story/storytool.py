@@ -436,20 +436,32 @@ class Player:
         return (index + 1, tag, variables, contact), problems, None
 
 
-def freeze(state):
+def flow_variables(entries):
+    """The variables that can change the road: tag tests, set conditions, and the ending text."""
+    names = {"_infoEnd"}
+    for e in entries:
+        if e["type"] == "tag" and e["message"]:
+            names.add(e["message"])
+        if e["type"] == "set" and e["title"].strip() and e["extra"]:
+            names.add(e["extra"] + e.get("contact", ""))
+    return names
+
+
+def freeze(state, names):
     index, tag, variables, contact = state
-    return index, tag, tuple(sorted(variables.items())), contact
+    return index, tag, tuple(sorted((k, v) for k, v in variables.items() if k in names)), contact
 
 
 def explore(entries, sections, rep, limit=400000):
     """Every reachable state: stuck chains, bad skips, unreachable entries, endings."""
     player = Player(entries, sections, rep)
     start = (0, "", {}, "")
+    names = flow_variables(entries)
     seen, stack = set(), [start]
     shown, problems, endings, stuck = set(), set(), defaultdict(int), set()
     while stack:
         state = stack.pop()
-        f = freeze(state)
+        f = freeze(state, names)
         if f in seen:
             continue
         seen.add(f)
