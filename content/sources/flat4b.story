@@ -910,7 +910,243 @@ sound flat4b_meow
 < Priya: He's still nobody's cat
 < Dex: he's everybody's and nobody's. like priya said on day one
 < Priya: I did say that. I'm always right
-set _infoEnd = Flat 4B, Season one. Room 4C opens every Thursday for the whole building, and nobody asks who is singing at three. if ending == building
-set _infoEnd = Flat 4B, Season one. Dex has a studio with a piano in it, and Albert Pike tunes it every month. if ending == dex
-set _infoEnd = Flat 4B, Season one. Albert Pike has his own key to 4C at last, an official one. if ending == albert
-! Season one · The end
+set _infoEnd = Flat 4B. Room 4C opens every Thursday for the whole building, and nobody asks who is singing at three. if ending == building
+set _infoEnd = Flat 4B. Dex has a studio with a piano in it, and Albert Pike tunes it every month. if ending == dex
+set _infoEnd = Flat 4B. Albert Pike has his own key to 4C at last, an official one. if ending == albert
+! End of Season one
+! Season two
+! Episode 13 · Thursdays
+< Priya: First Thursday in 4C. The sign is up ~2
+< Dex: it's got the C. a brass C. mrs calloway had it made
+< Priya: Albert Pike has been tuning the piano since six this morning
+< Dex: he says it's "nearly acceptable". that's his highest praise
+< Priya: Who's coming tonight?
+< Dex: 3B. the twins from 2C. the man from the corner shop. a woman with a harp ~3
+< Priya: A HARP
+< Dex: she carried it up four floors. she's a hero
+< Priya: {playerName}, what are you doing tonight? Playing, or listening?
+* e13_play : Playing. I used to do a bit of guitar
+* e13_host : Hosting. Somebody has to introduce everyone
+* e13_listen : Listening. Front row. With tea
+@tag e13_play
+< Dex: WHAT. you never said
+< Dex: you've lived here months and you never said
+< Priya: Dex, breathe. {playerName}, what will you play?
+< Dex: play fourth floor. i'll do the keys
+@tag e13_host
+< Priya: Perfect. You have a good announcing voice
+< Dex: "ladies and gentlemen. and biscuit"
+< Priya: That's exactly how it should start
+@tag e13_listen
+< Priya: Front row. Best seat. I'll bring the honey
+< Dex: an audience is half the music. albert says so
+@tag
+! Thursday night
+< Dex: the harp lady is incredible. i'm changing my whole career
+< Priya: Albert Pike is crying again
+< Dex: he cries at everything now. he says it's allowed at eighty-four ~2
+< Priya: Mrs Calloway came! She's on the sofa. She asked for Harbour Lights
+< Dex: albert played it. everyone sang. even 3B ~2
+sound flat4b_meow
+< Priya: Biscuit is asleep on the harp case
+< Dex: biscuit has a new favourite instrument. i'm devastated
+< Priya: {playerName}, how was it for you?
+* e13_great : Best night since I moved in
+* e13_tired : Amazing. Also I'm going to sleep for a week
+@tag e13_great
+< Priya: Same. Genuinely same
+@tag e13_tired
+< Dex: sleep is for people without a music room
+< Priya: Sleep is for everyone, Dex. It's biology
+@tag
+< Dex: same time next week
+< Priya: Same time next week
+! End of Episode 13
+! Episode 14 · The Letter
+< Priya: Can I tell you both something ~2
+< Dex: is it bad. it sounds bad. your punctuation is worried
+< Priya: It's not bad. It's just big
+< Priya: I got an interview. For a junior doctor post ~2
+< Dex: PRIYA
+< Priya: In Kelmouth
+< Dex: oh
+< Priya: It's four hours away. It's the best cardiology programme in the country ~3
+< Dex: oh
+< Priya: I haven't said yes. It's just an interview
+< Priya: {playerName}? Say something
+* e14_go : Go to the interview. You'd regret not trying
+* e14_stay : There are good programmes here too, right?
+* e14_both : Whatever you decide, we'll help you get there
+set priyaAdvice = go @ e14_go
+set priyaAdvice = stay @ e14_stay
+set priyaAdvice = both @ e14_both
+@tag e14_go
+< Priya: I know. I know I would
+< Dex: you would. you'd regret it forever and you'd laminate the regret
+@tag e14_stay
+< Priya: There's one at Port Aster General. It's good. It's not Kelmouth good ~3
+< Priya: I'm applying to both. Just to see
+@tag e14_both
+< Priya: That's... thank you. That's the right thing to say
+< Dex: we'll drive you. i'll borrow a car. i'll learn to drive
+< Priya: You don't need to learn to drive, there's a train
+@tag
+< Dex: when's the interview
+< Priya: Next Friday
+< Dex: then thursday is your send-off. no arguments
+< Priya: It's not a send-off, it's an interview!
+< Dex: it's a send-off for your nerves
+@contact Dex
+< can i be honest for a sec ~2
+< i don't want her to go
+< is that selfish
+* d14_normal : It's normal. You'll miss her. So will I
+* d14_selfish : A bit. But it's okay to feel it, just don't tell her yet
+@tag d14_normal
+< yeah. yeah. she's the backbone. she said so on day one ~2
+@tag d14_selfish
+< yeah. i won't. i'll be the most supportive person in the world. out loud ~3
+@tag
+< i'm going to write her a song. a good luck one. don't tell her
+> I won't. Promise
+< you're a good flatmate, {playerName}. the best one we ever got
+< the snake guy would've been terrible
+@contact
+< Priya: Why is Dex playing something very emotional through the wall
+< Dex: no reason
+< Priya: It's 10:58
+< Dex: two minutes of emotion left. then headphones
+! End of Episode 14
+! Episode 15 · Biscuit Is Missing
+< Dex: has anyone seen biscuit ~1
+< Priya: Not since yesterday morning
+< Dex: he wasn't at the window. he's ALWAYS at the window
+< Dex: albert hasn't seen him either. he left food out. untouched ~2
+< Priya: Okay, don't panic. Cats wander. He's a building cat ~2
+< Dex: he doesn't wander. he's very committed to this building
+< Priya: {playerName}, where should we look?
+* e15_roof : The roof. He likes high places
+* e15_basement : The basement. It's warm down there
+* e15_street : The street. Let's put up posters
+set search = roof @ e15_roof
+set search = basement @ e15_basement
+set search = street @ e15_street
+@tag e15_roof
+< Dex: roof. yes. going now
+< Dex: the door to the roof is open. it's never open ~2
+< Dex: no biscuit. but there's a sock. not mine
+@tag e15_basement
+< Priya: The basement is the worst place in the building. Yes. Let's go
+< Priya: Boilers. Bikes. A very old pram. No cat
+@tag e15_street
+< Priya: I'll print posters at the hospital. They have the good printer
+< Dex: use the photo where he looks like he's judging us
+< Priya: That's every photo
+@tag
+< Dex: {playerName} i'm worried. proper worried
+> We'll find him. Let's ask Mrs Calloway. She sees everything
+@contact Calloway
+< The cat is not missing. ~1
+< The cat is in my kitchen. He has been here for two days, because I have had a cold and he does not approve of my being alone. ~4
+< I did not think to tell anyone. I forget that other people love him too. ~3
+< He is asleep on my piano stool. Regards.
+@contact
+< Dex: HE'S AT CALLOWAY'S
+< Priya: He's looking after her! Oh, he's a good cat
+< Dex: he's the best cat. he's everyone's cat
+< Priya: Nobody's cat
+< Dex: everyone's
+< Priya: Is Mrs Calloway alright?
+> She has a cold. Should we bring her something?
+< Priya: Soup. I'll make soup
+< Dex: i'll make toast
+< Priya: No
+sound flat4b_meow
+! End of Episode 15
+! Episode 16 · Kelmouth
+< Priya: On the train ~1
+< Priya: I've read my notes four times. I'm going to be sick on a very nice train ~3
+< Dex: you're going to be amazing. you're the most prepared person alive
+< Dex: {playerName} tell her
+* e16_calm : Breathe. You know more than anyone in that room
+* e16_joke : If you get nervous, imagine the panel are all Biscuit
+@tag e16_calm
+< Priya: Okay. Breathing. Thank you
+@tag e16_joke
+< Priya: Oh no. Now I'm going to laugh in the interview
+< Dex: a laughing doctor. that's the dream
+@tag
+< Dex: also i made you something. listen when you get off the train ~2
+<voice flat4b_dex_song1
+< Priya: Dex
+< Priya: Dex, that's the fourth floor song
+< Dex: it's the good luck version. the words are different. i changed "somebody is singing" to "priya is leaving" and then i changed it back ~4
+< Priya: I'm crying on the platform. Thanks a lot
+! Four hours later
+< Priya: It's done
+< Priya: They asked about the flat, weirdly. Where I live. Who I live with ~3
+< Priya: I told them about 4C. About the two Alberts. About Thursdays
+< Priya: The head of department said that's the first interesting thing anyone's said all day ~3
+< Dex: SHE'S GETTING IT
+< Priya: I don't know that!
+< Dex: i know it. biscuit knows it
+< Priya: They'll tell me in two weeks
+ask priyaGuess :: Two weeks :: What do you think the answer will be? :: She gets it|She doesn't|Too close to call
+tag priyaGuess == She gets it ? e16_yes : e16_other
+@tag e16_yes
+< Dex: {playerName} agrees with me. that's two of us and a cat
+< Priya: Don't jinx it!
+@tag e16_other
+< Priya: "{priyaGuess}". Thank you for being honest ~2
+< Priya: Whatever happens, I'm glad I went
+@tag
+! End of Episode 16
+! Episode 17 · The Answer
+< Priya: Everyone home tonight? ~1
+< Dex: yes. why. is it news. it's news
+< Priya: Just be home. Seven o'clock. Kitchen
+< Dex: she's doing a kitchen announcement. kitchen announcements are serious ~3
+! Seven o'clock
+< Priya: Okay. I got Kelmouth ~2
+< Dex: PRIYA!!!
+< Priya: And I got Port Aster General ~2
+< Dex: both?? BOTH??
+< Priya: Both. I have to choose by Monday
+< Priya: And I wanted to choose with you two. Because it's your home too ~3
+< Priya: {playerName}. What would you do?
+* e17_kel : Kelmouth. It's your dream. We'll visit all the time
+* e17_home : Port Aster. Your life is here, and so are your Thursdays
+* e17_you : I can't choose for you. But I'll be happy either way
+set priyaChoice = kelmouth @ e17_kel
+set priyaChoice = home @ e17_home
+set priyaChoice = hers @ e17_you
+@tag e17_kel
+< Priya: That's what my mum said. And my gran. And Albert Pike ~2
+< Dex: albert pike said that?? he told ME she should stay
+< Priya: He tells everyone what they want to hear, Dex
+< Priya: I'm going to sleep on it
+@tag e17_home
+< Priya: My Thursdays. Yes ~1
+< Dex: and biscuit. and the wheel. the wheel needs you
+< Priya: I'm going to sleep on it
+@tag e17_you
+< Priya: That's the most annoying and most helpful answer ~2
+< Dex: it's very {playerName}
+< Priya: I'm going to sleep on it
+@tag
+! Monday
+< Priya: I've decided ~1
+< Priya: I'm staying. Port Aster General ~2
+< Dex: !!!!!!!!!!!
+< Priya: Kelmouth was the dream. But I think the dream changed when I wasn't looking ~3
+< Priya: I want the Thursdays. And the wheel. And you two idiots ~2
+< Dex: i'm going to cry so loudly. headphones won't help
+< Priya: It's 11:01, Dex
+< Dex: THIS IS AN EXCEPTION
+< Priya: ...It is an exception
+@contact Calloway
+< I hear Priya is staying. Good. ~1
+< I have already told Albert Pike to tune the piano for a celebration. He says it is never not ready for a celebration. ~4
+< Regards. And congratulations to all three of you.
+@contact
+! End of Episode 17
