@@ -1,0 +1,1152 @@
+# Flat 4B. A serial in twelve episodes: you move into a shared flat in Calloway House, Port Aster.
+# The main conversation is the flat's group chat (speakers write their name first); the others are
+# direct messages. Choices colour each episode; the last one decides how the year ends.
+
+set _infoName = Flat 4B
+set _infoImage = flat4b_group
+set _infoImageFull = flat4b_group_full
+set _infoDetails = Flat 4B, Calloway House, 14 Tamsin Row, Port Aster. Three flatmates, one cat that belongs to nobody.
+@contact Priya
+set _infoName = Priya Nair
+set _infoImage = flat4b_priya
+set _infoImageFull = flat4b_priya_full
+set _infoDetails = Fourth-year medical student. Keeps the flat running. Has a laminated rota and is not afraid to use it.
+@contact Dex
+set _infoName = Dex Moreau
+set _infoImage = flat4b_dex
+set _infoImageFull = flat4b_dex_full
+set _infoDetails = Musician. Keyboard, loop pedal, questionable sleep. Works at the record shop on Quay Street three days a week.
+@contact Calloway
+set _infoName = Mrs Ines Calloway
+set _infoImage = flat4b_calloway
+set _infoImageFull = flat4b_calloway_full
+set _infoDetails = Owner of Calloway House since 1979. Former concert pianist. Signs every message "Regards".
+@contact Albert
+set _infoName = Albert
+set _infoImage = flat4b_albert
+set _infoImageFull = flat4b_albert_full
+set _infoDetails = Flat 2A. Eighty-four. Retired piano tuner. Feeds a ginger cat he swears is not his.
+@contact
+! Episode 1 · Moving In
+< Priya: Okay everyone, our new flatmate has officially been added to the group ~2
+< Priya: Welcome to Flat 4B!! 🎉
+< Dex: ayyy welcome mate
+< Dex: the last person in your room left a lamp and a mystery jar. both yours now
+< Priya: Please don't open the jar
+< Priya: Sorry, I'm terrible, I know your name from the viewing but I've gone blank. Remind us? ~3
+name playerName
+< Priya: {playerName}! Of course. Sorry. Long shift
+< Dex: {playerName} is a good flat name. solid. dependable
+< Dex: i'm dex, i make music, mostly at reasonable hours
+< Priya: He does not
+< Priya: I'm Priya, fourth year medicine, I am the one who buys the toilet roll
+< Dex: she is the backbone of this flat
+< Priya: I am the backbone of this flat
+< Priya: When are you arriving with your stuff?
+* e1_morning : Tomorrow morning, early
+* e1_tonight : Actually I'm outside right now
+* e1_late : Late, the van's been delayed
+@tag e1_morning
+< Priya: Perfect, I'm off until twelve so I can let you in
+< Dex: i'll be asleep. i'll be supportive in spirit
+@tag e1_tonight
+< Dex: WAIT what
+< Priya: Dex, go downstairs and open the door. Now. In trousers
+< Dex: on it
+@tag e1_late
+< Priya: Oh no, vans are the worst
+< Priya: Text when you're close, one of us will be up. Probably Dex. He's always up
+@tag
+< Dex: anyway here's the building so you don't walk past it like i did for a week ~2
+<img flat4b_building
+< Dex: calloway house. built 1911. the lift works on tuesdays
+< Priya: The lift does not work. Do not get in the lift
+< Priya: Fourth floor, door on the left. 4B
+< Dex: there's a 4A on the right and a boarded up bit at the end of the hall. ignore that
+< Priya: Just a cupboard they sealed up years ago
+< Dex: a haunted cupboard
+< Priya: A cupboard
+! Next day
+< Dex: {playerName} how's the room
+< Dex: pic or it didn't happen
+>img flat4b_room
+< Dex: oh it's got the good window
+< Priya: The good window! You can see the harbour if you lean out
+< Priya: Don't lean out
+< Dex: boxes. so many boxes. you own a lot of mugs
+* e1_mugs : A person can never have too many mugs
+* e1_help : Anyone want to help me unpack? I'll buy pizza
+@tag e1_mugs
+< Dex: this is the correct opinion
+< Priya: We now have nineteen mugs and one spoon. Somebody buy spoons
+@tag e1_help
+< Dex: pizza is my love language. coming
+< Priya: I'll come after my shift. Save me a slice. Save me two
+@tag
+@contact Priya
+< Hey, just messaging separately so it's not in front of Dex ~2
+< Welcome properly. I'm really glad it's you and not the guy who wanted to keep a snake
+< Two house rules that aren't written anywhere ~2
+< 1. Dex's studio hours are a negotiation
+< 2. If a ginger cat comes to your window, do NOT feed it. It belongs to nobody and it will move in
+* p1_cat : A cat? Nobody said there'd be a cat
+* p1_rules : Got it. Any other rules?
+@tag p1_cat
+< It's not OUR cat. It's the building's cat. It's everyone's and nobody's
+< Dex calls it Biscuit. I call it Not Our Cat
+@tag p1_rules
+< Recycling goes out Thursday. Never Wednesday. Mrs Calloway checks
+< And she WILL check
+@tag p1_rules
+@tag
+< Anyway. I have a shift at six. Shout if you need anything
+> Thanks Priya, really
+< ☺️
+@contact
+< Dex: {playerName} why is there a cat in your window
+<img flat4b_biscuit
+< Dex: that's biscuit. he likes you. that's a great sign
+< Priya: That is NOT a great sign
+< Priya: Don't feed him
+< Dex: he's looking at you like you owe him money
+* e1_feed : I gave him a tiny bit of cheese
+* e1_nofeed : I'm not feeding him. Priya said no
+set biscuitFed = yes @ e1_feed
+set biscuitFed = no @ e1_nofeed
+@tag e1_feed
+< Priya: {playerName}!!!
+< Dex: legend. absolute legend
+< Priya: He's going to be in your bed by Friday. You understand that
+@tag e1_nofeed
+< Dex: he's still looking at you
+< Priya: Be strong
+< Dex: he has left. he will remember this
+@tag
+sound flat4b_meow
+< Priya: Anyway. Welcome to 4B, {playerName}. It's a good flat. Mostly ~2
+< Dex: the radiators sing at night. that's not me. that's the radiators
+! End of Episode 1
+! Episode 2 · The Chore Wheel
+< Priya: Morning. Family meeting. Virtual ~2
+< Priya: I've made a chore wheel
+<img flat4b_chores
+< Dex: it's laminated
+< Dex: she laminated a wheel
+< Priya: It SPINS, Dex. It's fair. Nobody can argue with a wheel
+< Dex: i can argue with anything, i did a year of law
+< Priya: You did three weeks of law
+< Dex: very intense weeks
+< Priya: {playerName}, you're new, so you're neutral. The wheel says Dex has bins this week
+< Dex: the wheel is biased
+< Priya: The wheel is a circle
+< Dex: whose side are you on {playerName}
+* e2_priya : Team Wheel. Sorry Dex
+* e2_dex : Dex has a point. Let's swap weekly instead
+* e2_neutral : I'll do the bins this week. Peace in our time
+set wheel = priya @ e2_priya
+set wheel = dex @ e2_dex
+set wheel = peace @ e2_neutral
+@tag e2_priya
+< Priya: THANK you
+< Dex: betrayed. on day two
+< Dex: fine. bins. i'll do them with dignity
+@tag e2_dex
+< Dex: a voice of reason
+< Priya: Weekly swaps. Fine. But it's on the wheel. The wheel remains
+< Dex: the wheel remains. the wheel is eternal
+@tag e2_neutral
+< Priya: That's very kind but you shouldn't reward him
+< Dex: i feel rewarded
+< Priya: Next week it's Dex. It's written. On the wheel
+@tag
+< Dex: ok new topic. band practice tonight in my room
+< Priya: Band practice is you and a keyboard
+< Dex: and my loop pedal. the loop pedal is a full member
+< Priya: Headphones after eleven
+< Dex: headphones after eleven
+< Priya: I mean it
+< Dex: i know, you have the face
+< Dex: {playerName} come listen later? i need an audience that isn't biscuit
+* e2_listen : Sure, I'll come by
+* e2_tired : Maybe another night, I'm wiped
+@tag e2_listen
+< Dex: yesss. bring a mug. any of your nineteen
+@tag e2_tired
+< Dex: fair. unpacking is a sport
+< Dex: i'll send you a bit anyway
+@tag
+@contact Dex
+< ok so this is the thing i'm working on ~2
+<voice flat4b_dex_song1
+< it's called "fourth floor". because of the fourth floor
+< be honest. priya says i'm allergic to honesty
+* d2_love : It's really good. That chorus is stuck in my head
+* d2_honest : The start is great. The middle drags a bit
+set dexSong = loved @ d2_love
+set dexSong = honest @ d2_honest
+@tag d2_love
+< wait really
+< ok i'm going to play it again very loud
+< headphones. i know. HEADPHONES
+@tag d2_honest
+< ...
+< no you're right. the middle drags. i've known for a week
+< ok i'm cutting it. thank you. genuinely
+@tag
+< also. can i tell you something weird
+> Go on
+< the radiators. they don't just sing ~2
+< sometimes, really late, like 3am, i hear actual music. through the wall. old stuff. piano
+< and it's coming from the end of the hall. where the cupboard is ~3
+* d2_spooky : That's... actually really creepy
+* d2_pipes : Old buildings make noises. It's pipes
+@tag d2_spooky
+< RIGHT?? priya says i'm making it up
+@tag d2_pipes
+< that's what priya says. pipes don't play piano though
+@tag
+< anyway. don't tell priya i told you. she'll make it a rota item
+@contact
+< Priya: Dex. It is 11:04
+< Dex: headphones on. headphones on
+< Priya: Thank you
+< Priya: Night everyone
+< Dex: night night. night biscuit
+< Priya: Biscuit is not in the group chat
+< Dex: biscuit is in all our hearts
+! End of Episode 2
+! Episode 3 · A Note Under the Door
+< Priya: Okay. Who did this ~2
+<img flat4b_note
+< Priya: It was under our door this morning
+< Dex: "please stop singing at three in the morning. 4C"
+< Dex: who is 4C
+< Priya: There IS no 4C. There's 4A, 4B, and the cupboard
+< Dex: the haunted cupboard
+< Priya: It's a prank. It's obviously someone from downstairs
+< Dex: i wasn't singing at 3am. i was asleep. for once
+< Priya: {playerName}?
+* e3_not_me : It wasn't me! I sleep like a rock
+* e3_maybe : I might have been humming... in the shower... at 1am
+@tag e3_not_me
+< Priya: Then who was singing?
+< Dex: maybe it was 4C
+@tag e3_maybe
+< Dex: HA
+< Priya: 1am isn't 3am though. So who was singing at 3?
+@tag
+< Dex: ok i'm going to say it. i hear music at night. from the end of the hall
+< Priya: Dex.
+< Dex: {playerName} heard it too. probably
+< Priya: Did you?
+* e3_heard : Maybe? I thought it was the radiators
+* e3_defend : I haven't, but Dex isn't making it up
+@tag e3_heard
+< Priya: Great. Now there are two of you
+@tag e3_defend
+< Dex: thank you. THANK you
+< Priya: Fine. Nobody's making anything up. There's just an imaginary flat writing us letters
+@tag
+< Priya: The handwriting is really old-fashioned. Look at the loops on the P
+< Dex: ghosts have great penmanship. it's known
+< Priya: I'm going to ask Mrs Calloway. She owns the building, she'll know who's messing around ~3
+< Dex: NO
+< Dex: do not involve calloway
+< Dex: last time we involved calloway she inspected the oven
+< Priya: It needed inspecting
+< Dex: it was a very private oven
+< Priya: {playerName}, vote. Ask her or not?
+ask askCalloway :: Flat vote :: Should Priya ask Mrs Calloway about the note? :: Ask her|Leave it for now
+tag askCalloway == Ask her ? e3_ask : e3_leave
+@tag e3_ask
+< Priya: Democracy has spoken. I'll email her
+< Dex: i'm going to go and lie down in the bath
+< Priya: Why the bath
+< Dex: it's where i go to feel things
+@tag e3_leave
+< Dex: YES. freedom
+< Priya: Fine. But if there's another note, I'm asking
+< Dex: deal
+@tag
+< Priya: Going to work. Don't write back to the ghost
+< Dex: i'm going to write back to the ghost
+< Priya: DON'T
+< Dex: too late, i've written "hi 4C, sorry, love 4B x" and slid it under the cupboard door ~3
+< Priya: Dex!!
+< Dex: manners cost nothing
+! Later that night
+< Dex: {playerName} are you awake
+< Dex: the note is gone
+< Dex: the note i slid under the cupboard. it's gone
+< Dex: i'm not joking
+* e3_awake : I'm awake. Are you sure it didn't slide further in?
+* e3_sleep : Dex, it's 2am, go to sleep
+@tag e3_awake
+< Dex: i shone my phone torch under the door. nothing. just dust and a smell of old paper ~3
+< Dex: and a tiny bit of orange fur
+@tag e3_sleep
+< Dex: ok but the note is GONE
+< Dex: also i found a bit of orange fur by the door. just saying
+@tag
+< Dex: biscuit. biscuit took the note
+< Dex: biscuit is the postman of the dead
+! End of Episode 3
+! Episode 4 · Biscuit's Collar
+< Dex: ok everyone stay calm
+< Dex: biscuit is in my room and he has a COLLAR
+< Priya: He didn't have a collar yesterday
+< Dex: he has a collar today. a little green one
+< Dex: and there's something on it. look ~2
+<img flat4b_collar
+< Priya: Is that a key?
+< Dex: that's a key
+< Priya: Why does Not Our Cat have a key
+< Dex: because biscuit has a flat, priya. biscuit has a flat and it's 4C
+< Priya: Okay. Deep breath. Somebody put a collar on a stray cat. That's all ~3
+< Dex: somebody put a KEY on a stray cat
+< Priya: {playerName}, you're the sensible one. What do we do?
+* e4_take : Take the key off. Keep it safe until we know whose it is
+* e4_leave : Leave it on him. It's not ours to take
+* e4_try : Try it in the cupboard door. Obviously
+set keyPlan = take @ e4_take
+set keyPlan = leave @ e4_leave
+set keyPlan = try @ e4_try
+@tag e4_take
+< Priya: Yes. Safe keeping. That's reasonable
+< Dex: i've taken it off. biscuit is offended
+< Dex: he's lying on my keyboard in protest. every key. middle c to the end ~3
+@tag e4_leave
+< Priya: That's fair. If it's somebody's, they'll want it back
+< Dex: ok but i took a photo of it first. for science
+< Dex: and biscuit has now left through the window. with the key. ok
+@tag e4_try
+< Priya: {playerName} NO
+< Dex: {playerName} YES
+< Dex: i'm at the cupboard door. it doesn't fit. wrong shape. too small ~3
+< Priya: Oh thank god
+< Dex: it's too small for the cupboard. it's the size of a... i don't know. a small door
+@tag
+< Priya: Right, I've now got to ask Mrs Calloway. This is officially weird ~2
+< Dex: ugh. fine. fine!
+< Priya: {playerName}, can you help me write the message? She is very... formal
+< Dex: she once signed a text "regards"
+< Priya: She signs every text "regards"
+* e4_formal : Dear Mrs Calloway, we have a small question about the building
+* e4_direct : Hi! Is there a flat 4C? A cat has a key
+@tag e4_formal
+< Priya: Perfect. That's exactly her language
+< Dex: we should add "regards" at the end
+< Priya: We ARE adding regards
+@tag e4_direct
+< Dex: this is the best message ever written
+< Priya: I'm going to soften it slightly. Slightly
+@tag
+< Priya: Sent. She says she'll visit on Saturday
+< Dex: SATURDAY
+< Dex: i have to clean the oven again
+< Priya: You've never cleaned the oven
+< Dex: i have to clean it for the first time again
+@contact Priya
+< Can I say something without Dex
+< I do hear it. The music. Sometimes ~2
+< I've been telling him it's pipes because if it's not pipes I won't sleep before night shifts ~3
+* p4_ok : That makes total sense. It's probably nothing anyway
+* p4_tell : You should tell him. He'd feel less mad
+@tag p4_ok
+< Thanks. I know it's probably the radiators and a tired brain
+@tag p4_tell
+< I know. I will. After Saturday
+< He'll be unbearable for a week
+@tag
+< It's a piano. Very quiet. Always the same tune ~2
+< I think I know it from somewhere. My gran used to have it on a record
+> What's the tune called?
+< I don't know. Something with lights in the name ~2
+< Anyway. Sleep well, {playerName}
+@contact
+sound flat4b_meow
+< Dex: biscuit is back at the window
+< Dex: he looks very pleased with himself
+! End of Episode 4
+! Episode 5 · Mrs Calloway
+< Priya: She's here. She's early. She's on the stairs ~1
+< Dex: hide the toaster
+< Priya: Why would we hide the toaster
+< Dex: it's not approved
+< Priya: Everything is approved, Dex, it's a toaster
+sound flat4b_doorbell
+< Dex: too late. she's in
+@contact Calloway
+< Good afternoon. This is Ines Calloway. Priya has given me your number, as the new tenant. ~3
+< I have now seen the flat. The oven is adequate.
+< I wanted to answer your question in private, since you are new and have not yet formed opinions.
+< There was a flat 4C. It was closed in 1994. ~2
+< Regards.
+* c5_why : Why was it closed?
+* c5_key : We found a key on the cat. Is it for 4C?
+@tag c5_why
+< It was my husband's music room. ~2
+< When he died, I could not go in. So I had it boarded. That is all. ~3
+@tag c5_key
+< The cat. Of course it is the cat. ~2
+< 4C was my husband's music room. When he died, I had it boarded up. ~3
+@tag
+< He was called Albert. Albert Finch. He kept my name when we married, which was unusual in 1975. ~4
+< Regards.
+> I'm so sorry. I didn't know
+< Nobody does, any more. It was a long time ago.
+< I will send you something. Please do not share it with the boy with the keyboard. ~3
+<voice flat4b_calloway_note1
+< Regards.
+@contact
+< Dex: she's gone. she said the oven is adequate
+< Dex: adequate!! that's the nicest thing she's ever said to me
+< Priya: She asked me to check the smoke alarm and then she looked at the end of the hall for a really long time ~3
+< Priya: {playerName}, she messaged you too, right? What did she say?
+* e5_share : She told me 4C was her husband's music room
+* e5_keep : She asked me to keep it private. Sorry
+set shared = yes @ e5_share
+set shared = no @ e5_keep
+@tag e5_share
+< Dex: A MUSIC ROOM
+< Dex: the piano. the piano at night. {playerName}
+< Priya: Her husband... is he
+< Priya: Oh
+< Dex: oh
+< Dex: ok i feel bad about the ghost jokes now
+@tag e5_keep
+< Priya: That's fair. That's her business
+< Dex: respect. but also i'm dying inside
+< Priya: You'll live
+@tag
+< Priya: I'm making tea. Does anyone want tea
+< Dex: always
+< Priya: {playerName}?
+> Yes please. With honey
+< Priya: A person of taste
+< Dex: a person of taste who will make the tea next time
+! End of Episode 5
+! Episode 6 · Open Mic
+< Dex: announcement. ANNOUNCEMENT ~1
+< Dex: i have a gig
+<img flat4b_poster
+< Dex: the lantern, friday, open mic. i'm on at nine
+< Priya: Dex! That's amazing
+< Dex: i'm going to be sick
+< Priya: That's also normal
+< Dex: i'm playing fourth floor. the version with the short middle ~2
+< Priya: {playerName} you're coming right?
+* e6_yes : Wouldn't miss it. I'll bring a sign
+* e6_work : I've got work but I'll try to get there for nine
+@tag e6_yes
+< Dex: NO SIGNS
+< Priya: Big signs. Glitter
+< Dex: i'm leaving the country
+@tag e6_work
+< Dex: nine. i'm on at nine. no pressure
+< Dex: lots of pressure
+< Priya: He'll be fine. He's on second-to-last anyway, they always run late ~3
+@tag
+! Friday
+< Dex: i'm here. there are so many people. there's a man with a cello
+< Dex: the cello guy is really good. i'm going home
+< Priya: You are NOT going home
+< Priya: We're at the bar. Third table on the left. Wave
+< Dex: i see you. hi. i'm shaking
+< Dex: {playerName} say something wise
+* e6_wise : Play it like you play it at 3am. Just for yourself
+* e6_funny : If it goes badly, we'll blame the cello guy
+@tag e6_wise
+< Dex: ...ok. ok that's actually really good
+< Dex: going up
+@tag e6_funny
+< Dex: HA. yes. it's his fault
+< Dex: ok. going up. going up while laughing
+@tag
+< Priya: He's on
+< Priya: He's actually... {playerName}, are you hearing this
+<voice flat4b_dex_song2
+< Priya: I'm crying. It's a pub. I'm crying in a pub
+< Priya: Everyone's clapping
+< Dex: I DID IT
+< Dex: i did it and nobody threw anything
+< Dex: and a woman at the bar asked if i'm on spotify
+< Priya: Are you on Spotify
+< Dex: i am now going to be on spotify
+@contact Dex
+< thanks for the thing you said before. it helped ~2
+< can i tell you something else
+< the tune at night. from 4C. i think i know it now ~2
+< an old lady in the pub was humming it while i packed up. i asked her what it was
+< "harbour lights". a song from the 70s. a local guy wrote it. it was on the radio for like a year ~3
+* d6_albert : Albert Finch. Mrs Calloway's husband. It must be his
+* d6_radio : Is it still played anywhere?
+@tag d6_albert
+< wait. WAIT
+< he wrote it. he wrote harbour lights. in our building. in 4C ~2
+@tag d6_radio
+< she said the late night station still plays it. lumen 99.1. some old lady requests it every night ~3
+< and she said the guy who wrote it lived in calloway house. albert something
+@tag
+< i'm getting goosebumps. i'm in a kebab shop and i have goosebumps
+@contact
+! End of Episode 6
+! Episode 7 · Exam Week
+< Priya: Quick notice: exams start Monday. I am going into the cave ~2
+< Dex: priya's cave. nobody enters the cave
+< Priya: I need quiet. Actual quiet. Not Dex quiet
+< Dex: i'm going to be so quiet. i'm going to be quiet like a... like a mime
+< Priya: Mimes are loud in their own way
+< Dex: rude
+< Priya: {playerName}, could you make sure Dex eats something that isn't cereal while I'm gone? ~3
+* e7_yes : I'll cook. Pasta night every night
+* e7_rota : I'll put it on the wheel
+@tag e7_yes
+< Dex: pasta night every night. this is the best flat
+< Priya: Vegetables. Put a vegetable near the pasta
+@tag e7_rota
+< Priya: You've learned. I'm so proud
+< Dex: she's converted you. it's over
+@tag
+! Three days later
+@contact Priya
+< Are you awake ~1
+< Sorry. I know it's late
+< I can't do this ~2
+< Cardiology. I keep reading the same page and nothing goes in
+< I'm going to fail and everyone will know, and my mum told my whole family I'm going to be a doctor ~4
+* p7_break : Stop for ten minutes. I'll make you tea. Come to the kitchen
+* p7_quiz : Want me to quiz you? I won't understand any of it
+* p7_sleep : You need sleep more than cardiology right now
+set priyaHelp = tea @ p7_break
+set priyaHelp = quiz @ p7_quiz
+set priyaHelp = sleep @ p7_sleep
+@tag p7_break
+< Okay. Ten minutes
+< I'm coming. Don't put the honey in before the water's cooled, it's a waste
+@tag p7_quiz
+< You would do that?
+< Okay. What are the four chambers of the heart. Don't look it up. Just read my flashcards out loud and I'll answer ~4
+< This is actually helping
+@tag p7_sleep
+< I know. I know you're right
+< Okay. Phone down. Alarm for seven. If I don't come out, send Dex in with coffee ~3
+@tag
+< Thank you, {playerName}. Really
+< Also. I heard it again tonight. The piano. It was nice this time. It helped ~3
+> It's Harbour Lights. Dex found out
+< Oh. OH. That's it. That's the one my gran had ~2
+< Goodnight
+@contact
+< Dex: update: i ate a carrot
+< Dex: raw. like a horse
+< Dex: i want credit for this
+< Priya: Credit given. Please keep the noise down I'm in the cave
+< Dex: that WAS quiet. that was my quiet typing
+! Friday
+< Priya: DONE
+< Priya: I'M DONE. LAST EXAM. DONE
+< Dex: PRIYAAAAA
+< Priya: I think it went okay. I think it went actually okay ~2
+< Dex: celebration tonight. pasta. the good pasta. the shaped one
+< Priya: {playerName}, thank you for this week. Seriously
+> You did it, not me. I just made tea
+< Priya: Very important tea
+! End of Episode 7
+! Episode 8 · The Door at the End of the Hall
+< Dex: i've been thinking about the key ~1
+< Priya: Oh no
+< Dex: it's too small for the cupboard door. right. but what if the cupboard door isn't the door ~3
+< Priya: What does that even mean
+< Dex: what if there's a door BEHIND the boards
+< Dex: i went and looked. with a torch. at 2am. normal behaviour
+<img flat4b_door
+< Dex: look at the bottom left. under the boards. there's an old brass keyhole
+< Priya: Oh my god. There is
+< Priya: {playerName} are you seeing this
+* e8_open : We have to try the key. Tonight
+* e8_ask : We should ask Mrs Calloway first. It's her husband's room
+* e8_wait : Let's sleep on it. It's been closed thirty years, it can wait a day
+set doorPlan = open @ e8_open
+set doorPlan = ask @ e8_ask
+set doorPlan = wait @ e8_wait
+@tag e8_open
+< Dex: YES. finally someone with a spine
+< Priya: We are not prying boards off a wall at midnight. We'll be evicted
+< Dex: we won't PRY. we'll unscrew. like gentlemen
+< Priya: You don't own a screwdriver
+< Dex: i own the concept of a screwdriver
+@tag e8_ask
+< Priya: Thank you. Yes. It's her room. It's her grief
+< Dex: ...ok. yes. that's right. i hate that it's right
+< Priya: I'll write to her. Gently
+@tag e8_wait
+< Priya: Sleep. Yes. Sleep is good
+< Dex: i won't sleep. i'll lie there thinking about keyholes
+< Priya: Then lie there quietly
+@tag
+! The next morning
+< Priya: Okay. I messaged Mrs Calloway anyway. Just to be respectful ~2
+< Priya: She hasn't answered yet
+< Dex: she's typing. she's been typing for eleven minutes
+< Dex: that's either a very long message or a very short one she keeps deleting
+@contact Calloway
+< I understand you have found the door. ~2
+< And that the cat has found you. ~1
+< I have not been inside that room since 1994. I do not intend to go now. ~3
+< But I am eighty-one. The room will outlast me, and it should not be a cupboard. ~3
+< You may open it. Carefully. Touch nothing that looks like it would break. ~3
+< Regards.
+* c8_thanks : Thank you. We'll be careful. Would you like us to tell you what's inside?
+* c8_come : Would you like to be there when we open it?
+@tag c8_thanks
+< Yes. Tell me. But slowly. One thing at a time. ~2
+< Regards.
+@tag c8_come
+< No. ~1
+< Perhaps. Not yet. ~2
+< Tell me what you find. Slowly. Regards.
+@tag
+@contact
+< Dex: she said YES
+< Priya: She said carefully
+< Dex: i'm being so careful. i'm being careful right now. i'm holding a screwdriver carefully ~3
+< Priya: Where did you get a screwdriver
+< Dex: the man in 2A lent it to me. albert. he's lovely. he asked what it was for and went very quiet ~4
+< Priya: What did you tell him
+< Dex: the truth. that we're opening 4C
+< Dex: he said "about time" and closed the door
+< Priya: Okay. Okay. Saturday morning. All three of us
+< Dex: saturday morning. all three of us and biscuit
+< Priya: Biscuit is not invited
+< Dex: biscuit is the key holder, priya. biscuit is the guest of honour
+! Saturday
+sound flat4b_creak
+< Dex: boards are off. the door's just... there. green paint. a brass 4 and no letter ~3
+< Priya: The C fell off. It's on the floor. Look
+< Priya: {playerName}, you have the key. You do it
+* e8_turn : Turn the key
+* e8_dex : Give the key to Dex. He's waited longest
+@tag e8_turn
+< Dex: it turned. IT TURNED
+< Priya: Oh my god
+@tag e8_dex
+< Dex: you're giving it to me? ok. ok i'm going to cry
+< Dex: it turned. IT TURNED
+@tag
+< Priya: It smells like old paper and dust and something sweet. Like pencil shavings ~3
+< Dex: it's dark. light switch doesn't work
+< Priya: Phone torches
+< Dex: oh
+< Dex: oh wow
+! End of Episode 8
+! Episode 9 · Room 4C
+< Priya: I'm going to describe it for the record, because I don't think I'll believe this tomorrow ~3
+<img flat4b_studio
+< Priya: An upright piano with a sheet over it. A tape machine. Shelves of tapes. A sofa with a blanket folded on it ~4
+< Priya: A mug on the windowsill. Like he just went out ~2
+< Dex: there are so many tapes. hundreds. all labelled in the same handwriting ~3
+< Dex: the same handwriting as the note. the 4C note
+< Priya: That's not possible
+< Dex: the loops on the P. look at the loops on the P
+< Priya: {playerName}. Who wrote the note?
+* e9_albert : Albert in 2A. He must still have a key. He used to live here
+* e9_ghost : Okay, maybe it is a ghost
+* e9_calloway : Mrs Calloway? Maybe she still comes up at night
+set noteGuess = albert @ e9_albert
+set noteGuess = ghost @ e9_ghost
+set noteGuess = calloway @ e9_calloway
+@tag e9_albert
+< Dex: albert. the screwdriver. "about time"
+< Priya: But Mrs Calloway said her husband was Albert. Albert Finch. He died ~3
+< Dex: maybe there are two alberts
+< Priya: Maybe there are two Alberts
+@tag e9_ghost
+< Dex: THANK YOU
+< Priya: Ghosts don't lend screwdrivers, Dex
+< Dex: this one might. we don't know his life
+@tag e9_calloway
+< Priya: She said she hasn't been in since 1994. And the dust says the same
+< Dex: the dust is very convincing. it's thick. i've touched it. i regret touching it ~3
+@tag
+< Dex: wait. there's a tape in the machine. still threaded
+< Dex: the label says "h.l. take 7 — for ines"
+< Priya: Harbour Lights. Take seven. For Ines. That's Mrs Calloway ~3
+< Dex: can we play it. can we please play it
+< Priya: It's been sitting there for thirty years. It might snap ~2
+< Dex: i know how these work. the record shop has one. i'll be gentle ~2
+ask playTape :: Take 7 :: Should Dex play the tape? :: Play it|Wait and ask Mrs Calloway
+tag playTape == Play it ? e9_play : e9_wait
+@tag e9_play
+< Dex: ok. rewinding. slowly ~1
+<video flat4b_reel flat4b_reel_thumb
+< Priya: It works. It WORKS
+< Dex: that's a piano. that's the piano. that's the 3am piano ~2
+< Priya: It's the tune. That's Harbour Lights. That's my gran's record
+< Dex: and somebody's singing at the end. very quietly. an old man's voice ~3
+@tag e9_wait
+< Priya: Thank you. I know you want to
+< Dex: i want to SO much. but yes. it's hers
+< Dex: i'm taking a photo of the label for her. so she can decide ~2
+<img flat4b_tape
+@tag
+< Priya: I'm going to write to her now. Before we touch anything else
+@contact Calloway
+< Priya has told me about the tape. ~2
+< Take seven. He did eleven takes of that song and hated all of them. ~3
+< Seven was the one he played for me. In that room. On my birthday. ~3
+< Regards.
+> Would you like us to bring it to you?
+< Not yet. Leave it in the machine. It belongs in the room. ~2
+< I am going to sit down for a while. Regards.
+@contact
+< Dex: she wrote back?
+< Priya: She's okay. I think. She needs a minute
+< Dex: me too honestly
+< Dex: i'm sitting on albert finch's sofa and i need a minute
+! End of Episode 9
+! Episode 10 · The Tapes
+< Dex: so. i have been up all night ~1
+< Priya: Of course you have
+< Dex: with PERMISSION. mrs calloway said we could look at the tapes, not play them ~3
+< Dex: i made a list. there are 212 tapes. most are piano. some are people talking ~3
+< Dex: there's one labelled "albert and albert — 1988"
+< Priya: Two Alberts
+< Dex: TWO ALBERTS
+< Priya: Okay, that's it. I'm going downstairs to 2A. {playerName}, come with me? ~2
+* e10_go : Yes. Let's go now
+* e10_text : Let me message him first. It's early
+@tag e10_go
+< Priya: Knocking
+sound flat4b_knock
+< Priya: He's in his dressing gown. He's smiling. He's got biscuit on his shoulder ~3
+@tag e10_text
+< Priya: Good idea. You've got his number? He gave it to Dex with the screwdriver
+< Dex: i gave it to you. check your messages
+@tag
+@contact Albert
+< Hello. This is Albert, from 2A. ~2
+< I thought you might come. I put the kettle on an hour ago. It has gone cold twice. ~3
+< You found the tape of me and Albert, I expect.
+> We did. Who are you?
+< I am Albert Pike. I tuned the piano in 4C for nineteen years. ~3
+< Albert Finch was my friend. We played together every Thursday. Two Alberts. The whole building called us that ~4
+< When he died Ines locked the room and I could not bear to tell her I still had a key ~3
+* a10_note : Did you write the note? "Please stop singing at 3am"?
+* a10_cat : Is Biscuit your cat?
+@tag a10_note
+< I did. I am so sorry. It was a joke that went wrong. ~2
+< I heard the young man singing through the floor and I thought, Albert would have liked him. So I wrote what Albert used to write to me ~4
+< "Please stop singing at three in the morning. 4C." He put it under my door for nineteen years. ~3
+@tag a10_cat
+< Biscuit is nobody's cat. I feed him. He has never agreed to be mine. ~3
+< I put the key on his collar. I thought, let the cat decide who finds it. ~3
+< I am old. I am allowed to be a little dramatic. ~2
+@tag
+< Every night at three I go up and play for ten minutes. Just the one song. ~3
+< It is the hour Albert wrote it. I did not think anyone could hear.
+ring flat4b_albert_call albertCall
+< Thank you for listening to an old man. ~2
+< Please tell Ines I am sorry about the key. No. I will tell her myself. It is time. ~3
+@contact
+< Priya: {playerName} I'm crying again. This flat has made me cry more than medical school ~3
+< Dex: TWO ALBERTS. the 3am piano is ALBERT PIKE
+< Dex: the ghost has a dressing gown and a kettle
+< Priya: He's lovely. He's so lovely
+< Dex: and he's going to tell calloway himself. today
+< Priya: We should give them space
+< Dex: we should absolutely not give them space, we should be there with biscuits ~2
+< Priya: Dex
+< Dex: the food kind
+* e10_space : Space. This is between them
+* e10_biscuits : Bring biscuits. Leave them at the door. Then go
+@tag e10_space
+< Priya: Agreed
+< Dex: ok. yes. space. i'll play something quiet in my room. for morale
+@tag e10_biscuits
+< Dex: the perfect compromise. {playerName} for prime minister
+< Priya: I'll buy the good ones. Not the ones Dex buys
+@tag
+! That evening
+@contact Calloway
+< Albert Pike came to see me today. ~2
+< We have known each other for fifty years and I have never once seen him nervous. Today he was nervous. ~3
+< He told me about the key. And the notes. And the piano at three o'clock. ~3
+< I was very angry for four minutes. ~2
+< Then we had tea. Regards.
+> I'm really glad you talked
+< So am I. The biscuits at the door were a nice touch. I assume those were the boy. ~3
+@contact
+! End of Episode 10
+! Episode 11 · The Party
+< Dex: crazy idea ~1
+< Priya: All your ideas are crazy
+< Dex: this one's good crazy. a party. in 4C. to open it properly ~2
+< Dex: albert plays harbour lights on the piano. i play after. everyone in the building comes ~3
+< Priya: Mrs Calloway would never
+< Dex: i asked her
+< Priya: You WHAT
+< Dex: she said "I shall consider it" which albert says means yes ~2
+< Priya: {playerName}, what do we need?
+* e11_lights : Fairy lights. A lot of fairy lights
+* e11_food : Food. Priya's dal, Dex's famous toast
+* e11_cleaning : A very big clean first. It's thirty years of dust
+set partyJob = lights @ e11_lights
+set partyJob = food @ e11_food
+set partyJob = clean @ e11_cleaning
+@tag e11_lights
+< Dex: fairy lights. yes. it'll look like a tiny galaxy
+< Priya: Fine. But LED ones. The wiring in that room is from 1970
+@tag e11_food
+< Priya: My dal is a gift. Dex's toast is a crime
+< Dex: my toast is a lifestyle
+@tag e11_cleaning
+< Priya: THANK you. Someone sensible
+< Dex: i've never been so insulted by something so correct
+@tag
+! Saturday night
+loop flat4b_party_loop
+< Priya: Okay, it looks incredible in here
+<img flat4b_party
+< Dex: the whole building came. even 3B, who hates us
+< Dex: 3B brought a cake. 3B is a good person. i was wrong about 3B ~3
+< Priya: Mrs Calloway is here. She's sitting on the sofa. She's holding the mug from the windowsill ~3
+< Dex: albert's at the piano
+< Dex: he's about to play
+< Priya: Shhh everyone
+< Dex: and the lights just went out
+! The power has gone out in the whole building.
+loop
+< Priya: Of COURSE. The wiring. I SAID
+< Dex: nobody move. phone torches
+< Dex: wait. albert's still playing
+< Priya: In the dark. He's playing in the dark
+< Priya: Mrs Calloway is singing. Oh my god. She's singing ~2
+<voice flat4b_party_song
+< Dex: i can't type. everyone's quiet. fifty people and a cat being quiet in the dark ~3
+< Priya: {playerName}, are you filming? Please tell me someone's filming
+* e11_film : I'm filming. I got all of it
+* e11_listen : No. I just listened. Some things you keep in your head
+set filmed = yes @ e11_film
+set filmed = no @ e11_listen
+@tag e11_film
+< Priya: Send it to me. Send it to everyone. No. Send it to Mrs Calloway first ~3
+@tag e11_listen
+< Priya: That's... yes. That's right. Me too
+< Dex: same. i forgot my phone existed
+@tag
+< Dex: lights are back
+< Dex: mrs calloway is laughing. albert pike is laughing. 3B is crying ~2
+< Priya: Best party I have ever been to. And I went to a medical ball with a swan sculpture made of ice ~3
+@contact Calloway
+< Thank you for tonight. ~1
+< I had forgotten I could sing. Albert Finch used to say I had the voice of a foghorn with feelings. ~4
+< I would like to talk to the three of you on Monday. About the room. Regards.
+@contact
+! End of Episode 11
+! Episode 12 · The Lease
+< Priya: She's coming at eleven. Both Alberts. Well. One Albert and one Ines ~2
+< Dex: i've cleaned the oven. for real. it took four hours and part of my soul ~3
+< Priya: I'm so proud of you
+sound flat4b_doorbell
+< Priya: They're here
+@contact Calloway
+< I will be brief, because Albert Pike says I am never brief. ~2
+< The room cannot stay a cupboard. I have decided that much. ~2
+< I would like the three of you to tell me what it should be. You found it. You opened it. ~3
+< Regards.
+@contact
+< Dex: she's looking at us. all of us. nobody's talking ~2
+< Priya: {playerName}, you say it. You're the one who listened first
+* e12_building : A music room for the whole building. Open to anyone, every Thursday
+* e12_dex : Dex's studio. He'd look after it. He'd play there at 3am
+* e12_albert : It stays Albert's room. With the piano, the tapes, and Albert Pike's key
+set ending = building @ e12_building
+set ending = dex @ e12_dex
+set ending = albert @ e12_albert
+@tag e12_building
+< Dex: thursdays. like the two alberts
+< Priya: She's nodding. She's actually nodding
+@contact Calloway
+< Thursdays. Yes. That is what it was for, really. ~2
+< I shall put a sign on the door. A proper one. With the C. Regards.
+@contact
+< Dex: i'm going to play there every thursday for the rest of my life
+< Priya: You'll need to book. There'll be a rota
+< Dex: of course there will
+@tag e12_dex
+< Dex: me?? {playerName}. i. me?
+< Priya: He's gone red. He's never gone red
+@contact Calloway
+< The boy. Hm. ~1
+< Albert Finch was a boy with a keyboard once. He was also very loud. ~3
+< Yes. On one condition: the piano stays, and Albert Pike tunes it. Regards.
+@contact
+< Dex: i'm going to frame that message
+< Priya: You're going to frame a text
+< Dex: i'm going to frame a text, priya
+@tag e12_albert
+< Priya: Albert Pike has gone very quiet
+@contact Calloway
+< It was always his room as much as my husband's. I simply never said so. ~3
+< Albert. You will have your own key now. An official one. Not a cat's. Regards.
+@contact
+< Dex: he's crying. he's crying and he's pretending it's dust
+< Priya: It IS very dusty in here
+@tag
+< Priya: One more thing. She asked if we're renewing the lease ~2
+< Dex: is {playerName} staying?? say yes
+* e12_stay : Of course I'm staying. This is home
+* e12_yes : Try getting rid of me
+@tag e12_stay
+< Priya: Home. Yes. It is, isn't it
+@tag e12_yes
+< Dex: we never will. you're stuck with us. and biscuit
+@tag
+sound flat4b_meow
+< Dex: biscuit has climbed onto the piano
+< Priya: He's asleep on it
+< Dex: biscuit has decided. biscuit is 4C's cat now
+< Priya: He's still nobody's cat
+< Dex: he's everybody's and nobody's. like priya said on day one
+< Priya: I did say that. I'm always right
+set _infoEnd = Flat 4B. Room 4C opens every Thursday for the whole building, and nobody asks who is singing at three. if ending == building
+set _infoEnd = Flat 4B. Dex has a studio with a piano in it, and Albert Pike tunes it every month. if ending == dex
+set _infoEnd = Flat 4B. Albert Pike has his own key to 4C at last, an official one. if ending == albert
+! End of Season one
+! Season two
+! Episode 13 · Thursdays
+< Priya: First Thursday in 4C. The sign is up ~2
+< Dex: it's got the C. a brass C. mrs calloway had it made
+< Priya: Albert Pike has been tuning the piano since six this morning
+< Dex: he says it's "nearly acceptable". that's his highest praise
+< Priya: Who's coming tonight?
+< Dex: 3B. the twins from 2C. the man from the corner shop. a woman with a harp ~3
+< Priya: A HARP
+< Dex: she carried it up four floors. she's a hero
+< Priya: {playerName}, what are you doing tonight? Playing, or listening?
+* e13_play : Playing. I used to do a bit of guitar
+* e13_host : Hosting. Somebody has to introduce everyone
+* e13_listen : Listening. Front row. With tea
+@tag e13_play
+< Dex: WHAT. you never said
+< Dex: you've lived here months and you never said
+< Priya: Dex, breathe. {playerName}, what will you play?
+< Dex: play fourth floor. i'll do the keys
+@tag e13_host
+< Priya: Perfect. You have a good announcing voice
+< Dex: "ladies and gentlemen. and biscuit"
+< Priya: That's exactly how it should start
+@tag e13_listen
+< Priya: Front row. Best seat. I'll bring the honey
+< Dex: an audience is half the music. albert says so
+@tag
+! Thursday night
+< Dex: the harp lady is incredible. i'm changing my whole career
+< Priya: Albert Pike is crying again
+< Dex: he cries at everything now. he says it's allowed at eighty-four ~2
+< Priya: Mrs Calloway came! She's on the sofa. She asked for Harbour Lights
+< Dex: albert played it. everyone sang. even 3B ~2
+sound flat4b_meow
+< Priya: Biscuit is asleep on the harp case
+< Dex: biscuit has a new favourite instrument. i'm devastated
+< Priya: {playerName}, how was it for you?
+* e13_great : Best night since I moved in
+* e13_tired : Amazing. Also I'm going to sleep for a week
+@tag e13_great
+< Priya: Same. Genuinely same
+@tag e13_tired
+< Dex: sleep is for people without a music room
+< Priya: Sleep is for everyone, Dex. It's biology
+@tag
+< Dex: same time next week
+< Priya: Same time next week
+! End of Episode 13
+! Episode 14 · The Letter
+< Priya: Can I tell you both something ~2
+< Dex: is it bad. it sounds bad. your punctuation is worried
+< Priya: It's not bad. It's just big
+< Priya: I got an interview. For a junior doctor post ~2
+< Dex: PRIYA
+< Priya: In Kelmouth
+< Dex: oh
+< Priya: It's four hours away. It's the best cardiology programme in the country ~3
+< Dex: oh
+< Priya: I haven't said yes. It's just an interview
+< Priya: {playerName}? Say something
+* e14_go : Go to the interview. You'd regret not trying
+* e14_stay : There are good programmes here too, right?
+* e14_both : Whatever you decide, we'll help you get there
+set priyaAdvice = go @ e14_go
+set priyaAdvice = stay @ e14_stay
+set priyaAdvice = both @ e14_both
+@tag e14_go
+< Priya: I know. I know I would
+< Dex: you would. you'd regret it forever and you'd laminate the regret
+@tag e14_stay
+< Priya: There's one at Port Aster General. It's good. It's not Kelmouth good ~3
+< Priya: I'm applying to both. Just to see
+@tag e14_both
+< Priya: That's... thank you. That's the right thing to say
+< Dex: we'll drive you. i'll borrow a car. i'll learn to drive
+< Priya: You don't need to learn to drive, there's a train
+@tag
+< Dex: when's the interview
+< Priya: Next Friday
+< Dex: then thursday is your send-off. no arguments
+< Priya: It's not a send-off, it's an interview!
+< Dex: it's a send-off for your nerves
+@contact Dex
+< can i be honest for a sec ~2
+< i don't want her to go
+< is that selfish
+* d14_normal : It's normal. You'll miss her. So will I
+* d14_selfish : A bit. But it's okay to feel it, just don't tell her yet
+@tag d14_normal
+< yeah. yeah. she's the backbone. she said so on day one ~2
+@tag d14_selfish
+< yeah. i won't. i'll be the most supportive person in the world. out loud ~3
+@tag
+< i'm going to write her a song. a good luck one. don't tell her
+> I won't. Promise
+< you're a good flatmate, {playerName}. the best one we ever got
+< the snake guy would've been terrible
+@contact
+< Priya: Why is Dex playing something very emotional through the wall
+< Dex: no reason
+< Priya: It's 10:58
+< Dex: two minutes of emotion left. then headphones
+! End of Episode 14
+! Episode 15 · Biscuit Is Missing
+< Dex: has anyone seen biscuit ~1
+< Priya: Not since yesterday morning
+< Dex: he wasn't at the window. he's ALWAYS at the window
+< Dex: albert hasn't seen him either. he left food out. untouched ~2
+< Priya: Okay, don't panic. Cats wander. He's a building cat ~2
+< Dex: he doesn't wander. he's very committed to this building
+< Priya: {playerName}, where should we look?
+* e15_roof : The roof. He likes high places
+* e15_basement : The basement. It's warm down there
+* e15_street : The street. Let's put up posters
+set search = roof @ e15_roof
+set search = basement @ e15_basement
+set search = street @ e15_street
+@tag e15_roof
+< Dex: roof. yes. going now
+< Dex: the door to the roof is open. it's never open ~2
+< Dex: no biscuit. but there's a sock. not mine
+@tag e15_basement
+< Priya: The basement is the worst place in the building. Yes. Let's go
+< Priya: Boilers. Bikes. A very old pram. No cat
+@tag e15_street
+< Priya: I'll print posters at the hospital. They have the good printer
+< Dex: use the photo where he looks like he's judging us
+< Priya: That's every photo
+@tag
+< Dex: {playerName} i'm worried. proper worried
+> We'll find him. Let's ask Mrs Calloway. She sees everything
+@contact Calloway
+< The cat is not missing. ~1
+< The cat is in my kitchen. He has been here for two days, because I have had a cold and he does not approve of my being alone. ~4
+< I did not think to tell anyone. I forget that other people love him too. ~3
+< He is asleep on my piano stool. Regards.
+@contact
+< Dex: HE'S AT CALLOWAY'S
+< Priya: He's looking after her! Oh, he's a good cat
+< Dex: he's the best cat. he's everyone's cat
+< Priya: Nobody's cat
+< Dex: everyone's
+< Priya: Is Mrs Calloway alright?
+> She has a cold. Should we bring her something?
+< Priya: Soup. I'll make soup
+< Dex: i'll make toast
+< Priya: No
+sound flat4b_meow
+! End of Episode 15
+! Episode 16 · Kelmouth
+< Priya: On the train ~1
+< Priya: I've read my notes four times. I'm going to be sick on a very nice train ~3
+< Dex: you're going to be amazing. you're the most prepared person alive
+< Dex: {playerName} tell her
+* e16_calm : Breathe. You know more than anyone in that room
+* e16_joke : If you get nervous, imagine the panel are all Biscuit
+@tag e16_calm
+< Priya: Okay. Breathing. Thank you
+@tag e16_joke
+< Priya: Oh no. Now I'm going to laugh in the interview
+< Dex: a laughing doctor. that's the dream
+@tag
+< Dex: also i made you something. listen when you get off the train ~2
+<voice flat4b_dex_song1
+< Priya: Dex
+< Priya: Dex, that's the fourth floor song
+< Dex: it's the good luck version. the words are different. i changed "somebody is singing" to "priya is leaving" and then i changed it back ~4
+< Priya: I'm crying on the platform. Thanks a lot
+! Four hours later
+< Priya: It's done
+< Priya: They asked about the flat, weirdly. Where I live. Who I live with ~3
+< Priya: I told them about 4C. About the two Alberts. About Thursdays
+< Priya: The head of department said that's the first interesting thing anyone's said all day ~3
+< Dex: SHE'S GETTING IT
+< Priya: I don't know that!
+< Dex: i know it. biscuit knows it
+< Priya: They'll tell me in two weeks
+ask priyaGuess :: Two weeks :: What do you think the answer will be? :: She gets it|She doesn't|Too close to call
+tag priyaGuess == She gets it ? e16_yes : e16_other
+@tag e16_yes
+< Dex: {playerName} agrees with me. that's two of us and a cat
+< Priya: Don't jinx it!
+@tag e16_other
+< Priya: "{priyaGuess}". Thank you for being honest ~2
+< Priya: Whatever happens, I'm glad I went
+@tag
+! End of Episode 16
+! Episode 17 · The Answer
+< Priya: Everyone home tonight? ~1
+< Dex: yes. why. is it news. it's news
+< Priya: Just be home. Seven o'clock. Kitchen
+< Dex: she's doing a kitchen announcement. kitchen announcements are serious ~3
+! Seven o'clock
+< Priya: Okay. I got Kelmouth ~2
+< Dex: PRIYA!!!
+< Priya: And I got Port Aster General ~2
+< Dex: both?? BOTH??
+< Priya: Both. I have to choose by Monday
+< Priya: And I wanted to choose with you two. Because it's your home too ~3
+< Priya: {playerName}. What would you do?
+* e17_kel : Kelmouth. It's your dream. We'll visit all the time
+* e17_home : Port Aster. Your life is here, and so are your Thursdays
+* e17_you : I can't choose for you. But I'll be happy either way
+set priyaChoice = kelmouth @ e17_kel
+set priyaChoice = home @ e17_home
+set priyaChoice = hers @ e17_you
+@tag e17_kel
+< Priya: That's what my mum said. And my gran. And Albert Pike ~2
+< Dex: albert pike said that?? he told ME she should stay
+< Priya: He tells everyone what they want to hear, Dex
+< Priya: I'm going to sleep on it
+@tag e17_home
+< Priya: My Thursdays. Yes ~1
+< Dex: and biscuit. and the wheel. the wheel needs you
+< Priya: I'm going to sleep on it
+@tag e17_you
+< Priya: That's the most annoying and most helpful answer ~2
+< Dex: it's very {playerName}
+< Priya: I'm going to sleep on it
+@tag
+! Monday
+< Priya: I've decided ~1
+< Priya: I'm staying. Port Aster General ~2
+< Dex: !!!!!!!!!!!
+< Priya: Kelmouth was the dream. But I think the dream changed when I wasn't looking ~3
+< Priya: I want the Thursdays. And the wheel. And you two idiots ~2
+< Dex: i'm going to cry so loudly. headphones won't help
+< Priya: It's 11:01, Dex
+< Dex: THIS IS AN EXCEPTION
+< Priya: ...It is an exception
+@contact Calloway
+< I hear Priya is staying. Good. ~1
+< I have already told Albert Pike to tune the piano for a celebration. He says it is never not ready for a celebration. ~4
+< Regards. And congratulations to all three of you.
+@contact
+! End of Episode 17
