@@ -1,0 +1,190 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Studio.Varlo;
+
+/// <summary>
+/// Reads a script from its JSON text: keys are matched without regard to case and unknown keys are skipped; a kind
+/// is given by its name (any case) or its number. Without diagnostics the first problem stops the read with a
+/// <see cref="StoryFormatException"/>; with them, problems of single entries are collected and the read goes on
+/// (text that is not JSON always stops it).
+/// </summary>
+public static class ChatStoryReader
+{
+    static readonly string[] KindNames = Enum.GetNames<ChatDataType>();
+
+    const int HasMessage = 1, HasTitle = 2, HasType = 4, HasMeta = 8, HasTime = 16, HasLeft = 32, HasDuration = 64, HasExtra = 128;
+    const int HasContact = 256, AllExpected = 255;
+
+    /// <summary>The script, or null when the text is the JSON null.</summary>
+    /// <exception cref="StoryFormatException">The text is not JSON, or (without diagnostics) an entry is wrong.</exception>
+    public static ChatStory? Read(ReadOnlySpan<byte> utf8, ScriptDiagnostics? diagnostics = null)
+    {
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        try
+        {
+            return ReadStory(ref reader, diagnostics);
+        }
+        catch (JsonException error)
+        {
+            throw new StoryFormatException($"The script is not valid JSON: {error.Message}", error);
+        }
+    }
+
+    public static ChatStory? Read(string json, ScriptDiagnostics? diagnostics = null) => Read(Encoding.UTF8.GetBytes(json), diagnostics);
+
+    static ChatStory? ReadStory(ref Utf8JsonReader reader, ScriptDiagnostics? diagnostics)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.StartObject) throw new StoryFormatException("The script is not a JSON object.");
+        var story = new ChatStory();
+        var hasData = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var isData = KeyIs(ref reader, "data"u8);
+            reader.Read();
+            if (!isData)
+            {
+                reader.Skip();
+                continue;
+            }
+            if (reader.TokenType == JsonTokenType.Null) continue;
+            if (reader.TokenType != JsonTokenType.StartArray) throw new StoryFormatException("The script's \"data\" is not a list of entries.");
+            hasData = true;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                story.data.Add(ReadEntry(ref reader, story.data.Count, diagnostics));
+        }
+        if (!hasData) Report(diagnostics, -1, "The script has no \"data\" list of entries.");
+        return story;
+    }
+
+    static ChatStoryData ReadEntry(ref Utf8JsonReader reader, int index, ScriptDiagnostics? diagnostics)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            Report(diagnostics, index, $"entry {index} is not a JSON object.");
+            reader.Skip();
+            return new ChatStoryData();
+        }
+        var entry = new ChatStoryData();
+        var seen = 0;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = KeyOf(ref reader);
+            reader.Read();
+            switch (key)
+            {
+                case HasMessage: entry.message = Text(ref reader, index, "message", diagnostics); break;
+                case HasTitle: entry.title = Text(ref reader, index, "title", diagnostics); break;
+                case HasMeta: entry.meta = Text(ref reader, index, "meta", diagnostics); break;
+                case HasTime: entry.time = Text(ref reader, index, "time", diagnostics); break;
+                case HasExtra: entry.extra = Text(ref reader, index, "extra", diagnostics); break;
+                case HasContact: entry.contact = Text(ref reader, index, "contact", diagnostics); break;
+                case HasLeft: entry.left = Flag(ref reader, index, diagnostics); break;
+                case HasDuration: entry.duration = Seconds(ref reader, index, diagnostics); break;
+                case HasType: entry.type = Kind(ref reader, index, diagnostics); break;
+                default: reader.Skip(); break;
+            }
+            seen |= key;
+        }
+        if (diagnostics is not null && (seen & AllExpected) != AllExpected) ReportMissing(diagnostics, index, seen);
+        return entry;
+    }
+
+    static int KeyOf(ref Utf8JsonReader reader)
+    {
+        if (!reader.ValueIsEscaped && !reader.HasValueSequence) return KeyBit(reader.ValueSpan);
+        var text = reader.GetString()!;
+        Span<byte> buffer = stackalloc byte[16];
+        return text.Length <= buffer.Length && Ascii.IsValid(text) ? KeyBit(buffer[..Encoding.ASCII.GetBytes(text, buffer)]) : 0;
+    }
+
+    static int KeyBit(ReadOnlySpan<byte> name) => name.Length switch
+    {
+        4 when Ascii.EqualsIgnoreCase(name, "type"u8) => HasType,
+        4 when Ascii.EqualsIgnoreCase(name, "meta"u8) => HasMeta,
+        4 when Ascii.EqualsIgnoreCase(name, "time"u8) => HasTime,
+        4 when Ascii.EqualsIgnoreCase(name, "left"u8) => HasLeft,
+        5 when Ascii.EqualsIgnoreCase(name, "title"u8) => HasTitle,
+        5 when Ascii.EqualsIgnoreCase(name, "extra"u8) => HasExtra,
+        7 when Ascii.EqualsIgnoreCase(name, "message"u8) => HasMessage,
+        7 when Ascii.EqualsIgnoreCase(name, "contact"u8) => HasContact,
+        8 when Ascii.EqualsIgnoreCase(name, "duration"u8) => HasDuration,
+        _ => 0,
+    };
+
+    static bool KeyIs(ref Utf8JsonReader reader, ReadOnlySpan<byte> key) =>
+        reader.ValueIsEscaped || reader.HasValueSequence
+            ? string.Equals(reader.GetString(), Encoding.ASCII.GetString(key), StringComparison.OrdinalIgnoreCase)
+            : Ascii.EqualsIgnoreCase(reader.ValueSpan, key);
+
+    static string? Text(ref Utf8JsonReader reader, int index, string key, ScriptDiagnostics? diagnostics)
+    {
+        if (reader.TokenType == JsonTokenType.String) return reader.GetString();
+        if (reader.TokenType != JsonTokenType.Null) Wrong(ref reader, index, $"\"{key}\" must be a text", diagnostics);
+        return null;
+    }
+
+    static bool Flag(ref Utf8JsonReader reader, int index, ScriptDiagnostics? diagnostics)
+    {
+        if (reader.TokenType is JsonTokenType.True or JsonTokenType.False) return reader.GetBoolean();
+        Wrong(ref reader, index, "\"left\" must be true or false", diagnostics);
+        return false;
+    }
+
+    static long Seconds(ref Utf8JsonReader reader, int index, ScriptDiagnostics? diagnostics)
+    {
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var seconds)) return seconds;
+        Wrong(ref reader, index, "\"duration\" must be a whole number of seconds", diagnostics);
+        return 0;
+    }
+
+    static ChatDataType Kind(ref Utf8JsonReader reader, int index, ScriptDiagnostics? diagnostics)
+    {
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number) && number >= 0 && number < KindNames.Length)
+            return (ChatDataType)number;
+        if (reader.TokenType == JsonTokenType.String && KindNamed(ref reader) is { } kind) return kind;
+        var written = reader.TokenType == JsonTokenType.String ? $"\"{reader.GetString()}\"" : Encoding.UTF8.GetString(reader.ValueSpan);
+        var text = $"entry {index}: unknown kind {written}.";
+        if (diagnostics is null) throw new StoryFormatException(text);
+        if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+        diagnostics.AddUnknownKind(index, text);
+        return ChatDataType.all;
+    }
+
+    static ChatDataType? KindNamed(ref Utf8JsonReader reader)
+    {
+        if (!reader.ValueIsEscaped && !reader.HasValueSequence)
+        {
+            var span = reader.ValueSpan;
+            for (var i = 0; i < KindNames.Length; i++)
+                if (span.Length == KindNames[i].Length && Ascii.EqualsIgnoreCase(span, KindNames[i])) return (ChatDataType)i;
+            return null;
+        }
+        var name = reader.GetString();
+        for (var i = 0; i < KindNames.Length; i++)
+            if (string.Equals(name, KindNames[i], StringComparison.OrdinalIgnoreCase)) return (ChatDataType)i;
+        return null;
+    }
+
+    static void Wrong(ref Utf8JsonReader reader, int index, string what, ScriptDiagnostics? diagnostics)
+    {
+        if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+        Report(diagnostics, index, $"entry {index}: {what}.");
+    }
+
+    static void Report(ScriptDiagnostics? diagnostics, int index, string text)
+    {
+        if (diagnostics is null) throw new StoryFormatException(text);
+        diagnostics.Add(index, text);
+    }
+
+    static void ReportMissing(ScriptDiagnostics diagnostics, int index, int seen)
+    {
+        string[] names = ["message", "title", "type", "meta", "time", "left", "duration", "extra"];
+        for (var bit = 0; bit < names.Length; bit++)
+            if ((seen & (1 << bit)) == 0)
+                diagnostics.Add(index, $"entry {index} has no \"{names[bit]}\" key.");
+    }
+}

@@ -1,0 +1,109 @@
+namespace Studio.Varlo.Tests;
+
+public class ChatStoryReaderTests
+{
+    [Fact]
+    public void Keys_are_matched_without_regard_to_case_and_unknown_keys_are_skipped()
+    {
+        var story = ChatStoryReader.Read("""
+            {"DATA":[{"Message":"hi","TYPE":"Text","meta":"","TiMe":"0","left":true,"Duration":3,"extra":"x",
+              "contact":"Ana","mood":{"deep":[1,2]},"colour":"red"}]}
+            """)!;
+        var entry = Assert.Single(story.data);
+        Assert.Equal(("hi", ChatDataType.text, "", "0", true, 3L, "x", "Ana"),
+            (entry.message, entry.type, entry.meta, entry.time, entry.left, entry.duration, entry.extra, entry.contact));
+    }
+
+    [Theory]
+    [InlineData("\"text\"", ChatDataType.text)]
+    [InlineData("\"QUESTION_OPTION\"", ChatDataType.question_option)]
+    [InlineData("\"buycharge\"", ChatDataType.buyCharge)]
+    [InlineData("9", ChatDataType.text)]
+    [InlineData("21", ChatDataType.announcement)]
+    [InlineData("0", ChatDataType.all)]
+    public void Kinds_are_read_by_name_or_number(string written, ChatDataType kind) =>
+        Assert.Equal(kind, ChatStoryReader.Read($$"""{"data":[{"type":{{written}}}]}""")!.data[0].type);
+
+    [Theory]
+    [InlineData("\"txt\"")]
+    [InlineData("22")]
+    [InlineData("-1")]
+    [InlineData("true")]
+    public void An_unknown_kind_fails_the_whole_script_naming_the_entry(string written)
+    {
+        var error = Assert.Throws<StoryFormatException>(() =>
+            ChatStoryReader.Read($$"""{"data":[{"type":"text"},{"type":{{written}}}]}"""));
+        Assert.Contains("entry 1", error.Message);
+        Assert.Contains("unknown kind", error.Message);
+    }
+
+    [Theory]
+    [InlineData("{\"data\":[{\"type\":\"text\"")]
+    [InlineData("not json")]
+    [InlineData("")]
+    public void Text_that_is_not_json_is_a_clear_error(string text)
+    {
+        var error = Assert.Throws<StoryFormatException>(() => ChatStoryReader.Read(text));
+        Assert.StartsWith("The script is not valid JSON", error.Message);
+    }
+
+    [Fact]
+    public void The_json_null_reads_as_no_script_and_a_missing_list_is_an_error()
+    {
+        Assert.Null(ChatStoryReader.Read("null"));
+        Assert.Throws<StoryFormatException>(() => ChatStoryReader.Read("{\"other\":1}"));
+    }
+
+    [Fact]
+    public void Absent_meta_and_extra_stay_null_and_an_absent_contact_becomes_the_main_conversation()
+    {
+        var entry = ChatStoryReader.Read("""{"data":[{"type":"text","message":"a"}]}""")!.data[0];
+        Assert.Null(entry.meta);
+        Assert.Null(entry.extra);
+        Assert.Null(entry.contact);
+        Assert.Equal("", entry.getContact());
+        Assert.Equal("", entry.contact);
+    }
+
+    [Fact]
+    public void A_tolerant_read_collects_every_problem_with_its_entry()
+    {
+        var diagnostics = new ScriptDiagnostics();
+        var story = ChatStoryReader.Read("""
+            {"data":[
+              {"message":"a","title":"","type":"text","meta":"","time":"","left":true,"duration":1,"extra":""},
+              {"message":"b","title":"","type":"nonsense","meta":"","time":"","left":true,"duration":1,"extra":""},
+              {"message":"c","title":"","type":"text","time":"","left":"yes","duration":1.5,"extra":""}
+            ]}
+            """, diagnostics)!;
+        Assert.Equal(3, story.data.Count);
+        Assert.True(diagnostics.HasUnknownKind(1));
+        Assert.False(diagnostics.HasUnknownKind(2));
+        Assert.Equal(
+            ["entry 1: unknown kind \"nonsense\".", "entry 2: \"left\" must be true or false.",
+             "entry 2: \"duration\" must be a whole number of seconds.", "entry 2 has no \"meta\" key."],
+            diagnostics.Problems.Select(p => p.Text));
+        Assert.All(diagnostics.Problems, p => Assert.Equal(p.Index, p.Text[6] - '0'));
+    }
+
+    [Fact]
+    public void Interactive_kinds_are_the_nine_the_player_answers()
+    {
+        var interactive = Enum.GetValues<ChatDataType>().Where(ChatDataTypeUtil.IsInteractive);
+        Assert.Equal(
+            [ChatDataType.call, ChatDataType.charge, ChatDataType.image, ChatDataType.option, ChatDataType.text,
+             ChatDataType.video, ChatDataType.voice, ChatDataType.receive_call, ChatDataType.comic],
+            interactive);
+    }
+
+    [Fact]
+    public void Every_sample_script_reads()
+    {
+        foreach (var path in Directory.GetFiles(SampleContent.Stories, "chat_*.json", SearchOption.AllDirectories))
+        {
+            var story = ChatStoryReader.Read(File.ReadAllBytes(path));
+            Assert.NotNull(story);
+            Assert.NotEmpty(story.data);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Studio.Engine;
+
+namespace Studio.Varlo.Tests;
+
+public class ProcessTextTests
+{
+    static readonly Game Story = new() { name = "tour" };
+
+    [Theory]
+    [InlineData("Hello {name}!", "Hello Sara!")]
+    [InlineData("Hello {city}!", "Hello city!")]
+    [InlineData("Hi __name, welcome", "Hi name, welcome")]
+    [InlineData("__name", "Sara")]
+    [InlineData("{name} and {name}", "Sara and Sara")]
+    [InlineData("{name}{shared}", "SaraEveryone")]
+    [InlineData("{empty}", "Everywhere")]
+    [InlineData("no variables", "no variables")]
+    [InlineData("{}", "{}")]
+    [InlineData("", "")]
+    public void Variables_are_substituted_from_the_story_then_shared_preferences_else_their_own_name(string text, string expected)
+    {
+        using var game = new TestGame();
+        Preferences.SetString(StoryUtils.VariableKey("tour", "name"), "Sara");
+        Preferences.SetString("shared", "Everyone");
+        Preferences.SetString(StoryUtils.VariableKey("tour", "empty"), "");
+        Preferences.SetString("empty", "Everywhere");
+        Assert.Equal(expected, StoryUtils.ProcessText(Story, text));
+    }
+
+    [Fact]
+    public void An_underscore_variable_runs_to_the_end_of_its_line_only()
+    {
+        using var game = new TestGame();
+        Preferences.SetString(StoryUtils.VariableKey("tour", "hero"), "Ana");
+        Assert.Equal("Ana\nsecond x", StoryUtils.ProcessText(Story, "__hero\nsecond {x}"));
+    }
+
+    [Theory]
+    [InlineData("Yes,No", new[] { "Yes", "No" })]
+    [InlineData("Yes, of course|No", new[] { "Yes, of course", "No" })]
+    [InlineData("Only", new[] { "Only" })]
+    public void Question_answers_split_on_bars_when_there_is_one_else_on_commas(string extra, string[] answers) =>
+        Assert.Equal(answers, StoryUtils.Answers(extra));
+}
