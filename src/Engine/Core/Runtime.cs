@@ -13,8 +13,9 @@ namespace Studio.Engine;
 /// 4. per-frame callbacks of every enabled component (starts of components created meanwhile run first);
 /// 5. step-wise routines resume, then tweens advance;
 /// 6. late per-frame callbacks;
-/// 7. objects marked during the frame are destroyed and a requested scene change happens;
-///    then the end-of-frame work (stored preferences reach the disk);
+/// 7. objects marked during the frame are destroyed and a requested scene change happens; sounds advance by the
+///    frame's unscaled time and are mixed into the sound device, when there is one; then the end-of-frame work
+///    (stored preferences reach the disk);
 /// 8. layout of the canvases;
 /// 9. drawing: the draw list is built and handed to the renderer, when there is one.
 /// </remarks>
@@ -68,6 +69,7 @@ public sealed class Runtime : IDisposable
     public ScreenInfo Screen { get; }
     public UiSystem Ui { get; }
     public TweenRunner Tweens { get; } = new();
+    public AudioSystem Audio { get; } = new();
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public EngineSettings Settings { get; }
 
@@ -112,6 +114,7 @@ public sealed class Runtime : IDisposable
 
         Lifecycle.RunDestruction();
         Scenes.ProcessPending();
+        Audio.EndFrame(Time.UnscaledDeltaTime, Time.FrameCount);
         for (var i = 0; i < _endOfFrame.Count; i++) RunGuarded(_endOfFrame[i]);
 
         Ui.Layout();

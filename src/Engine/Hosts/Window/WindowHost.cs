@@ -55,6 +55,7 @@ public sealed class WindowHost : Host
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         var host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
+        host.Runtime.Audio.Device = RaylibAudioDevice.Open();
         return host;
     }
 
@@ -99,7 +100,9 @@ public sealed class WindowHost : Host
 
     public override void Dispose()
     {
+        var audio = Runtime.Audio.Device;
         base.Dispose();
+        audio?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
