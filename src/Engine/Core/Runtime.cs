@@ -14,7 +14,8 @@ namespace Studio.Engine;
 /// 5. step-wise routines resume, then tweens advance;
 /// 6. late per-frame callbacks;
 /// 7. objects marked during the frame are destroyed and a requested scene change happens; sounds advance by the
-///    frame's unscaled time and are mixed into the sound device, when there is one; then the end-of-frame work
+///    frame's unscaled time and are mixed into the sound device, when there is one; finished content operations
+///    report their outcome; then the end-of-frame work
 ///    (stored preferences reach the disk);
 /// 8. layout of the canvases;
 /// 9. drawing: the draw list is built and handed to the renderer, when there is one.
@@ -47,6 +48,7 @@ public sealed class Runtime : IDisposable
         Preferences = new StoredPreferences(Data.PreferencesPath);
         Credentials = new CredentialStore(Data);
         Device = new DeviceFacts(Data);
+        Addressables = new Addressables(Data);
         AtEndOfFrame(() => Preferences.Flush());
         AtEndOfFrame(() => Credentials.Flush());
         _current = this;
@@ -79,6 +81,9 @@ public sealed class Runtime : IDisposable
     public StoredPreferences Preferences { get; }
     public CredentialStore Credentials { get; }
     public DeviceFacts Device { get; }
+
+    /// <summary>The built content: catalogue, packages in the data folder's cache, assets by key or label.</summary>
+    public Addressables Addressables { get; }
     public Reachability Reachability { get; } = new();
     public SystemBrowser Browser { get; } = new();
     public int MainThreadId { get; }
@@ -115,6 +120,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunDestruction();
         Scenes.ProcessPending();
         Audio.EndFrame(Time.UnscaledDeltaTime, Time.FrameCount);
+        Addressables.EndFrame();
         for (var i = 0; i < _endOfFrame.Count; i++) RunGuarded(_endOfFrame[i]);
 
         Ui.Layout();
@@ -158,6 +164,7 @@ public sealed class Runtime : IDisposable
         foreach (var root in Scenes.AllRoots()) Lifecycle.DestroyNow(root);
         for (var i = 0; i < _endOfFrame.Count; i++) RunGuarded(_endOfFrame[i]);
         Preferences.Dispose();
+        Addressables.Dispose();
         _current = null;
         if (_temporaryData is null) return;
         try

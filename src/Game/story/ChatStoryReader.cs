@@ -63,7 +63,7 @@ public static class ChatStoryReader
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            Report(diagnostics, index, $"entry {index} is not a JSON object.");
+            Report(diagnostics, index, "it is not a JSON object.");
             reader.Skip();
             return new ChatStoryData();
         }
@@ -146,8 +146,8 @@ public static class ChatStoryReader
             return (ChatDataType)number;
         if (reader.TokenType == JsonTokenType.String && KindNamed(ref reader) is { } kind) return kind;
         var written = reader.TokenType == JsonTokenType.String ? $"\"{reader.GetString()}\"" : Encoding.UTF8.GetString(reader.ValueSpan);
-        var text = $"entry {index}: unknown kind {written}.";
-        if (diagnostics is null) throw new StoryFormatException(text);
+        var text = $"unknown kind {written}.";
+        if (diagnostics is null) throw new StoryFormatException($"entry {index}: {text}");
         if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
         diagnostics.AddUnknownKind(index, text);
         return ChatDataType.all;
@@ -171,12 +171,12 @@ public static class ChatStoryReader
     static void Wrong(ref Utf8JsonReader reader, int index, string what, ScriptDiagnostics? diagnostics)
     {
         if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
-        Report(diagnostics, index, $"entry {index}: {what}.");
+        Report(diagnostics, index, what + ".");
     }
 
     static void Report(ScriptDiagnostics? diagnostics, int index, string text)
     {
-        if (diagnostics is null) throw new StoryFormatException(text);
+        if (diagnostics is null) throw new StoryFormatException(index < 0 ? text : $"entry {index}: {text}");
         diagnostics.Add(index, text);
     }
 
@@ -185,6 +185,6 @@ public static class ChatStoryReader
         string[] names = ["message", "title", "type", "meta", "time", "left", "duration", "extra"];
         for (var bit = 0; bit < names.Length; bit++)
             if ((seen & (1 << bit)) == 0)
-                diagnostics.Add(index, $"entry {index} has no \"{names[bit]}\" key.");
+                diagnostics.Add(index, $"no \"{names[bit]}\" key.");
     }
 }

@@ -3,7 +3,7 @@ namespace Studio.Varlo;
 /// <summary>A script that cannot be read: the message names the entry (or the place in the text) at fault.</summary>
 public sealed class StoryFormatException(string message, Exception? inner = null) : Exception(message, inner);
 
-/// <summary>One problem of a script, found while reading it; <c>Index</c> is the entry's, -1 for the script as a whole.</summary>
+/// <summary>One problem of a script, found while reading it: the entry's index (-1 for the script as a whole) and what is wrong.</summary>
 public readonly record struct ScriptProblem(int Index, string Text);
 
 /// <summary>

@@ -80,10 +80,9 @@ public class ChatStoryReaderTests
         Assert.True(diagnostics.HasUnknownKind(1));
         Assert.False(diagnostics.HasUnknownKind(2));
         Assert.Equal(
-            ["entry 1: unknown kind \"nonsense\".", "entry 2: \"left\" must be true or false.",
-             "entry 2: \"duration\" must be a whole number of seconds.", "entry 2 has no \"meta\" key."],
-            diagnostics.Problems.Select(p => p.Text));
-        Assert.All(diagnostics.Problems, p => Assert.Equal(p.Index, p.Text[6] - '0'));
+            [(1, "unknown kind \"nonsense\"."), (2, "\"left\" must be true or false."),
+             (2, "\"duration\" must be a whole number of seconds."), (2, "no \"meta\" key.")],
+            diagnostics.Problems.Select(p => (p.Index, p.Text)));
     }
 
     [Fact]

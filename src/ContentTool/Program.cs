@@ -1,0 +1,3 @@
+using Studio.ContentTool;
+
+return ToolCommandLine.Run(args);

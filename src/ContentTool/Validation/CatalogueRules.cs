@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Studio.Engine;
+using Studio.Varlo;
+
+namespace Studio.ContentTool.Validation;
+
+/// <summary>The catalogue's checks: it reads as the game reads it, and every story it lists has a script and its covers.</summary>
+internal sealed class CatalogueRules(ContentSources sources, ContentKeys keys, FileFindings report)
+{
+    static readonly string[] CoverSuffixes = ["_smallCover", "_mediumCover", "_horizontalCover", "_bigCover", "_detailCover"];
+
+    public void Check(byte[] json)
+    {
+        Games? games;
+        try
+        {
+            games = JsonSerializer.Deserialize<Games>(json, CatalogueJson.Options);
+        }
+        catch (JsonException error)
+        {
+            report.Error(null, $"The catalogue does not parse: {error.Message}");
+            return;
+        }
+        if (games?.categories is not { Count: > 0 } categories)
+        {
+            report.Error(null, "The catalogue has no categories.");
+            return;
+        }
+        if (categories.Count < 4) report.Warning(null, "The home screen shows the fourth category as its grid; there are fewer than four.");
+        for (var c = 0; c < categories.Count; c++)
+        {
+            var games_ = categories[c]?.games;
+            if (games_ is null)
+            {
+                report.ErrorAt($"categories[{c}]", "the category has no list of games.");
+                continue;
+            }
+            for (var g = 0; g < games_.Count; g++) CheckGame($"categories[{c}].games[{g}]", games_[g]);
+        }
+    }
+
+    void CheckGame(string where, Game? game)
+    {
+        if (game is null || string.IsNullOrEmpty(game.name))
+        {
+            report.ErrorAt(where, "the story has no name.");
+            return;
+        }
+        if (!SafeName.IsSafe(game.name))
+        {
+            report.ErrorAt(where, $"the story name \"{game.name}\" is not a plain name and is refused.");
+            return;
+        }
+        if (!File.Exists(sources.ScriptPath(game.name)))
+            report.ErrorAt(where, $"the story \"{game.name}\" has no script stories/{game.name}/chat_{game.name}.json.");
+        if (game.size is < 0 or > 3) report.WarningAt(where, $"the card size {game.size} is none of 0 to 3; the story shows as a big card.");
+        foreach (var suffix in CoverSuffixes)
+        {
+            var key = game.name + suffix;
+            if (keys.ProblemOf(key, AssetType.Texture, ContentSources.DefaultLabel, "cover") is { } problem) report.ErrorAt(where, problem);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using Studio.ContentTool.Build;
+using Studio.Engine;
+
+namespace Studio.ContentTool.Validation;
+
+/// <summary>Checks the whole content folder: every story script, the catalogue, the keys and the asset groups.</summary>
+public static class ContentValidator
+{
+    public static List<Finding> Validate(ContentSources sources)
+    {
+        var findings = new List<Finding>();
+        var keys = new ContentKeys(sources.Files);
+        CheckKeys(sources, findings);
+        new CatalogueRules(sources, keys, new FileFindings(Relative(sources, sources.CataloguePath), findings))
+            .Check(ReadOrReport(sources, sources.CataloguePath, findings));
+        foreach (var story in sources.Stories)
+        {
+            var path = sources.ScriptPath(story);
+            var report = new FileFindings(Relative(sources, path), findings);
+            if (!SafeName.IsSafe(story)) report.Error(null, $"the story folder name \"{story}\" is not a plain name.");
+            else if (!File.Exists(path)) report.Error(null, "the story has no script.");
+            else new ScriptRules(story, keys, report).Check(File.ReadAllBytes(path));
+        }
+        foreach (var group in sources.Groups) CheckGroup(sources, group, findings);
+        return findings;
+    }
+
+    static byte[] ReadOrReport(ContentSources sources, string path, List<Finding> findings)
+    {
+        if (File.Exists(path)) return File.ReadAllBytes(path);
+        findings.Add(new Finding(Severity.Error, Relative(sources, path), null, "the file is missing."));
+        return "null"u8.ToArray();
+    }
+
+    static void CheckKeys(ContentSources sources, List<Finding> findings)
+    {
+        foreach (var duplicate in sources.Files.GroupBy(f => f.Key).Where(g => g.Count() > 1))
+            foreach (var file in duplicate.Skip(1))
+                findings.Add(new Finding(Severity.Error, Relative(sources, file.Path), null,
+                    $"the key \"{duplicate.Key}\" is also held by {Relative(sources, duplicate.First().Path)}; keys are unique."));
+    }
+
+    static void CheckGroup(ContentSources sources, string group, List<Finding> findings)
+    {
+        var path = Path.Combine(sources.Root, ContentBuilder.AssetsFolder, group, AssetGroupFile.FileName);
+        var report = new FileFindings(Relative(sources, path), findings);
+        if (!SafeName.IsSafe(group))
+        {
+            report.Error(null, $"the group name \"{group}\" is not a plain name.");
+            return;
+        }
+        AssetGroupFile file;
+        try
+        {
+            file = AssetGroupFile.Read(path);
+        }
+        catch (Exception error) when (error is InvalidDataException or IOException)
+        {
+            report.Error(null, error.Message);
+            return;
+        }
+        for (var i = 0; i < file.Assets.Count; i++)
+        {
+            var asset = file.Assets[i];
+            var where = $"assets[{i}]";
+            if (!SafeName.IsSafe(asset.Name)) report.ErrorAt(where, $"the asset name \"{asset.Name}\" is not a plain name.");
+            if (asset.Version < 0 || asset.PriceValue < 0) report.ErrorAt(where, "the version and the price cannot be negative.");
+            var files = asset.File is { } one ? [one] : asset.Files ?? [];
+            if ((asset.File is null) == (asset.Files is null) || files.Count == 0)
+                report.ErrorAt(where, "an asset needs either \"file\" or a non-empty \"files\" list.");
+            foreach (var relative in files)
+            {
+                var full = Path.GetFullPath(Path.Combine(sources.Root, relative));
+                if (!full.StartsWith(sources.Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                    report.ErrorAt(where, $"the file {relative} lies outside the content folder.");
+                else if (!File.Exists(full)) report.ErrorAt(where, $"the file {relative} does not exist.");
+            }
+        }
+    }
+
+    static string Relative(ContentSources sources, string path) => Path.GetRelativePath(sources.Root, path).Replace('\\', '/');
+}

@@ -1,0 +1,138 @@
+using Studio.ContentTool.Validation;
+using static Studio.ContentTool.Tests.ContentFolder;
+
+namespace Studio.ContentTool.Tests;
+
+public class ValidateTests
+{
+    const string Script = "stories/s/chat_s.json";
+
+    static List<Finding> Validate(ContentFolder folder) => ContentValidator.Validate(ContentSources.Scan(folder.Root));
+
+    static List<Finding> Errors(ContentFolder folder) => Validate(folder).Where(f => f.Severity == Severity.Error).ToList();
+
+    [Fact]
+    public void The_sample_content_has_no_errors()
+    {
+        var findings = ContentValidator.Validate(ContentSources.Scan(SampleRoot));
+        Assert.DoesNotContain(findings, f => f.Severity == Severity.Error);
+    }
+
+    [Fact]
+    public void A_sound_script_of_the_small_folder_has_no_findings()
+    {
+        using var folder = new ContentFolder();
+        folder.Script("s",
+            Entry("set", "Ana", meta: "_infoName"),
+            Entry("text", "hello {hero}", left: true, duration: 2),
+            Entry("image", "s_pic", left: true),
+            Entry("video", "s_clip", extra: "s_pic", left: true),
+            Entry("voice", "s_note", left: true),
+            Entry("question_pick_name", meta: "hero"),
+            Entry("option", "yes", meta: "y"),
+            Entry("option", "no", meta: "n"),
+            Entry("text", "good", meta: "y", left: true),
+            Entry("text", "bad", meta: "n", left: true),
+            Entry("call", "s_note"),
+            Entry("text", "end", left: true));
+        Assert.Empty(Validate(folder));
+    }
+
+    public static TheoryData<string, string[], int?, string> BrokenScripts => new()
+    {
+        { "not JSON", ["{\"message\":"], null, "not valid JSON" },
+        { "unknown kind", [Entry("text", "a", left: true), Entry("txet", "b", left: true)], 1, "unknown kind \"txet\"" },
+        { "missing meta", [Entry("text", "a", left: true), """{"message":"b","title":"","type":"text","time":"","left":true,"duration":0,"extra":""}"""], 1, "no \"meta\" key" },
+        { "missing extra", [Entry("text", "a", left: true), """{"message":"b","title":"","type":"text","meta":"","time":"","left":true,"duration":0}"""], 1, "no \"extra\" key" },
+        { "question kind", [Entry("text", "a", left: true), Entry("question", "b")], 1, "\"question\" is not for scripts" },
+        { "all kind", [Entry("text", "a", left: true), Entry("all")], 1, "\"all\" is not for scripts" },
+        { "branch nobody carries", [Entry("text", "a", left: true), Entry("option", "yes", meta: "y"), Entry("option", "no", meta: "n"), Entry("text", "b", meta: "n", left: true)], 1, "the branch \"y\" is selected here but no entry carries it" },
+        { "tag to a missing branch", [Entry("text", "a", left: true), Entry("tag", "", meta: "gone", extra: "")], 1, "the branch \"gone\"" },
+        { "variable never set", [Entry("text", "a", left: true), Entry("text", "Hi {hero}", left: true)], 1, "\"hero\" is read but never set" },
+        { "tested variable never set", [Entry("text", "a", left: true), Entry("tag", "mood", title: "x", meta: "", extra: "")], 1, "\"mood\" is read but never set" },
+        { "missing picture", [Entry("text", "a", left: true), Entry("image", "nope", left: true)], 1, "\"nope\" is not in the content" },
+        { "picture of another story", [Entry("text", "a", left: true), Entry("image", "other_pic", left: true)], 1, "belongs to the story other" },
+        { "picture as a voice", [Entry("text", "a", left: true), Entry("voice", "s_pic", left: true)], 1, "is a picture" },
+        { "missing thumbnail", [Entry("text", "a", left: true), Entry("video", "s_clip", extra: "thumb", left: true)], 1, "\"thumb\" is not in the content" },
+        { "broken comic", [Entry("text", "a", left: true), Entry("comic", "[{\"\"image\"\"")], 1, "comic page list does not parse" },
+        { "comic page without its picture", [Entry("text", "a", left: true), Entry("comic", "[{\"\"image\"\":\"\"missing_top\"\"|\"\"sound\"\":\"\"\"\"|\"\"msg\"\":\"\"x\"\"}]")], 1, "page 0 picture \"missing\"" },
+        { "negative duration", [Entry("text", "a", left: true), Entry("text", "b", left: true, duration: -2)], 1, "negative duration" },
+        { "reply without tag", [Entry("text", "a", left: true), Entry("option", "yes", meta: ""), Entry("option", "no", meta: "n"), Entry("text", "b", meta: "n", left: true)], 1, "can never be chosen" },
+        { "empty answer", [Entry("text", "a", left: true), Entry("question_option", "Sure?", meta: "q", extra: "Yes,,No")], 1, "has an empty answer" },
+        { "call without audio", [Entry("text", "a", left: true), Entry("call", "")], 1, "can never be opened" },
+        { "buy-charge without audio", [Entry("text", "a", left: true), Entry("buyCharge", "")], 1, "can never be opened" },
+        { "player entry first", [Entry("text", "hi"), Entry("text", "a", left: true)], 0, "first entry counts as already seen" },
+        { "reply first", [Entry("option", "hi", meta: "h"), Entry("text", "a", meta: "h", left: true)], 0, "first entry counts as already seen" },
+        { "wait first", [Entry("wait", duration: 5), Entry("text", "a", left: true)], 0, "cannot be a wait" },
+        { "skip into a reply block", [
+            Entry("text", "start", left: true),
+            Entry("option", "A", meta: "a"), Entry("option", "B", meta: "b"),
+            Entry("text", "A reacts", meta: "a", left: true),
+            Entry("option", "C", meta: "c", extra: "a"), Entry("option", "B again", meta: "b", extra: "a"),
+            Entry("text", "b", meta: "b", left: true), Entry("text", "c", meta: "c", left: true),
+            Entry("text", "end", left: true)], 3, "skip from this entry lands inside the reply block at entry 5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenScripts))]
+    public void Each_broken_script_is_reported_with_its_file_and_entry(string what, string[] entries, int? entry, string message)
+    {
+        using var folder = new ContentFolder();
+        if (what == "not JSON") File.WriteAllText(folder.ScriptFile("s"), entries[0]);
+        else folder.Script("s", entries);
+        var errors = Errors(folder);
+        Assert.Contains(errors, f => f.File == Script && f.Where == (entry is { } i ? $"entry {i}" : null) && f.Message.Contains(message));
+    }
+
+    [Fact]
+    public void Catalogue_problems_name_the_story_they_concern()
+    {
+        using var folder = new ContentFolder();
+        File.WriteAllText(Path.Combine(folder.Root, "default", "category.json"), Catalogue("s", "ghost"));
+        var errors = Errors(folder).Where(f => f.File == "default/category.json").ToList();
+        Assert.Contains(errors, f => f.Where == "categories[0].games[1]" && f.Message.Contains("has no script"));
+        Assert.Contains(errors, f => f.Where == "categories[0].games[1]" && f.Message.Contains("\"ghost_detailCover\" is not in the content"));
+        Assert.DoesNotContain(errors, f => f.Where == "categories[0].games[0]");
+    }
+
+    [Theory]
+    [InlineData("{\"categories\": [{\"title\": \"a\", \"games\": [{\"name\": 5}]}]}", "does not parse")]
+    [InlineData("{\"categories\": []}", "no categories")]
+    [InlineData("{\"categories\": [{\"title\": \"a\", \"games\": [{\"name\": \"../../etc\"}]}]}", "not a plain name")]
+    public void A_broken_catalogue_is_reported(string json, string message)
+    {
+        using var folder = new ContentFolder();
+        File.WriteAllText(Path.Combine(folder.Root, "default", "category.json"), json);
+        Assert.Contains(Errors(folder), f => f.File == "default/category.json" && f.Message.Contains(message));
+    }
+
+    [Fact]
+    public void Warnings_are_kept_apart_and_do_not_fail_the_command()
+    {
+        using var folder = new ContentFolder();
+        folder.Script("s", Entry("text", "a", left: true), Entry("comic", "[{\"\"image\"\":\"\"s_pic\"\"|\"\"sound\"\":\"\"\"\"|\"\"msg\"\":\"\"x\"\"}]"));
+        var findings = Validate(folder);
+        Assert.Equal([Severity.Warning], findings.Select(f => f.Severity));
+        var (code, output) = Tool.Run("validate", "--content", folder.Root);
+        Assert.Equal((ToolCommandLine.Ok, true), (code, output.Contains("0 errors, 1 warnings")));
+    }
+
+    [Fact]
+    public void Errors_fail_the_command_and_each_is_printed_with_file_and_entry()
+    {
+        using var folder = new ContentFolder();
+        folder.Script("s", Entry("text", "a", left: true), Entry("image", "nope", left: true), Entry("call", ""));
+        var (code, output) = Tool.Run("validate", "--content", folder.Root);
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        Assert.Contains("error: stories/s/chat_s.json entry 1: the picture \"nope\" is not in the content.", output);
+        Assert.Contains("error: stories/s/chat_s.json entry 2:", output);
+    }
+
+    [Fact]
+    public void A_key_held_twice_is_an_error()
+    {
+        using var folder = new ContentFolder();
+        File.Copy(Path.Combine(folder.Root, "stories", "s", "s_pic.png"), Path.Combine(folder.Root, "default", "s_pic.jpg"));
+        Assert.Contains(Errors(folder), f => f.Message.Contains("the key \"s_pic\" is also held by"));
+    }
+}
