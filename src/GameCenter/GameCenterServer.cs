@@ -84,6 +84,7 @@ public sealed class GameCenterServer : IAsyncDisposable
             ? new SmtpMailSender(smtp)
             : new OutboxMailSender(options.OutboxPath, clock));
         services.AddSingleton<CodeMailer>();
+        services.AddSingleton<Content.ContentFolder>();
 
         var app = builder.Build();
         app.UseMiddleware<RequestLogMiddleware>();

@@ -1,3 +1,4 @@
+using Studio.GameCenter.Content;
 using Studio.GameCenter.Economy;
 using Studio.GameCenter.Hosting;
 using Studio.GameCenter.Security;
@@ -6,7 +7,7 @@ using Studio.GameCenter.Wire;
 
 namespace Studio.GameCenter.Endpoints;
 
-/// <summary>The account parameters and the asset purchases that change them.</summary>
+/// <summary>The account parameters and the asset purchases that change them (other purchases buy assets of the asset service).</summary>
 internal static class AccountEndpoints
 {
     public static void Map(IEndpointRouteBuilder api)
@@ -21,11 +22,11 @@ internal static class AccountEndpoints
         return new AccountResponse(player.UserId, options.PackageName, await store.GetAccountAsync(player.UserKey, ct));
     }
 
-    static async Task<IResult> Buy(
-        BuyRequest request, HttpContext context, IGameCenterStore store, AccountOperations operations, TimeProvider clock, CancellationToken ct)
+    static async Task<IResult> Buy(BuyRequest request, HttpContext context, IGameCenterStore store, AccountOperations operations,
+        TimeProvider clock, ContentFolder content, GameCenterOptions options, ILogger<ContentFolder> log, CancellationToken ct)
     {
         var operation = operations.Find(request.Group, request.Name, clock.UtcDay());
-        if (operation is null) return Errors.NotFound("No such asset.");
+        if (operation is null) return await AssetEndpoints.Buy(request, context.Player(), content, store, options, clock, log, ct);
         if (operation.Change is null) return Errors.BadRequest(operation.Refusal!);
         var result = await store.ChangeAccountAsync(context.Player().UserKey, operation.Change, ct);
         return result.Outcome == AccountChangeOutcome.Applied

@@ -16,5 +16,7 @@ internal static class EndpointMap
         FriendEndpoints.Map(api);
         ScoreEndpoints.Map(api);
         AnalyticsEndpoints.Map(api);
+        AssetEndpoints.Map(api);
+        ContentEndpoints.Map(api);
     }
 }

@@ -15,3 +15,11 @@ public enum AccountChangeOutcome { Applied, InsufficientBalance, DailyLimitReach
 
 /// <summary>The outcome of an account change; <c>Parameter</c> names the one that could not pay.</summary>
 public sealed record AccountChangeResult(AccountChangeOutcome Outcome, string? Parameter = null);
+
+/// <summary>A purchase of an asset of the asset service, paid by an account change (none for a free asset).</summary>
+public sealed record AssetPurchase(string Group, string Name, AccountChange? Price, bool OneTime, long Date);
+
+public enum AssetPurchaseOutcome { Bought, AlreadyOwned, NotPaid }
+
+/// <summary>The outcome of an asset purchase; <c>Payment</c> tells why one was not paid.</summary>
+public sealed record AssetPurchaseResult(AssetPurchaseOutcome Outcome, AccountChangeResult? Payment = null);

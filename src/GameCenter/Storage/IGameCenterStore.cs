@@ -41,6 +41,15 @@ public interface IGameCenterStore : IAsyncDisposable
 
     Task<AccountChangeResult> ChangeAccountAsync(long userKey, AccountChange change, CancellationToken ct);
 
+    /// <summary>
+    /// Records an asset purchase and takes its price in one step: a one-time asset already owned is not bought again,
+    /// and one the player cannot pay for is not recorded.
+    /// </summary>
+    Task<AssetPurchaseResult> BuyAssetAsync(long userKey, AssetPurchase purchase, CancellationToken ct);
+
+    /// <summary>The names of the assets of a group that the user has bought.</summary>
+    Task<IReadOnlySet<string>> ListPurchasedAssetsAsync(long userKey, string group, CancellationToken ct);
+
     Task SetGlobalAsync(GlobalScope scope, long ownerKey, string key, string? value, CancellationToken ct);
 
     Task<string?> GetGlobalAsync(GlobalScope scope, long ownerKey, string key, CancellationToken ct);

@@ -86,6 +86,11 @@ internal static class SqliteSchema
             date INTEGER NOT NULL);
         CREATE UNIQUE INDEX analytics_unique_events ON analytics_events(user_id, event) WHERE is_unique = 1;
         """,
+        """
+        CREATE TABLE asset_purchases (
+            user_id INTEGER NOT NULL, asset_group TEXT NOT NULL, name TEXT NOT NULL, count INTEGER NOT NULL, date INTEGER NOT NULL,
+            PRIMARY KEY (user_id, asset_group, name));
+        """,
     ];
 
     /// <summary>Applies the missing steps; <paramref name="begin"/> opens a write transaction.</summary>

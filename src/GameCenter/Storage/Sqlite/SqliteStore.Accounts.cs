@@ -8,7 +8,28 @@ internal sealed partial class SqliteStore
                 r => (Name: r.GetString(0), Value: r.GetInt64(1)), ("$user", userKey))
             .ToDictionary(p => p.Name, p => p.Value), ct);
 
-    public Task<AccountChangeResult> ChangeAccountAsync(long userKey, AccountChange change, CancellationToken ct) => WriteAsync(db =>
+    public Task<AccountChangeResult> ChangeAccountAsync(long userKey, AccountChange change, CancellationToken ct) =>
+        WriteAsync(db => Apply(db, userKey, change), ct);
+
+    public Task<AssetPurchaseResult> BuyAssetAsync(long userKey, AssetPurchase purchase, CancellationToken ct) => WriteAsync(db =>
+    {
+        var owned = (long)(db.Scalar("SELECT count FROM asset_purchases WHERE user_id = $user AND asset_group = $group AND name = $name",
+            ("$user", userKey), ("$group", purchase.Group), ("$name", purchase.Name)) ?? 0L) > 0;
+        if (owned && purchase.OneTime) return new AssetPurchaseResult(AssetPurchaseOutcome.AlreadyOwned);
+        if (purchase.Price is { } price && Apply(db, userKey, price) is { Outcome: not AccountChangeOutcome.Applied } refused)
+            return new AssetPurchaseResult(AssetPurchaseOutcome.NotPaid, refused);
+        db.Execute("""
+            INSERT INTO asset_purchases (user_id, asset_group, name, count, date) VALUES ($user, $group, $name, 1, $date)
+            ON CONFLICT (user_id, asset_group, name) DO UPDATE SET count = count + 1, date = excluded.date
+            """, ("$user", userKey), ("$group", purchase.Group), ("$name", purchase.Name), ("$date", purchase.Date));
+        return new AssetPurchaseResult(AssetPurchaseOutcome.Bought);
+    }, ct);
+
+    public Task<IReadOnlySet<string>> ListPurchasedAssetsAsync(long userKey, string group, CancellationToken ct) => ReadAsync(db =>
+        (IReadOnlySet<string>)db.Query("SELECT name FROM asset_purchases WHERE user_id = $user AND asset_group = $group",
+            r => r.GetString(0), ("$user", userKey), ("$group", group)).ToHashSet(), ct);
+
+    static AccountChangeResult Apply(Db db, long userKey, AccountChange change)
     {
         if (change.Grant is { } grant)
         {
@@ -37,5 +58,5 @@ internal sealed partial class SqliteStore
                 """, ("$user", userKey), ("$day", counted.Day), ("$kind", counted.Kind), ("$amount", counted.Amount));
         }
         return new AccountChangeResult(AccountChangeOutcome.Applied);
-    }, ct);
+    }
 }
