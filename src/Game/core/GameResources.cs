@@ -7,6 +7,7 @@ public static class GameResources
 {
     public static void Register(ResourceTable resources)
     {
+        ShapeSprites.Register(resources);
         OverlayTemplates.Register(resources);
     }
 }
