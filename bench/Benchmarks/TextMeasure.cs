@@ -9,12 +9,12 @@ public class TextMeasure
 {
     static readonly TextSettings Body = new(Font.Default, 42, FontStyle.Normal, Color.Black);
 
-    readonly string _message = "Are you still at the lighthouse? The ferry is not coming tonight, and the lamp keeps blinking in a pattern that I swear is not random. Call me when you read this, please, it is important.";
+    readonly string _message = "Are you still at the lighthouse? The ferry is not coming tonight, and the lamp keeps blinking in a pattern that I swear is not random. Call me back when you read this, please, it is really important.";
 
     [GlobalSetup]
     public void Setup()
     {
-        if (_message.Length < 190) throw new InvalidOperationException("the message should be about 200 characters");
+        if (_message.Length is < 195 or > 205) throw new InvalidOperationException("the message should be about 200 characters");
         TextLayout.Measure(_message, Body, 760);
     }
 
