@@ -48,21 +48,12 @@ public static class ScrollingList
         canvas.AddComponent<Canvas>();
         var scroll = new GameObject("Scroll", canvas);
         scroll.Rect.Stretch();
-        var viewport = new GameObject("Viewport", scroll);
-        viewport.Rect.Stretch();
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent(new Image { Color = Color.White });
-        var content = new GameObject("Content", viewport);
-        content.Rect.AnchorMin = new Vector2(0, 1);
-        content.Rect.AnchorMax = Vector2.One;
-        content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true, Spacing = 24, Padding = new Padding(40) });
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        var content = ScrollView.MakeColumn(scroll, new Padding(40), spacing: 24);
         for (var i = 0; i < rows; i++)
         {
             var row = new GameObject($"Message {i}", content);
             row.AddComponent(new Label { Text = $"Message {i}: the storm took out the ferry, the phone lines are down, and someone keeps texting from a number that should not exist." });
         }
-        return scroll.AddComponent(new ScrollView { Viewport = viewport.Rect, Content = content.Rect });
+        return scroll.GetComponent<ScrollView>()!;
     }
 }

@@ -124,7 +124,7 @@ public sealed class ScriptRunner
                 }
             throw new ScriptException(line.Number, $"no visible text \"{text}\" to click (visible: {Visible()})");
         }
-        var found = ScenePath.Find(Runtime, target)
+        var found = Runtime.Find(target)
             ?? throw new ScriptException(line.Number, $"no object at the path '{target}'");
         if (!found.ActiveInHierarchy) throw new ScriptException(line.Number, $"'{target}' is not shown");
         var area = found.Rect.LastFrame.Rect.Intersect(found.Rect.LastClip);

@@ -46,7 +46,7 @@ public static class GalleryScene
     {
         var scroll = UiKit.Fill("Scroll", canvas);
         scroll.Rect.Stretch(0, 0, 0, 170);
-        return UiKit.ScrollColumn(scroll, new Padding(40, 40, 40, 80), spacing: 32);
+        return ScrollView.MakeColumn(scroll, new Padding(40, 40, 40, 80), spacing: 32);
     }
 
     static GameObject Section(GameObject list, string title)
@@ -242,7 +242,7 @@ public static class GalleryScene
         var frame = new GameObject("Rows", section);
         frame.AddComponent(new LayoutElement { PreferredHeight = 480, MinHeight = 480 });
         UiKit.Panel(frame, Palette.Page, 24);
-        var content = UiKit.ScrollColumn(frame, inset: 8);
+        var content = ScrollView.MakeColumn(frame, inset: 8);
         for (var i = 1; i <= 1000; i++)
         {
             var row = new GameObject($"Row {i}", content);

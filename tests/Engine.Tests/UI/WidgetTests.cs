@@ -87,16 +87,7 @@ public class WidgetTests
     {
         var scroll = new GameObject("scroll", Canvas());
         scroll.Rect.Place(Middle, Vector2.Zero, new Vector2(800, 1000));
-        var viewport = new GameObject("viewport", scroll);
-        viewport.Rect.Stretch();
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent(new Image { Color = Color.White });
-        var content = new GameObject("content", viewport);
-        content.Rect.AnchorMin = new Vector2(0, 1);
-        content.Rect.AnchorMax = Vector2.One;
-        content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        var content = ScrollView.MakeColumn(scroll);
         var made = new List<GameObject>();
         for (var i = 0; i < rows; i++)
         {
@@ -105,8 +96,7 @@ public class WidgetTests
             row.AddComponent(new Label { Text = $"Row {i}" });
             made.Add(row);
         }
-        var view = scroll.AddComponent(new ScrollView { Viewport = viewport.Rect, Content = content.Rect });
-        return (view, content, made);
+        return (scroll.GetComponent<ScrollView>()!, content, made);
     }
 
     [Fact]

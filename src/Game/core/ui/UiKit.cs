@@ -96,29 +96,6 @@ public static class UiKit
         return row;
     }
 
-    /// <summary>
-    /// Makes the object a vertical scroll view: a clipping viewport filling it, inset by a margin, and a content
-    /// column that stacks its children from the top and grows with them. Returns the content.
-    /// </summary>
-    public static GameObject ScrollColumn(GameObject scroll, Padding padding = default, float spacing = 0, float inset = 0)
-    {
-        var viewport = Fill("Viewport", scroll, inset);
-        viewport.AddComponent<RectMask>();
-        Panel(viewport, Color.Clear);
-        var content = new GameObject("Content", viewport);
-        content.Rect.AnchorMin = new Vector2(0, 1);
-        content.Rect.AnchorMax = Vector2.One;
-        content.Rect.Pivot = new Vector2(0.5f, 1);
-        content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup
-        {
-            Padding = padding, Spacing = spacing, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true,
-        });
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        scroll.AddComponent(new ScrollView { Viewport = viewport.Rect, Content = content.Rect });
-        return content;
-    }
-
     /// <summary>A one-line (or multi-line) text input on a light rounded field, with a hint while empty.</summary>
     public static InputField Input(GameObject parent, string name, string hint, bool multiLine = false,
         float height = 132)
