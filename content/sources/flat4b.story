@@ -113,6 +113,8 @@ name playerName
 * e1_nofeed : I'm not feeding him. Priya said no
 set biscuitFed = yes @ e1_feed
 set biscuitFed = no @ e1_nofeed
+set cheeseLine = he still remembers the cheese. day one. you're his person @ e1_feed
+set cheeseLine = you said no to the cheese on day one and he's been trying to win you over ever since @ e1_nofeed
 @tag e1_feed
 < Priya: {playerName}!!!
 < Dex: legend. absolute legend
@@ -146,6 +148,9 @@ sound flat4b_meow
 set wheel = priya @ e2_priya
 set wheel = dex @ e2_dex
 set wheel = peace @ e2_neutral
+set wheelLine = You were Team Wheel from day two. Don't abandon it now @ e2_priya
+set wheelLine = You invented weekly swaps on day two, so you don't get to complain @ e2_dex
+set wheelLine = You did the bins on day two to keep the peace. The wheel remembers @ e2_neutral
 @tag e2_priya
 < Priya: THANK you
 < Dex: betrayed. on day two
@@ -184,6 +189,8 @@ set wheel = peace @ e2_neutral
 * d2_honest : The start is great. The middle drags a bit
 set dexSong = loved @ d2_love
 set dexSong = honest @ d2_honest
+set songLine = first week you told me the chorus got stuck in your head. i need that again @ d2_love
+set songLine = first week you told me the middle dragged. you were right. be that honest again @ d2_honest
 @tag d2_love
 < wait really
 < ok i'm going to play it again very loud
@@ -407,6 +414,8 @@ sound flat4b_doorbell
 * e5_keep : She asked me to keep it private. Sorry
 set shared = yes @ e5_share
 set shared = no @ e5_keep
+set sharedLine = You told the others about my husband's room, that first week. I found I did not mind. @ e5_share
+set sharedLine = You kept my husband's room to yourself, that first week, because I asked. I have not forgotten. @ e5_keep
 @tag e5_share
 < Dex: A MUSIC ROOM
 < Dex: the piano. the piano at night. {playerName}
@@ -521,6 +530,9 @@ set shared = no @ e5_keep
 set priyaHelp = tea @ p7_break
 set priyaHelp = quiz @ p7_quiz
 set priyaHelp = sleep @ p7_sleep
+set helpLine = You made me tea at two in the morning in exam week @ p7_break
+set helpLine = You read my cardiology flashcards out loud at two in the morning in exam week @ p7_quiz
+set helpLine = You sent me to bed in exam week and you were right @ p7_sleep
 @tag p7_break
 < Okay. Ten minutes
 < I'm coming. Don't put the honey in before the water's cooled, it's a waste
@@ -627,6 +639,8 @@ sound flat4b_creak
 < Priya: {playerName}, you have the key. You do it
 * e8_turn : Turn the key
 * e8_dex : Give the key to Dex. He's waited longest
+set keyLine = you turned the key. i still hear the click when i can't sleep @ e8_turn
+set keyLine = you gave me the key. nobody ever gave me the key to anything @ e8_dex
 @tag e8_turn
 < Dex: it turned. IT TURNED
 < Priya: Oh my god
@@ -829,6 +843,8 @@ loop
 * e11_listen : No. I just listened. Some things you keep in your head
 set filmed = yes @ e11_film
 set filmed = no @ e11_listen
+set filmLine = Last time you filmed it, and Mrs Calloway watches it every Sunday. Film this one too @ e11_film
+set filmLine = Last time you just listened. Do that again. I'll film @ e11_listen
 @tag e11_film
 < Priya: Send it to me. Send it to everyone. No. Send it to Mrs Calloway first ~3
 @tag e11_listen
@@ -1120,6 +1136,9 @@ tag priyaGuess == She gets it ? e16_yes : e16_other
 set priyaChoice = kelmouth @ e17_kel
 set priyaChoice = home @ e17_home
 set priyaChoice = hers @ e17_you
+set priyaWords = You told me to go to Kelmouth and I stayed anyway @ e17_kel
+set priyaWords = You said Port Aster, for the Thursdays, and you were right @ e17_home
+set priyaWords = You said you'd be happy either way, and I chose this @ e17_you
 @tag e17_kel
 < Priya: That's what my mum said. And my gran. And Albert Pike ~2
 < Dex: albert pike said that?? he told ME she should stay
