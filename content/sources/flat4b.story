@@ -1169,3 +1169,495 @@ set priyaWords = You said you'd be happy either way, and I chose this @ e17_you
 < Regards. And congratulations to all three of you.
 @contact
 ! End of Episode 17
+! Episode 18 · Spoons
+< Priya: First week at Port Aster General: done ~2
+< Priya: I have a badge. It has my face on it. The face is very tired
+< Dex: DOCTOR NAIR
+< Priya: Junior doctor. Very junior. A nurse had to show me where the gloves are ~2
+< Dex: still a doctor. i'm telling everyone at the shop. i'm telling people who come in for jazz ~3
+< Priya: Also. New shifts means a new wheel ~2
+<img flat4b_chores
+< Dex: she's re-laminated it
+< Dex: there's a new slice. it says "PRIYA: NIGHTS (DO NOT WAKE)"
+< Priya: It's a medical instruction, Dex
+< Priya: {wheelLine}, {playerName}
+* e18_wheel : I would never abandon the wheel
+* e18_swap : Can I swap the bins for the hoovering? I hate the bins
+@tag e18_wheel
+< Priya: I know. You're my favourite
+< Dex: she has favourites now. the wheel is corrupt
+@tag e18_swap
+< Priya: ...Fine. One swap. Written on the back. In pen
+< Dex: she let you SWAP. i asked for a swap in march and she laughed for a full minute ~3
+@tag
+< Dex: ok while we're doing admin
+< Dex: {playerName}. the jar
+< Priya: Oh my god. The jar
+< Dex: it's been on your shelf for a year. you've never opened it. the mystery jar ~3
+< Priya: I told you not to open it
+< Dex: that was a YEAR ago. the statute of limitations on jars is a year. i did law ~3
+< Priya: Three weeks of law
+< Dex: it's time {playerName}
+* e18_open : Fine. I'm opening it. Right now
+* e18_dex : You do it, Dex. You've wanted to all year
+* e18_leave : It's been fine for a year. Leave it
+@tag e18_open
+< Dex: YES. pic. we need a pic
+< Priya: If it's alive, close it and walk away
+> It's... spoons
+@tag e18_dex
+< Dex: i'm coming in. i'm wearing my oven gloves for safety
+< Priya: Why do you own oven gloves? You've cleaned the oven once
+< Dex: lid's off. it's
+< Dex: it's spoons
+@tag e18_leave
+< Dex: no. no. i respect your choice
+< Dex: biscuit does not respect your choice. biscuit is on your shelf ~2
+sound flat4b_meow
+< Priya: I heard a crash
+< Dex: biscuit has knocked the jar off. the lid came off. it's ~2
+< Dex: it's spoons
+@tag
+< Dex: TEASPOONS. a jar FULL of teaspoons
+< Priya: How many
+> Twenty-three. And a label
+< Dex: read the label
+> "SPOONS. NOT FOR DEX."
+< Priya: I have bought spoons every month for three years ~2
+< Priya: Every month. I thought we had a spoon ghost
+< Dex: we did. her name was margot. she lived in your room. she took the cheese grater when she left ~3
+< Dex: why not for dex. what did i ever do to a spoon
+< Priya: You used one as a guitar slide
+< Dex: ONCE
+< Priya: And one to fix the toaster
+< Dex: the toaster was thriving
+< Priya: Twenty-three spoons. I'm putting them on the wheel
+< Dex: you can't put spoons on a wheel
+< Priya: Watch me
+@contact Priya
+set _infoDetails = Junior doctor at Port Aster General. Still keeps the flat running. The wheel now has a slice for night shifts.
+@contact Dex
+< ok. spoons aside ~2
+< i got an email. a real one. from a real studio
+< harbourside sound. the big one on the quay. they heard fourth floor from the lantern. somebody filmed it on a phone ~4
+< they want me to record an ep. four songs. a proper studio with a proper desk and a man called rolf ~3
+* d18_wow : Dex! That's huge. When?
+* d18_rolf : Who is Rolf
+@tag d18_wow
+< january. if i say yes by friday
+< i've read the email eleven times. i've read it to biscuit ~2
+@tag d18_rolf
+< the engineer. he has a ponytail and a grammy nomination. in that order ~3
+< they want me in january. if i say yes by friday
+@tag
+< here's the thing
+< i don't want to record it there. i want to record it in 4C ~2
+< on albert finch's tape machine. it still works. take 7 proved it ~2
+< the songs came from that room. they came from 3am. a studio with a man called rolf isn't 3am ~3
+< is that stupid
+* d18_4c : Record it in 4C. It's where the songs live
+* d18_studio : Take the real studio. Don't talk yourself out of a good thing
+* d18_both : Do both. A demo in 4C, then take the tapes to Rolf
+set dexPlanLine = we recorded it in 4C, on albert finch's machine, like you said @ d18_4c
+set dexPlanLine = rolf mixed it. you were right about rolf. don't tell him i said that @ d18_studio
+set dexPlanLine = demo in 4C, finished with rolf. both. like you said @ d18_both
+@tag d18_4c
+< yes. YES. ok
+< rolf is going to be so confused
+@tag d18_studio
+< ...yeah. yeah you're right. i always do this. i find a reason to stay in my room ~3
+< ok. rolf. but i'm bringing 4C with me. in my heart. and on my phone ~3
+@tag d18_both
+< both. is both allowed?
+< both is allowed. you're a genius. i'm telling rolf we're bringing our own tapes ~3
+@tag
+< one more thing. i want albert pike on it. piano on the last track ~2
+< don't tell him. i'm asking him on tuesday. in person. with biscuits. the food kind ~3
+> My lips are sealed
+< thank you flatmate
+@contact Calloway
+< Good evening. I am writing to thank the flat for the soup, belatedly. ~3
+< Priya's soup was excellent. The boy's toast was inedible. I ate it anyway, out of respect for the effort. ~4
+< I am quite recovered. The cat has returned to his rounds.
+* c18_glad : I'm so glad you're better. Shout if you need anything
+* c18_toast : I'll tell Dex. He'll frame it
+@tag c18_glad
+< I do not shout. But I shall write. Regards.
+@tag c18_toast
+< He frames a great many things, I understand. Regards.
+@tag
+@contact Albert
+< Good evening. Albert, 2A. Forgive the hour. ~2
+< Do you happen to know whether the lift is working this week? My knee has formed opinions about the stairs. ~3
+> Dex says it works on Tuesdays
+< It has not worked on a Tuesday since 1987. The boy is an optimist. ~3
+< Never mind. Two floors. I have climbed them every night for thirty years. I shall climb them tonight. ~3
+* a18_careful : Be careful on those stairs. Half the lights are out
+* a18_help : Want me to walk up with you at three?
+@tag a18_careful
+< I am always careful. I am eighty-four. Carefulness is all that is left. ~3
+@tag a18_help
+< At three in the morning? Certainly not. You need your sleep, and I need my dignity. ~3
+< But thank you. You are kind.
+@tag
+< Goodnight. Listen out for me.
+@contact
+< Dex: 10:59. headphones on. look at me. a changed man
+< Priya: I'm framing THAT
+! End of Episode 18
+! Episode 19 · No Piano
+! 3:12 in the morning
+@contact Dex
+< are you awake ~1
+< i'm awake. obviously
+< listen
+< ...
+< nothing. there's nothing ~2
+< it's twelve minutes past three and there's no piano ~2
+< there's ALWAYS piano. every night. even the night of the storm ~2
+* d19_sleep : Maybe he overslept. He's eighty-four
+* d19_worry : He told me tonight to listen out for him
+* d19_check : I'm putting my shoes on. Meet me on the landing
+@tag d19_sleep
+< albert pike has never overslept in his life. he says sleep is for people with nothing to tune ~3
+< i'm going down. come with me
+@tag d19_worry
+< he said what
+< ok. shoes. landing. now
+@tag d19_check
+< already on the landing. no shoes. go go go
+@tag
+@contact
+< Dex: PRIYA ~1
+< Dex: priya are you there. it's albert
+< Dex: he's on the stairs between 2 and 3. he's sitting down. he can't get up ~3
+< Dex: he's talking. he says he's "perfectly fine and merely sitting" ~2
+< Priya: I'm here. I'm on nights. Don't move him ~2
+< Priya: Is he making sense? Is he cold? Does anything look bent that shouldn't be? ~3
+< Dex: he's making sense. he's annoyed. his wrist looks wrong ~2
+< Priya: Right. Ambulance. Call it now. Tell them eighty-four, a fall, a wrist and maybe a hip ~3
+< Priya: Get a blanket over him. Keep him talking. {playerName}, are you with him?
+* e19_hold : I'm here. I've got his good hand
+* e19_blanket : Running up for a blanket. Dex, keep him talking
+@tag e19_hold
+< Priya: Good. Hold it. Ask him what day it is. He'll hate it, that's fine ~2
+< Dex: he says it's thursday and that you are being impertinent ~2
+< Priya: It is Thursday. Good
+@tag e19_blanket
+< Dex: he says he doesn't need a blanket. he's shivering
+< Dex: {playerName}'s back. he's in your duvet. the one with the moons on. he looks like a wizard ~3
+< Priya: Perfect. Keep him warm
+@tag
+< Dex: ambulance is coming. ten minutes
+< Dex: he keeps apologising. he says he only wanted to go up and play ~3
+< Priya: Of course he did
+< Dex: the lift. priya. if the lift worked he'd have taken the lift ~2
+< Priya: Not now, Dex. Now we look after him
+! 3:31
+< Dex: they're here. two paramedics. so calm. i want to be that calm about anything ever ~3
+< Dex: they're taking him in. one of us can go with him ~2
+< Priya: He'll come to my department. I'll be here
+* e19_go : I'll go with him
+* e19_dex : Dex should go. He found him first
+* e19_both : We're both going. Biscuit can guard the building
+set rideLine = You held my hand in the ambulance and told me about the spoons. I shall never understand the spoons. @ e19_go
+set rideLine = The boy came in the ambulance. He hummed to me the whole way. Quietly, for once. @ e19_dex
+set rideLine = The two of you came in the ambulance. The paramedic asked if you were my grandchildren. I said yes. I hope you do not mind. @ e19_both
+@tag e19_go
+< Dex: go. i've got biscuit. he's sitting on albert's doormat. he knows ~2
+< Priya: Sit in the front if they let you. Text me when you're moving
+@tag e19_dex
+< Dex: ok. ok. going. {playerName}, biscuit's on albert's doormat. he won't move ~3
+< Priya: Dex, bring his glasses. He'll want his glasses
+@tag e19_both
+< Priya: Biscuit cannot guard a building
+< Dex: biscuit has been guarding this building since before you were born
+< Priya: He's nine
+< Dex: IN CAT YEARS
+@tag
+! Port Aster General, 4:40 in the morning
+@contact Priya
+< I can see you from the nurses' station ~2
+< I'm not allowed to be his doctor. I'm allowed to be here on my break. I brought you terrible coffee ~3
+< It's a broken wrist. The right one. And a very bruised hip, not broken ~3
+< They want to keep him a few days. Because he's eighty-four and he fell on the stairs at three in the morning ~3
+* p19_ok : Is he going to be okay?
+* p19_you : How are YOU doing? You've been on all night
+@tag p19_ok
+< Yes. I think so. Wrists heal. Old men who tune pianos are very stubborn ~3
+< I've seen worse tonight. I've seen much worse
+@tag p19_you
+< Nobody asks me that at work ~1
+< I'm okay. I'm tired and I've been sick of this coffee since June ~2
+< {helpLine}. I never said thank you properly ~2
+> You did. You said it with very important tea
+< I did, didn't I
+@tag
+< Go home and sleep. I'll sit with him until eight ~2
+< And {playerName}. The right wrist. That's his tuning hand ~2
+@contact Albert
+< forgive the typing ~2
+< one hand. the other is in plaster. it is the right one ~2
+< the nurse has given me a phone charger and a look
+< please do not tell ines. she will climb the stairs to be cross with me and then there will be two of us in here ~4
+* a19_tell : She has to know, Albert. Let me tell her gently
+* a19_you : Then tell her yourself, in the morning. Promise?
+* a19_keep : Okay. For tonight, I won't
+set inesLine = You told me yourself, and gently, which is more than Albert would have done. Thank you. @ a19_tell
+set inesLine = Albert telephoned me at seven in the morning to confess. He was very proud of himself for keeping a promise. @ a19_you
+set inesLine = Nobody told me. The cat came to my door alone at six and sat there looking at me, and I knew. @ a19_keep
+@tag a19_tell
+< you are right. you are always right. all three of you. it is unbearable ~3
+< gently, then. she is not as strong as she pretends
+@tag a19_you
+< i promise. i have been making promises to ines calloway since 1970. i keep most of them ~3
+@tag a19_keep
+< thank you. for tonight
+< she will find out by breakfast. the cat will tell her ~2
+@tag
+< i did not play tonight ~2
+< thirty years. i have not missed three o'clock in thirty years. well. twenty-nine. there was my appendix ~3
+< goodnight. tell the boy he was very good on the stairs ~2
+@contact
+! Morning
+< Priya: Home. Finally. Kitchen in ten minutes, I'm making toast ~2
+< Dex: YOU'RE making toast?
+< Priya: I'm a doctor. I can make toast, Dex
+< Priya: He's going to be fine. Broken wrist, bruised hip. A few days on the ward ~2
+< Dex: he fell because the lift's broken ~1
+< Priya: He fell because he's eighty-four and climbed two floors at three in the morning to play a piano ~3
+< Dex: because the lift is broken
+< Priya: ...Yes. Also because the lift is broken
+< Dex: it's been broken since 1987. he told {playerName}. since 1987 ~2
+< Priya: I'm writing to Mrs Calloway. Properly. About the lift. And the stairwell lights, half of them are dead ~3
+< Dex: and the wiring. the party. the whole building went dark ~2
+< Priya: I know. I was there. I SAID
+sound flat4b_meow
+< Dex: biscuit's still on albert's doormat
+< Dex: he won't come up. he's waiting
+! End of Episode 19
+! Episode 20 · Visiting Hours
+@contact Albert
+set _infoDetails = Flat 2A. Eighty-four. Retired piano tuner. Right wrist in plaster; the left hand is perfectly capable, thank you.
+@contact
+< Priya: Visiting hours are two till four. Ward 6. Bring nothing with sugar in it, he's not allowed ~3
+< Dex: i've bought grapes. is that still a thing people do. it felt like a thing ~2
+< Priya: It's a thing
+< Dex: i've also printed a photo of biscuit. framed. small frame
+< Priya: Of course you have
+< Dex: {playerName} what are you bringing
+* e20_tape : His tape measure. He asked for it. I don't know why
+* e20_paper : The crossword. He does it in pen
+* e20_music : Headphones, and Harbour Lights on my phone
+@tag e20_tape
+< Priya: A piano tuner without his tape measure is just a man in a bed ~2
+< Dex: he's going to measure the ward. he's going to tell them it's flat
+@tag e20_paper
+< Priya: In pen. Of course it's in pen
+< Dex: he once told me pencil is for people who expect to be wrong ~2
+@tag e20_music
+< Dex: oh that's lovely. that's actually lovely
+< Priya: Keep the volume down. There's a man in the next bed who shouts at the news ~3
+@tag
+! Ward 6, half past two
+< Dex: he's sitting up. cardigan over the hospital gown. he looks like a professor who's been arrested ~4
+< Dex: he's eaten three grapes and said they were "adequate"
+< Priya: He's been spending time with Mrs Calloway
+< Dex: he put the biscuit photo on the table facing him. he keeps looking at it ~2
+< Dex: this is the one i framed. your first week. biscuit in your window, judging you ~3
+<img flat4b_biscuit
+< Dex: {cheeseLine}
+< Priya: Mrs Calloway came this morning. Before visiting hours. Nobody stopped her ~3
+< Dex: nobody would dare
+@contact Calloway
+< I have seen Albert. ~1
+< {inesLine} ~3
+< He looks very small in that bed. He has always been a small man, but he never looked it. ~3
+< I told him he was a fool. He agreed. Then we did the crossword. ~3
+< Regards.
+@contact Albert
+< Thank you for coming. The boy has left grapes on every surface. ~2
+< {rideLine} ~3
+< I have been thinking about three o'clock. ~2
+< I have not missed it in thirty years, and now I have missed it twice. ~3
+< It sounds foolish. It is only a song. But I told Albert I would play it every night, and I am a man who keeps his promises, mostly. ~4
+* a20_promise : You told Albert? When?
+* a20_foolish : It doesn't sound foolish at all
+@tag a20_promise
+< At his funeral. In my head. I did not say it out loud. There were a great many people and Ines was there. ~4
+< So I went up the next night, and the night after. And then it was thirty years. ~3
+@tag a20_foolish
+< You are kind. You are all kind. It is exhausting. ~2
+< He would have laughed at me. He hated that song by the end. Eleven takes. ~3
+@tag
+< Would somebody play it tonight? In my place. I should like to know it was played. ~3
+@contact
+< Priya: He asked you too? He asked me to find somebody to play it at three ~2
+< Dex: i'll play it. obviously. i've heard it every night for a year. i know it in my bones ~3
+< Priya: Or
+< Priya: We play him the tape. Take seven. Albert Finch playing it himself ~2
+tag playTape == Play it ? e20_again : e20_first
+@tag e20_again
+< Dex: we've played it once already. the day we opened the room ~2
+< Dex: it didn't snap. it's a strong tape. it's a stubborn tape. like everybody in this building ~3
+@tag e20_first
+< Dex: we've never played it. we left it for mrs calloway to decide ~2
+< Dex: it's been sitting in the machine all this time. waiting ~2
+@tag
+< Priya: {playerName}. Dex live, or Albert Finch on tape?
+* e20_dex : Dex plays it live. Down the phone to Albert
+* e20_finch : The tape. Let Albert Finch play for Albert Pike
+@tag e20_dex
+< Dex: live. yes. i won't let him down
+< Priya: I'm on nights again. I'll hold the phone up by his bed at three. Quietly. Very quietly ~3
+< Dex: i'll play so quietly. i'll play like a mime
+< Priya: Mimes are loud in their own way
+< Dex: you said that a year ago. you're repeating yourself. it's the night shifts ~3
+! 3:00
+< Dex: in 4C. sheet off the piano. phone on the lid. calling priya now ~3
+< Priya: He's awake. Of course he's awake. He's been awake since two ~2
+< Dex: playing
+< Priya: He's got his eyes closed
+< Priya: He's conducting. With his left hand. Under the blanket ~3
+< Priya: The man who shouts at the news has stopped shouting at the news ~3
+< Dex: done. how was it. be honest
+< Priya: He says you rushed the middle ~1
+< Priya: He says thank you
+< Dex: i'll take both
+@tag e20_finch
+< Priya: It has to be Mrs Calloway's decision. It's her tape ~2
+< Dex: {playerName}. you ask her. she likes you best. she says "regards" to you differently ~3
+@contact Calloway
+< I know what you are going to ask. Albert Pike has already telephoned me about it twice. ~3
+< Play it for him. He was in the room when it was recorded. He turned the pages. ~3
+< Seven was the take where he did not drop them. Regards.
+@contact
+! 3:00
+< Dex: in 4C. rewinding. slowly ~2
+<video flat4b_reel flat4b_reel_thumb
+< Priya: It's playing. I've got the phone by his pillow ~2
+< Priya: He's awake. Of course he's awake. He's been awake since two
+< Priya: He's mouthing the words. There aren't any words. He's mouthing them anyway ~3
+< Priya: The man in the next bed who shouts at the news is crying ~2
+< Dex: that's the page turn at the end. you can hear it. that's albert pike turning a page in 1979 ~4
+@tag
+@contact Albert
+< thank you ~1
+< i slept after. the first time in here ~2
+< the nurse says i was smiling. i told her it was the medication ~2
+@contact
+< Priya: Shift's over. I'm home. I'm going to sleep for a hundred years ~2
+< Dex: same. i haven't slept since the stairs
+< Dex: {playerName}. thanks for picking. it was the right one
+! End of Episode 20
+! Episode 21 · The Survey
+< Dex: there are men in the stairwell ~1
+< Dex: three men. clipboards. one of them has a torch the size of my arm ~2
+< Priya: Surveyors. Mrs Calloway answered my letter. She's having the whole building looked at ~3
+< Dex: one of them opened the fuse box and said "oh dear"
+< Dex: is "oh dear" a technical term
+< Priya: In my job it's a very technical term ~2
+< Dex: another one went in the lift. he came out very quickly. he was quiet for a while ~3
+< Priya: They're letting Albert home next week. Are they looking at his floor too?
+< Dex: they tutted at his banister. a long tut
+< Dex: {playerName} you're home. go and look at their faces. faces tell you everything ~2
+* e21_look : Going out. Pretending to check the post
+* e21_ask : I'll just ask them
+@tag e21_look
+< Dex: classic. the post move
+> The one with the torch is shaking his head at the ceiling
+< Dex: the ceiling. what did the ceiling ever do
+@tag e21_ask
+< Priya: {playerName}, they won't tell tenants anything
+> They said "we'll send the report to the owner" and gave me a mint
+< Dex: a mint. that's how bad it is. they're handing out mints ~2
+@tag
+< Priya: I've got to go in. Tell me if anything happens
+< Dex: something is always happening. that's the problem with this building ~2
+! Three days later
+@contact Calloway
+< Are you at home? I would rather write this to one person first, and you are the one who listens. ~3
+> I'm here
+< The surveyors' report came this morning. It is forty pages long. I have read it twice. ~3
+< The lift cannot be repaired. It must be replaced. ~2
+< The wiring must be replaced. All of it. Priya was right about 1970. ~2
+< The stairwell lighting is "not compliant". The banisters on the second floor are "a concern". ~3
+< The council has seen it. They have given me twelve months. ~2
+* c21_cost : How much will it cost?
+* c21_you : Are you alright?
+@tag c21_cost
+< A hundred and forty thousand pounds. Give or take a banister. ~2
+@tag c21_you
+< No. But thank you for asking that first. Most people would have asked the price. ~3
+< It is a hundred and forty thousand pounds. Give or take a banister. ~2
+@tag
+< I have a building. I do not have a hundred and forty thousand pounds. ~3
+< There is a company called Brightwater Homes. They have written to me every spring for twelve years. ~3
+< They would like to buy Calloway House. They have a very clean logo. ~2
+< My nephew Julian thinks I should say yes. He thinks I should live somewhere with a lift and a warden and a garden I do not have to weed. ~4
+< He is not a wicked boy. He is an accountant. It is not the same thing. ~3
+> Do you want to sell?
+< I want to be sixty again, with two good knees and a husband in the music room. ~3
+< Since I cannot have that, I do not know what I want. That is new for me. I have always known. ~3
+< You are the first person I have told. {sharedLine} ~3
+< I would rather the others did not hear it yet. But I will not forbid you. I find I do not know which I want. ~3
+* c21_tell : They'd want to know. They'd want to help. Let me tell them
+* c21_keep : Then I won't say anything until you're ready
+set secretLine = You told us about the sale the same day she told you. You didn't let us hear it from strangers @ c21_tell
+set secretLine = You kept her secret, even from us. I was cross for a day. I'm not any more @ c21_keep
+@tag c21_tell
+< Very well. Tell them kindly. And tell the boy he is not to do anything dramatic. ~3
+< Regards.
+@contact
+> Kitchen. Both of you. It's about the building
+< Dex: that's a kitchen announcement. kitchen announcements are serious ~2
+< Priya: Coming. I'm still in my scrubs
+! In the kitchen
+< Dex: a hundred and forty THOUSAND ~1
+< Dex: i'm doing something dramatic
+< Priya: Dex, she said no drama
+< Dex: this is a very small drama. i'm lying on the kitchen floor ~2
+< Priya: Brightwater. They did the old cinema on Pell Street ~2
+< Dex: "luxury micro-living". the screen is a gym. they kept the popcorn machine as a "feature" ~3
+< Priya: They'd turn 4C into a bathroom. Albert Finch's room would be somebody's en suite ~3
+< Priya: Thank you for telling us, {playerName}. I mean it. I'd have hated hearing it from a stranger ~3
+@tag c21_keep
+< Thank you. You are a good tenant and a better person. I did not expect to say that to anybody after 1994. ~4
+< Regards.
+@contact
+! Saturday
+< Dex: there's a man in a very nice coat measuring the hallway ~2
+< Dex: and a younger man in a worse coat saying "she hasn't decided, she hasn't decided" ~3
+< Dex: the nice coat says brightwater on the pocket. BRIGHTWATER. the cinema people ~3
+< Priya: Wait. Why are Brightwater measuring our hall?
+< Dex: the worse coat is her nephew. julian. he introduced himself. he said sorry four times ~3
+< Priya: {playerName}? You're very quiet
+> She told me on Wednesday. She asked me to keep it to myself
+< Priya: Oh ~1
+< Priya: Okay. That's... okay. It was hers to tell ~2
+< Dex: a hundred and forty THOUSAND. julian told me. julian tells everyone everything ~3
+< Priya: I wish you'd told me. I'm not cross with you. I'm cross with the lift ~2
+@tag
+< Dex: so it's real. they might sell the building ~2
+< Priya: Not might. She's thinking about it. That's different ~2
+< Dex: where would we go. where would albert go. where would BISCUIT go ~3
+< Priya: We don't know anything yet
+< Dex: biscuit can't do micro-living. he's not micro. he's a big cat. he's big boned ~3
+@contact Dex
+< i looked them up ~2
+< brightwater. eleven buildings in port aster. every one of them is called "the something" now ~3
+< the cinema is "the reel". the old school is "the lesson". we'd be "the calloway" ~3
+< i'd rather live in the lift
+* d21_fight : Then we don't let it happen
+* d21_fair : It's her building, Dex. And she's eighty-one
+@tag d21_fight
+< yes. ok. how
+< i don't know how. i'm a keyboard player. i know four chords and how to apologise ~3
+@tag d21_fair
+< i know. i know. that's the worst part
+< she should have a lift. she should have a lift and a garden. i just want her to have them here ~3
+@tag
+< i'm going to go and sit in 4C for a bit
+< don't worry. headphones. even for sitting
+@contact
+! End of Episode 21
