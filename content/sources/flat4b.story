@@ -1661,3 +1661,307 @@ set secretLine = You kept her secret, even from us. I was cross for a day. I'm n
 < don't worry. headphones. even for sitting
 @contact
 ! End of Episode 21
+! Episode 22 · Three Hands
+< Priya: Albert comes home today. Discharged at eleven ~2
+< Priya: Problem. 2A is on the second floor. The lift is the lift. His hip is bruised purple ~3
+< Dex: we carry him. like a king. on a chair. with a cushion ~2
+< Priya: We are not carrying an eighty-four-year-old man up a stairwell on a dining chair ~3
+< Dex: a kitchen chair then
+< Priya: The physio says he can do stairs. Slowly. With the rail on one side and a person on the other ~3
+< Dex: i'll be the rail
+< Priya: You can't be the rail. The rail is the rail
+< Priya: {playerName}, what do we do?
+* e22_walk : We walk him up. One step at a time, however long it takes
+* e22_chair : Honestly? The chair. He'd love it
+* e22_ask : Ask Albert. It's his hip
+@tag e22_walk
+< Priya: Thank you. Yes. Slowly
+< Dex: slowly. i can do slowly. i'm a musician. i do adagio ~2
+@tag e22_chair
+< Dex: THANK you
+< Priya: Absolutely not. But I'll ask him ~2
+@tag e22_ask
+< Priya: Sensible. Asking him now
+@tag
+< Priya: Okay. He says, and I'm quoting: "I shall walk, and the boy may carry my bag" ~3
+< Dex: i'll carry the bag with honour
+< Priya: And Mrs Calloway's nephew is driving him home. She asked him to ~2
+< Dex: julian. julian of the worse coat
+! Eleven o'clock
+< Dex: they're here. julian's car is very clean. it smells of pine ~2
+< Dex: albert's in the front seat with biscuit on his lap. biscuit met them at the kerb. he KNEW ~3
+< Priya: Of course he knew
+< Dex: we're on the stairs. step one. step two. albert is giving a running commentary on the banisters ~3
+< Dex: step nine. julian's behind him with both arms out like a goalkeeper ~2
+< Dex: step fourteen. landing. albert has stopped to "admire the view". the view is a fire extinguisher ~3
+< Priya: Let him rest. Don't hurry him
+< Dex: step twenty-six. 2A. he's in. he's in his chair. he's asked for tea. he's complained about the tea ~3
+< Priya: He's home
+@contact Dex
+< ok so ~1
+< i wanted to hate julian. i had a whole plan for hating julian ~2
+< he carried albert's bag AND the grapes. he called albert "sir". he knows how to fix a kettle ~3
+< on the landing he told me he doesn't want her to sell either. he just doesn't want her falling on those stairs next ~4
+< that's fair isn't it. i hate that it's fair
+* d22_fair : It is fair. He's scared for her
+* d22_both : He can be fair and still be wrong about selling
+@tag d22_fair
+< yeah. he is. he went very quiet at the top of the stairs. he looked down them for a long time ~3
+@tag d22_both
+< yes. YES. thank you. that's it exactly. he's fair and he's wrong ~2
+< i'm going to tell him that. nicely. with a biscuit
+@tag
+< i've invited him on thursday. don't tell priya
+< she'll make him sign the rota
+@contact Priya
+< Are you up ~1
+< Just home. Twelve hours. I keep thinking about the building ~2
+< I turned down Kelmouth for this. For Thursdays and the wheel and you two idiots ~3
+< {priyaWords} ~2
+< And now Brightwater might turn our kitchen into a "breakfast pod" ~2
+* p22_right : You made the right choice. Nobody knew about the lift
+* p22_home : Brightwater can't buy what makes this home. That's us
+* p22_still : Do you wish you'd gone?
+@tag p22_right
+< I know. I know I did. I'd choose it again ~2
+< I just want it to still be here when I've finished choosing it ~2
+@tag p22_home
+< That's a very Dex thing to say ~1
+< It's also true. Don't tell him I said so
+@tag p22_still
+< No ~1
+< Yes. At four in the morning, sometimes. Then Dex plays something terrible at ten to eleven and I don't ~3
+@tag
+< Okay. Sleep. Goodnight, {playerName}
+! That evening
+@contact Albert
+< I am home. My own chair. My own terrible tea. ~2
+< Julian is a good boy. Do not tell Ines I said so. She enjoys disapproving of him. ~3
+< I shall telephone you in a moment. I am better on the telephone than with one hand on this thing. ~3
+ring flat4b_albert_call albertHome
+< So. Three o'clock. ~1
+> Albert, you can't climb to 4C. Not with that hip
+< I know. But I said it, so now I must find a way. ~2
+@contact
+< Dex: did albert just ring you too ~1
+< Dex: he's going to try the stairs. i know it. he's going to try the stairs at three with one hand ~3
+< Priya: Over my dead body. I'm on call, but over my dead body ~2
+< Dex: {playerName}. plan. now
+* e22_keys : Dex, carry your keyboard down to 2A
+* e22_up : We take him up to 4C. All three of us. Slowly
+@tag e22_keys
+< Dex: my keyboard. down to 2A. YES
+< Dex: it's heavy. it's so heavy. biscuit is helping by lying on the stairs ~3
+< Priya: If you drop it on the stairs I'm not treating you
+< Dex: it's in. it's on his dining table. he looked at it like it was a dog he'd been told was a horse ~3
+@tag e22_up
+< Priya: Slowly. With the rail. I'm on call, so if my phone goes, I go ~3
+< Dex: slowly. adagio. the slowest stairs ever climbed
+< Dex: step forty. fourth floor. he's breathing like a kettle and smiling like a fool ~3
+sound flat4b_creak
+< Dex: 4C door. he's at the piano. he touched the lid like it was a dog he hadn't seen in a while ~3
+@tag
+! 3:00
+< Dex: he's playing the left hand. just the left. it sounds like half a song ~3
+< Dex: he looked at me. he nodded at the top half of the keys ~2
+< Dex: so i'm playing the right hand. he's playing the left. three hands. one song ~3
+< Priya: I can hear it from the stairwell. I'm on my way out to a call and I can hear it ~3
+< Priya: The whole building can hear it
+< Dex: 3B has opened their door. the twins from 2C are on the stairs in their pyjamas. everyone's just listening ~4
+sound flat4b_meow
+< Dex: and biscuit
+< Dex: he says i rushed the middle again
+@contact Albert
+< Ines telephoned at ten past three. ~1
+< She said the left hand was flat and the right hand was in a hurry. ~2
+< Then she said thank you, and put the telephone down before I could answer. ~3
+< That is the nicest thing she has said to me since 1994. Goodnight. ~3
+@contact
+! End of Episode 22
+! Episode 23 · The Meeting
+< Priya: Thursday. 4C. Seven o'clock ~1
+< Priya: It's not a music night this week. It's a residents' meeting ~2
+< Dex: it's a music night with an agenda
+< Priya: I've made an agenda
+< Dex: is it laminated
+< Priya: It's double-sided, Dex
+< Dex: who's coming
+< Priya: Everyone. 3B put a note under every door. Mr Osei. He underlined "everyone" twice ~3
+< Dex: 3B. who hated us. 3B is the leader of the resistance now ~2
+! Seven o'clock, Room 4C
+loop flat4b_party_loop
+< Dex: it's full. it's fuller than the party. the twins brought chairs from 2C ~2
+< Dex: albert's here. julian carried him up the last flight. julian is now everyone's designated carrier ~3
+< Priya: Mrs Calloway isn't here
+< Dex: marguerite the harp lady is here. without the harp. she looks lost without the harp ~3
+< Priya: Okay. I'm starting. I'm banging a spoon on a mug
+< Dex: one of the twenty-three spoons. history
+loop
+< Priya: It worked. Silence. The spoon has power ~2
+< Priya: {playerName}, you're chairing. I'm taking the minutes. Dex is... Dex ~2
+< Dex: i'm morale
+* e23_open : "Thank you all for coming. Calloway House is in trouble"
+* e23_osei : "Mr Osei called this meeting. Mr Osei, go ahead"
+@tag e23_open
+< Priya: Good. Clear. Everyone's nodding
+< Dex: the man from the corner shop has taken his hat off. this is serious ~2
+@tag e23_osei
+< Dex: mr osei has stood up. he's got notes. he's got a pointer. where did he get a pointer ~3
+< Priya: He says he's lived in 3B for twenty-six years and he's not moving out for a gym ~3
+@tag
+< Priya: I've put up the number. A hundred and forty thousand. The room went very quiet ~3
+< Dex: someone at the back said "well, that's that then" ~2
+< Dex: it's not that then. it's never that then
+< Priya: I've been reading. Every night shift, on my breaks ~2
+< Priya: The Port Aster Civic Trust gives grants to old buildings. Only ones that matter. "Cultural significance" ~3
+< Priya: A song that was on the radio for a year was written in this room. By a man who lived here. Married to a concert pianist ~4
+< Dex: and we have the tapes. two hundred and twelve of them. with dates on ~2
+< Priya: The Trust meets in the new year. If we can prove it, they might pay for a big part of it ~3
+< Dex: and the rest
+< Dex: we play for it. a concert. the whole building. the stairwell. four floors ~3
+< Dex: the lift shaft is basically a cathedral. i've sung in it. the acoustics are insane ~3
+< Priya: You've sung in the lift shaft?
+< Dex: not IN it. at it
+< Priya: {playerName}, the room's looking at you. What do we go for?
+* e23_both : Both. The grant and the concert
+* e23_trust : The grant first. A concert's a long shot
+* e23_concert : The concert. We can't wait for the new year
+set planLine = you said do both, and we did both @ e23_both
+set planLine = you said the grant first, and you were right, but we did the concert anyway @ e23_trust
+set planLine = you said we couldn't wait for the new year, so we didn't @ e23_concert
+@tag e23_both
+< Priya: Both. Yes. I do the paperwork. Dex does the noise
+< Dex: i was born to do the noise
+@tag e23_trust
+< Priya: The grant. I'll start the application tonight ~2
+< Dex: and a concert. a small one. a medium one. a concert ~2
+< Priya: Fine. A concert as well
+@tag e23_concert
+< Dex: YES. a concert
+< Priya: And I'll do the grant anyway. Quietly. In the background. With forms ~2
+@tag
+< Dex: the longest night. the twenty-first of december. the shortest day and the longest night ~3
+< Dex: harbour lights is about the late boats coming home in the dark. it has to be the longest night ~3
+< Priya: Everyone's nodding. Even the man from the corner shop. He's put his hat back on ~3
+< Priya: It needs a name. Marguerite wants to know what to put on the posters ~3
+ask concertName :: The concert :: What should the concert be called? :: The Longest Night|Harbour Lights|Everybody Home
+< Priya: "{concertName}". Written down. In the minutes ~2
+< Dex: in the MINUTES. it's official
+sound flat4b_knock
+< Priya: Someone's at the door ~1
+< Dex: it's mrs calloway. she climbed four floors. on her own. with a stick she's pretending is an umbrella ~4
+< Priya: She's standing at the back. She's heard everything
+@contact Calloway
+< I climbed four floors to find out what is being decided in my own building. ~3
+< I will not have my tenants passing a hat for me. I have never passed a hat in my life. ~3
+* c23_building : It isn't for you. It's for the building. It's ours too
+* c23_albert : You gave Albert Finch a room. Let us give the room a night
+* c23_rent : Think of it as rent. Very loud rent
+@tag c23_building
+< Ours. ~1
+< Albert used to say that. "Our building, Ines." It was mine. He knew it was mine. He said it anyway. ~4
+@tag c23_albert
+< That is a very unfair thing to say to an old woman at the back of a room. ~3
+< It is also very good. Did the boy write it for you?
+@tag c23_rent
+< Very loud rent. ~1
+< Albert Pike is laughing. He is laughing so much he has had to sit down, and he was already sitting down. ~4
+@tag
+< I shall consider it. ~2
+@contact
+< Dex: "i shall consider it" ~1
+< Dex: albert says that means yes. albert has ALWAYS said that means yes ~3
+< Priya: Meeting closed. Twenty-three spoons, one agenda, one concert ~2
+< Dex: and one cat asleep on the minutes
+! End of Episode 23
+! Episode 24 · Night Shift
+@contact Priya
+< Are you awake ~1
+< Sorry. It's half five. I know ~1
+< I'm in the car park. I can't drive home yet ~2
+< We lost someone tonight. An old man. Eighty-six. He came in at two and he just... ~3
+< It's not the first time. It won't be the last. They tell you that in week one ~3
+< He had a cardigan over his gown. Like Albert. That's the stupid thing. The cardigan ~3
+* p24_come : Stay there. I'm getting a taxi to you
+* p24_talk : Tell me about him
+* p24_breathe : Breathe. You can sit in the car for as long as you need
+@tag p24_come
+< You're getting a taxi. At half five in the morning. To sit in a car park with me ~3
+< Okay ~1
+! Twenty minutes later
+< I can see your taxi. You're waving like an idiot ~2
+< Thank you ~1
+@tag p24_talk
+< His name was Walter. He was a postman for forty years. He told me his whole round. Every street ~3
+< Tamsin Row was on it. He said a man at Calloway House used to tip him every Christmas. In tapes ~3
+< A tape of piano music, every Christmas. I think it was Albert Finch ~3
+< I think I'm going to cry for a bit now
+> I'm here. Take as long as you need
+@tag p24_breathe
+< Okay ~1
+< Breathing ~1
+< The car park lights are orange. There's a fox by the ambulance bay. He's looking at me like Biscuit does ~3
+< I'm okay. I'm not okay. I'm okay enough to drive in ten minutes ~3
+@tag
+< I picked this. Port Aster. I'd pick it again. It's just a very long night ~3
+! Morning
+@contact
+< Dex: morning. i made breakfast ~1
+< Dex: it's toast. before anyone says anything. it's toast with things ON it. that's a meal ~3
+< Priya: Thank you, Dex
+< Dex: you said thank you without a "but". are you ok ~2
+< Priya: Long night. I'm okay
+< Dex: {playerName}?
+* e24_cover : She's okay. Let her eat the toast
+* e24_honest : She had a hard night. Be gentle with her today
+@tag e24_cover
+< Dex: eating toast is a medical treatment. i'm basically a doctor ~2
+< Priya: You're basically something
+@tag e24_honest
+< Dex: ok. gentle. i can do gentle. i'll play something gentle later. at a sensible hour ~3
+< Priya: Thank you. Both of you ~1
+@tag
+< Priya: I'm sleeping until two. Then I'm doing the grant forms ~2
+< Priya: The Trust wants "documentary evidence". Dates. Names. Proof the song was written here ~3
+< Dex: i'll go through the tapes. all of them. with permission ~2
+< Priya: With permission
+< Dex: i'll ask. i'm asking now. look at me asking
+@contact Calloway
+< The boy has asked me, very politely, whether he may listen to all of the tapes. ~3
+< He used the word "please" three times. Somebody has been training him. I assume it was you. ~3
+* c24_yes : He'll be careful. I'll make sure of it
+* c24_you : Would you like to listen with him?
+@tag c24_yes
+< I know he will. He held the screwdriver very carefully, a year ago. ~2
+@tag c24_you
+< No. ~1
+< Not yet. Tell him to make a list. I shall read the list. That I can do. ~3
+@tag
+< He may listen to all of them. There is one I have never been able to play. Take eleven. ~3
+< If he finds it, he is to tell me before anyone. Regards.
+! Evening
+@contact Priya
+< Slept. Ate toast. Filled in eleven pages of a form that asks what a building "means" ~3
+< How do you write what a building means in two hundred words ~2
+* p24_people : Write about the people, not the bricks
+* p24_three : Write about three o'clock
+* p24_help : Send it to me. We'll write it together
+set trustLine = You told me to write about the people, not the bricks. The Trust quoted it back to us @ p24_people
+set trustLine = You told me to write about three o'clock. The Trust read that part out at their meeting @ p24_three
+set trustLine = We wrote it together at the kitchen table at midnight. Best two hundred words I ever wrote @ p24_help
+@tag p24_people
+< The people. Yes. Mr Osei and his pointer. The twins. Marguerite carrying a harp up four floors ~3
+< Two Alberts ~1
+@tag p24_three
+< Three o'clock. Thirty years of one song at the same hour. That's cultural significance if anything is ~3
+@tag p24_help
+< Kitchen table. Ten minutes. Bring a spoon, we have twenty-three ~2
+@tag
+< Thank you for this morning. I mean it ~2
+@contact
+< Dex: update. tape 1 of 212. it's a man tuning a piano for forty minutes ~3
+< Dex: it's albert pike. 1977. he's humming. he was a hummer ~2
+< Dex: tape 2 of 212. more tuning
+< Priya: Good luck
+< Dex: i'm going in
+! End of Episode 24
