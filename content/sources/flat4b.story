@@ -1965,3 +1965,261 @@ set trustLine = We wrote it together at the kitchen table at midnight. Best two 
 < Priya: Good luck
 < Dex: i'm going in
 ! End of Episode 24
+! Episode 25 · Take Eleven
+< Dex: tape 147 of 212 ~1
+< Dex: i've heard forty hours of tuning. sixty hours of piano. one hour of albert finch arguing with a kettle ~3
+< Priya: Anything for the Trust?
+< Dex: SO much. dates on everything. "harbour lights, first sketch, 4C, march 1976". in the handwriting ~3
+< Dex: and a radio interview from 1979. albert finch saying "i wrote it in my music room at the top of calloway house, at three in the morning" ~4
+< Priya: Dex, that's it. That's the proof. That's exactly what they want ~2
+< Dex: there's more
+< Dex: tape 148. it says "h.l. take 11" ~2
+< Priya: Eleven. The one she can't play
+< Dex: i haven't played it. i stopped. i'm sitting here holding it ~2
+< Dex: {playerName}. she said tell her first. before anyone. you're the one she talks to ~3
+* e25_tell : I'll tell her now. Don't play it yet
+* e25_together : Bring it down to her. We'll go together
+@tag e25_tell
+< Dex: not playing it. hands in the air. hands off the tape ~2
+@tag e25_together
+< Dex: together. yes. i'm not doing this on my own. i'll cry on her carpet ~3
+@tag
+< Priya: Be gentle with her
+@contact Calloway
+< The boy has found it, then. ~1
+< Take eleven was the last one. He recorded it on a Tuesday in April, 1994. ~3
+< He said the last verse was not right yet. He said, "I'll get it tomorrow, Ines." ~3
+< He did not get tomorrow. ~2
+< For thirty years I have known that his voice was on a tape in that room, saying "tomorrow". I could not. ~4
+> Would you like to hear it now? With us?
+< ... ~2
+< Yes. ~1
+< Bring it down. Bring the machine, if the boy can carry it. And bring Albert. He will want to be there. ~3
+< Regards.
+@contact
+! Mrs Calloway's flat, that evening
+< Dex: we're in. her flat is full of photos. there's a grand piano under a cloth. a GRAND piano ~3
+< Priya: She's sitting very straight. Albert is next to her. He's holding her hand with his good one ~3
+< Dex: playing it ~1
+< Priya: It's Harbour Lights. But slower. Like he's tired ~2
+< Priya: Two verses. The chorus. Then the last verse starts, and stops ~3
+< Dex: and then him. albert finch. talking ~2
+< Dex: "that's not it. the last verse isn't right. i'll get it tomorrow, ines" ~3
+< Priya: She's crying. Albert's crying. Dex is crying ~2
+< Dex: priya is crying
+< Priya: I'm allowed. I'm a doctor
+@contact Calloway
+< Thank you. ~1
+< I thought it would be unbearable. It was only very sad, and then it was over, and I was still here. ~4
+< The boy has asked me something. I told him to ask you. ~2
+@contact Dex
+< i want to finish it ~1
+< the last verse. take 12. for the concert ~2
+< is that a terrible idea. is that stealing a dead man's song. be honest ~3
+< {songLine}
+* d25_pike : Finish it with Albert Pike. He was in the room for all eleven
+* d25_ines : Ask Mrs Calloway to write it. It was always for her
+* d25_you : Write it yourself, Dex. He'd want a musician to finish it
+set verseLine = albert pike and me wrote it at his kitchen table. three hours arguing about one word @ d25_pike
+set verseLine = mrs calloway wrote it on her good paper, in ink. she wouldn't let me change a comma @ d25_ines
+set verseLine = i wrote it in 4C at three in the morning. where else @ d25_you
+@tag d25_pike
+< albert pike. yes. he knows exactly what albert finch would hate ~2
+< he's already said "no rhymes on moon". i haven't even started ~2
+@tag d25_ines
+< her. of course her. it's HER song
+< i'm going to ask her. she's going to say "i shall consider it" ~2
+@tag d25_you
+< me? ~1
+< ok. ok. i'll try. if it's bad you have to tell me. you always tell me ~3
+@tag
+< the first two verses are about the boats. the lights on the water. bringing the late boats home ~3
+< the last verse has to be about who's waiting. that's what he couldn't get. who's waiting up ~3
+< give me a line. any line. a first line. we'll build from it ~2
+* d25_l1 : The fourth floor keeps its window lit
+* d25_l2 : Somebody's singing on the stairs
+* d25_l3 : Every light's a person waiting up
+set lyric = the fourth floor keeps its window lit @ d25_l1
+set lyric = somebody's singing on the stairs @ d25_l2
+set lyric = every light's a person waiting up @ d25_l3
+@tag d25_l1
+< the fourth floor keeps its window lit. oh. that's us. that's your good window ~3
+@tag d25_l2
+< somebody's singing on the stairs. that's the note. "please stop singing at three in the morning" ~3
+@tag d25_l3
+< every light's a person waiting up. that's it. that's who's waiting. everyone ~3
+@tag
+< "{lyric}" ~1
+< ok. i've got a verse. i've got the start of a verse. i'm going up to 4C. don't wait up ~3
+< actually wait up. i'll need someone to hear it
+@contact
+< Priya: Dex is playing something through the wall at 10:57 ~2
+< Priya: I'm allowing it
+! End of Episode 25
+! Episode 26 · Lumen 99.1
+< Dex: news. big news. radio news ~1
+< Dex: the late show on lumen 99.1. the one that plays harbour lights every night for the old lady ~3
+< Dex: i rang them. i said we've got albert finch's own tapes. they want us on. TONIGHT ~3
+< Priya: Tonight? I'm on nights!
+< Dex: it's two in the morning. you'll be on your break. listen in the staff room ~3
+< Priya: The staff room radio only gets the football
+< Dex: then make it get lumen
+< Dex: {playerName} you're coming. i can't do radio on my own. i'll say "um" for an hour ~3
+* e26_go : I'm coming. I'll do the talking if you freeze
+* e26_home : I'll listen from home and text you the whole time
+@tag e26_go
+< Dex: thank you. i'll freeze. i'll definitely freeze ~2
+@tag e26_home
+< Dex: ok. text me everything. text me if i say um ~2
+< Priya: He's going to say um
+@tag
+! Lumen 99.1, 1:55 in the morning
+< Dex: we're in. the studio is tiny. there's a cactus. the key was under it ~3
+< Dex: the presenter is called theo. he's got a voice like warm bread. he's had four coffees ~3
+< Dex: he's cued up take 7. he says they've never had the original before. only the old single ~3
+< Priya: I'm in the staff room. Two nurses and a porter. We've got it on a phone ~3
+! 2:00
+< Dex: on air. ON AIR. the red light ~1
+< Dex: theo said "and tonight, something special, from the room where it was written". i nearly fell off the chair ~4
+< Priya: You sound good. You sound like a real person
+< Dex: he's asking me about the building. and the concert. and albert pike ~2
+< Dex: i said "{concertName}, the twenty-first of december, calloway house, every floor". i didn't say um ~3
+< Priya: You said um twice
+< Dex: ONLY twice
+< Dex: theo's playing take 7 now. the whole harbour's hearing it ~2
+< Priya: The porter is humming. The porter knows the tune ~2
+< Priya: The two nurses want to know where to get tickets
+< Dex: theo says the phones are lighting up. people ringing about the concert. people ringing about the building ~3
+! 3:00
+< Dex: the request line. it's three. theo says "that'll be her" ~2
+< Dex: mrs adair. ninety-one. she rings every night for harbour lights ~2
+< Dex: theo put her on air. she said "is that the boy from the building? tell mrs calloway i danced to that song at my wedding" ~4
+< Dex: she's coming to the concert. she's bringing her whole care home. there's a minibus ~3
+< Priya: I'm crying in a staff room. Again ~2
+< Priya: The porter is crying too
+@contact Calloway
+< I was listening. ~1
+< I have not heard him on the wireless since 1979. He was in the kitchen with me, and he was also on the wireless. He found that very funny. ~4
+< Please thank the boy. And the man with the voice like bread. ~2
+* c26_proud : Albert would be proud
+* c26_okay : Are you okay?
+@tag c26_proud
+< Albert would be insufferable. ~1
+< But yes. Proud. ~1
+@tag c26_okay
+< I am sitting in the kitchen with the wireless on and the cat on my feet. I am better than okay. ~3
+@tag
+< Brightwater telephoned this afternoon. They have raised their offer. ~2
+< Julian would like me to answer them by the first of December. ~2
+< I have told them I am busy listening to the radio. Regards.
+@contact
+! Morning
+< Dex: i slept for one hour and i'm a radio personality ~2
+< Priya: The concert page. Look at the concert page ~1
+< Dex: what concert page
+< Priya: Mr Osei made one. On the internet. With a donations button ~2
+< Dex: mr osei KNOWS the internet?
+< Priya: It's at eight thousand pounds ~1
+< Dex: EIGHT
+< Priya: Since two in the morning
+< Dex: {playerName}. eight thousand. because i said um twice ~2
+* e26_more : Imagine what happens when you play it live
+* e26_far : It's a start. It's a long way to a hundred and forty
+@tag e26_more
+< Dex: don't. i'll be sick in the lift shaft
+@tag e26_far
+< Priya: It is. But the Trust might do a big part. And it was zero yesterday ~2
+@tag
+< Dex: i'm going back to sleep. wake me when it's ten thousand
+< Priya: It's ten thousand
+< Dex: i'm awake
+! End of Episode 26
+! Episode 27 · The Kitchen Floor
+< Dex: julian came on thursday ~1
+< Dex: he played the triangle. he was so bad. he was so happy ~2
+< Priya: He signed the rota
+< Dex: she made him sign the rota
+< Priya: He ASKED to sign the rota ~1
+< Dex: but. on the stairs after. he said the papers are on her kitchen table and she has until the first ~3
+< Priya: The first is Sunday
+@contact Calloway
+< Are you awake? I know it is late. ~2
+< Julian is staying with me this week. He is asleep on my sofa with his shoes on, as he did when he was nine. ~3
+< I have not told you everything. About my cold. ~2
+< I did have a cold. But that is not why the cat stayed. ~2
+< I fell. In the kitchen. Reaching for a tin on the high shelf. ~2
+< I lay on the floor for an hour and a half before I could get up. The cat came in through the window and lay against my back the whole time. ~4
+< That is why he would not leave for two days. He is a very sensible animal. ~3
+* c27_told : Why didn't you tell anyone?
+* c27_ok : Are you hurt? Did you see a doctor?
+@tag c27_told
+< Because I am Ines Calloway, and Ines Calloway does not lie on kitchen floors. ~3
+< And because Albert Pike would have moved in, and he snores. ~2
+@tag c27_ok
+< Priya's hospital saw me. Not Priya. I made sure it was not Priya. ~3
+< A bruise the size of Kelmouth. Nothing more. ~2
+@tag
+< Julian found out. That is why he wants me to sell. He is not wrong to be frightened. I am frightened. ~3
+< Eighty-one. Four floors. A lift from 1911, and a husband in a room I could not open for thirty years. ~4
+< I am asking you because you will not tell me what I want to hear. ~2
+< What would you do? ~1
+* c27_stay : Stay. Let us help. The whole building wants to
+* c27_yours : It's your life. Whatever you decide, we'll be alright
+* c27_albert : Ask Albert Pike. He's known you for fifty years
+set callowayAdvice = stay @ c27_stay
+set callowayAdvice = yours @ c27_yours
+set callowayAdvice = albert @ c27_albert
+@tag c27_stay
+< Stay. ~1
+< You say that as if it were simple. ~2
+< Perhaps it is simple and I have been making it difficult. Albert used to say that about everything. ~3
+@tag c27_yours
+< Mine. ~1
+< Everybody has been telling me what to do for six weeks. You are the first to give it back to me. ~3
+< It is heavier than I remembered. Thank you. ~2
+@tag c27_albert
+< Albert Pike. ~1
+< He will say something irritating and correct. He always does. ~2
+< I shall ask him properly. In the morning. He deserves to be asked properly, for once. ~3
+@tag
+< Goodnight. Do not tell Priya about the floor. No. Tell her. She will be cross, and she will be right. ~3
+< Regards.
+@contact
+< Priya: {playerName}. Mrs Calloway just texted me. About the kitchen floor ~2
+< Priya: An hour and a half. On the floor. Alone ~1
+< Dex: not alone. biscuit ~1
+< Priya: A cat is not a care plan, Dex!
+< Dex: biscuit is an excellent care plan. he's been running this building for nine years ~3
+< Priya: I'm going down there. Now. With a pendant alarm. I've got three in my locker ~3
+< Dex: why do you have three pendant alarms in your locker
+< Priya: Because I'm a doctor and everyone I love is either old or an idiot ~3
+< Dex: which one am i
+< Priya: You know which one you are
+@contact Dex
+< julian came up to 4C tonight ~1
+< he sat on albert finch's sofa. he said he used to come up here when he was six. uncle albert let him press the keys ~3
+< he said "i don't want the building. i want her not to be on the floor" ~2
+< and then he asked if he could hear take 12. the bit i've got ~2
+< i played it. he cried. everyone in this family cries at the same song ~3
+* d27_good : Maybe he'll come round
+* d27_him : It was never about the building for him. It's about her
+@tag d27_good
+< maybe. he asked for the concert rota. he wants to carry things ~2
+@tag d27_him
+< yeah. yeah it is. it was always about her
+< i told him i'd fix the banister myself. he said please don't ~2
+@tag
+< sunday. she decides on sunday ~1
+! Sunday
+@contact Calloway
+< I have written to Brightwater. ~1
+< I have told them they will have my answer on the twenty-second of December. Not before. ~3
+< They did not like that. Their logo looked less clean on the reply. ~2
+< I should like to hear this concert first. Regards.
+@contact
+< Dex: THE TWENTY-SECOND ~1
+< Priya: The day after the concert ~1
+< Dex: she's waiting for the concert. she's WAITING for it ~2
+< Priya: No pressure, then
+< Dex: all the pressure. all of it ~1
+! End of Episode 27
