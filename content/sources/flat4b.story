@@ -1,6 +1,9 @@
-# Flat 4B. A serial in twelve episodes: you move into a shared flat in Calloway House, Port Aster.
+# Flat 4B. A serial in thirty episodes: you move into a shared flat in Calloway House, Port Aster.
+# Season one (episodes 1 to 12) opens the sealed room 4C; season two (13 to 30) keeps the building.
 # The main conversation is the flat's group chat (speakers write their name first); the others are
-# direct messages. Choices colour each episode; the last one decides how the year ends.
+# direct messages. Choices colour each episode, and many come back later as lines of text. The room
+# chosen in Episode 12 and the advice given to Mrs Calloway in Episode 27 shape Episode 30; the room
+# decides the ending.
 
 set _infoName = Flat 4B
 set _infoImage = flat4b_group
@@ -926,9 +929,6 @@ sound flat4b_meow
 < Priya: He's still nobody's cat
 < Dex: he's everybody's and nobody's. like priya said on day one
 < Priya: I did say that. I'm always right
-set _infoEnd = Flat 4B. Room 4C opens every Thursday for the whole building, and nobody asks who is singing at three. if ending == building
-set _infoEnd = Flat 4B. Dex has a studio with a piano in it, and Albert Pike tunes it every month. if ending == dex
-set _infoEnd = Flat 4B. Albert Pike has his own key to 4C at last, an official one. if ending == albert
 ! End of Season one
 ! Season two
 ! Episode 13 · Thursdays
@@ -1622,6 +1622,7 @@ set secretLine = You kept her secret, even from us. I was cross for a day. I'm n
 < Priya: They'd turn 4C into a bathroom. Albert Finch's room would be somebody's en suite ~3
 < Priya: Thank you for telling us, {playerName}. I mean it. I'd have hated hearing it from a stranger ~3
 @tag c21_keep
+@contact Calloway
 < Thank you. You are a good tenant and a better person. I did not expect to say that to anybody after 1994. ~4
 < Regards.
 @contact
@@ -2223,3 +2224,302 @@ set callowayAdvice = albert @ c27_albert
 < Priya: No pressure, then
 < Dex: all the pressure. all of it ~1
 ! End of Episode 27
+! Episode 28 · Rehearsals
+< Priya: Concert rota ~1
+<img flat4b_chores
+< Dex: she's turned the wheel into a concert rota. there's a slice that says "DEX: DO NOT PANIC" ~3
+< Priya: It's an instruction
+< Priya: Every floor has a job. Ground floor: tickets and Mrs Adair's minibus. First floor: the twins, and tea ~3
+< Priya: Second floor: Albert Pike and the piano. Third: Mr Osei and the bucket. Fourth: us ~3
+< Dex: the piano's going on the second floor landing. albert finch's piano. we're carrying it down from 4C ~3
+< Priya: It's a six-person job. Julian's bringing his rugby friends ~2
+< Dex: julian has RUGBY FRIENDS
+< Priya: {playerName}, pick your job. Anything but the bucket, Mr Osei has claimed the bucket ~3
+* e28_lights : The lights. This time the lights stay on
+* e28_door : The door. Somebody has to meet everyone
+* e28_dex : Dex. Keeping Dex calm is a full-time job
+set jobLine = on the lights, with a torch in every pocket @ e28_lights
+set jobLine = on the door, shaking hands with half of Port Aster @ e28_door
+set jobLine = on Dex, which is the hardest job in the building @ e28_dex
+@tag e28_lights
+< Priya: YES. Thank you. Battery lanterns on every landing. Torches for everyone. A spare fuse ~3
+< Dex: she's been waiting a year for someone to say that
+< Priya: I have been waiting a YEAR
+@tag e28_door
+< Priya: Perfect. You're good with names. You got the harp lady's name right first time ~3
+< Dex: marguerite. i called her margaret for a month
+@tag e28_dex
+< Dex: i'm not going to panic
+< Dex: i'm panicking a bit now
+< Priya: See? Full-time job
+@tag
+< Priya: First rehearsal tonight. Stairwell. Seven ~1
+< Priya: And I've bought lanterns anyway. Whatever anyone's job is ~2
+! Seven o'clock, the stairwell
+< Dex: ok. the twins are on the first floor with recorders. RECORDERS ~2
+< Dex: marguerite is on the second floor landing with the harp. she's tuning it. it takes forty minutes ~3
+< Dex: mr osei is on the third floor with a bucket and a very serious face ~2
+< Priya: And you?
+< Dex: fourth floor. keys. looking down the stairwell. it's like looking down a well full of people ~3
+< Dex: trying fourth floor. for the acoustics
+<voice flat4b_dex_song1
+< Priya: Dex. The stairwell. It's beautiful. It goes all the way down ~2
+< Dex: it's the lift shaft. i told you. a cathedral
+< Priya: And then the lights went out ~1
+< Dex: the stairwell lights. all of them. the fuse ~1
+< Priya: I SAID ~1
+< Priya: I said, and I planned. {playerName}, the lanterns ~2
+> Lanterns on. Every landing
+< Dex: oh ~1
+< Dex: oh it looks better. it looks better in the dark. four floors of little lights ~3
+< Priya: It looks like the harbour at night ~1
+< Dex: harbour lights ~1
+< Priya: Don't. I'll cry on the banister
+@contact Albert
+< The plaster came off on Monday. My hand looks like a boiled chicken. ~2
+< But it works. I tuned Marguerite's harp with it. Forty-seven strings. She was very patient. ~3
+< I have news, and I am not supposed to tell anyone. ~2
+< Ines has asked me to tune her piano. The grand, in her flat. ~2
+< She has not asked me to tune it since 1994. ~2
+* a28_play : Do you think she's going to play?
+* a28_keep : Then I won't tell anyone. Not even Dex
+@tag a28_play
+< I think she does not know. ~1
+< I think she asked me to tune it so that she could decide. ~2
+@tag a28_keep
+< Especially not the boy. He would make a banner. ~2
+@tag
+< It was thirty years out of tune. It took me four hours. ~2
+< When I had finished she played one chord. Just one. Then she closed the lid and made me a sandwich. ~3
+< Goodnight.
+@contact Albert
+set _infoDetails = Flat 2A. Eighty-four. Piano tuner, retired and unretired. Both hands working. Plays at three.
+@contact Calloway
+< A question, since you are the one I ask. ~2
+< Should an old woman who has not played in public since 1994 play in a stairwell in front of half the town? ~3
+ask callowayPlay :: A question :: Should Mrs Calloway play at the concert? :: Yes, play|Only if you want to|Sing instead
+< "{callowayPlay}". ~1
+< I shall consider it. Regards.
+@contact
+< Dex: {playerName}. four days ~1
+< Priya: Four days ~1
+< Dex: i've written the last verse of take 12 eleven times. like him. eleven ~2
+< Priya: And?
+< Dex: the twelfth one's right. i think ~1
+! End of Episode 28
+! Episode 29 · The Longest Night
+< Priya: It's the twenty-first ~1
+< Priya: Shortest day. Longest night. It got dark at four ~2
+< Dex: i've been awake since four. the other four ~2
+< Priya: Doors at seven. {playerName}, you're {jobLine} ~2
+< Dex: {playerName} i'm going to be sick in the lift shaft ~2
+< Priya: Nobody is being sick in the lift shaft
+! Seven o'clock
+loop flat4b_party_loop
+< Dex: they're coming in. so many people. the stairs are full from the ground floor to the fourth ~3
+< Dex: mrs adair's minibus is here. the whole care home. they've got tinsel on their walking frames ~3
+< Priya: Theo from the radio is here. He's brought the cactus ~2
+< Dex: why has he brought the cactus
+< Priya: For luck, apparently
+< Dex: the twins are selling tea at a pound a cup. they've made forty pounds and it's seven minutes past ~3
+< Priya: Mr Osei is on the third floor landing holding the bucket like it's the crown jewels ~3
+< Priya: {filmLine}
+* e29_film : Phone out. I'm filming
+* e29_listen : Phone away. I'm listening
+@tag e29_film
+< Priya: Good. Hold it steady. Get the stairs in ~2
+@tag e29_listen
+< Priya: Good. I'll get it. You get the memory
+@tag
+< Priya: Where's Mrs Calloway?
+< Dex: not here. not anywhere. julian says she's "getting ready". he looked worried ~3
+< Priya: Lights down. Mr Osei is doing the welcome ~2
+loop
+< Dex: he's got the pointer again
+! Eight o'clock
+< Dex: the twins. recorders. it was very high. everyone clapped like it was the proms ~3
+< Dex: marguerite. the harp. the whole stairwell went quiet. you could hear the lanterns hum ~3
+< Priya: Albert Pike on the second floor landing. Albert Finch's piano. His good hand and his boiled chicken hand ~3
+< Dex: then me. fourth floor. looking down at four floors of faces ~2
+< Dex: fourth floor. the new version. the short middle. the everybody home version ~3
+<voice flat4b_dex_song2
+< Priya: The whole stairwell is singing the chorus. "Everybody home." Mrs Adair's care home is singing ~3
+< Priya: Mr Osei is crying into the bucket ~2
+< Dex: then take 12 ~1
+< Dex: the first two verses are his. the boats. the lights on the water ~2
+< Dex: the last verse starts "{lyric}" ~2
+< Priya: He sang it. It was right. It was exactly right ~2
+< Priya: Albert Pike stood up on the second floor landing. With his hip. He stood up ~3
+< Dex: and then ~1
+! The power has gone out in the whole building.
+< Priya: Of COURSE ~1
+< Dex: everyone's quiet. four floors of people in the dark ~2
+< Priya: {playerName}. Just like the rehearsal ~2
+> Lanterns. Every landing. Now
+< Priya: Lanterns on. Floor by floor. Ground, first, second, third, fourth ~3
+< Dex: it looks like the harbour. it looks like the late boats coming in ~3
+< Priya: And then somebody started playing ~2
+< Priya: Not on the landing. Downstairs. The ground floor. Her flat. Her door's open ~3
+< Dex: the grand piano. mrs calloway is playing harbour lights with her door open and four floors of dark above her ~4
+< Dex: and then she sang ~1
+<voice flat4b_party_song
+< Priya: A foghorn with feelings ~1
+< Priya: It went all the way up. All four floors. I felt it in the banister ~3
+< Dex: nobody moved. nobody. three hundred people and a cat ~2
+sound flat4b_meow
+< Dex: biscuit is on the ground floor. on her piano. obviously ~2
+< Priya: The lights came back on when she finished. Like the building was waiting for her ~3
+< Dex: julian's crying. julian's holding her stick. she's standing in her doorway with her hand on the frame ~3
+< Dex: she said one thing. "Regards." to three hundred people. and went back inside ~3
+< Priya: The whole stairwell is laughing and clapping at the same time ~2
+! Midnight
+< Priya: Mr Osei has counted the bucket ~1
+< Priya: Twice. Then he made the twins count it a third time ~2
+< Dex: AND
+< Priya: With the page, the radio, the bucket and the tea: fifty-eight thousand pounds ~3
+< Dex: FIFTY EIGHT
+< Priya: It's not a hundred and forty ~1
+< Dex: priya it's fifty eight THOUSAND. from a stairwell ~2
+< Priya: I know. I know. I'm a realist. A crying realist ~2
+< Dex: {playerName} say something. we're all sitting on the stairs. nobody wants to go home ~3
+* e29_home : We are home
+* e29_thanks : Thank you. Both of you. For all of it
+* e29_again : Same time next year?
+@tag e29_home
+< Dex: oh that's going in a song ~1
+< Priya: Everything goes in a song with you ~2
+@tag e29_thanks
+< Priya: Don't. I've only just stopped crying ~2
+< Dex: thank YOU. you're the one who listens ~2
+@tag e29_again
+< Dex: same time every year. the longest night ~2
+< Priya: It's going on the wheel ~1
+@tag
+< Priya: She answers Brightwater tomorrow ~1
+< Dex: tomorrow ~1
+! End of Episode 29
+! Episode 30 · Calloway House
+< Dex: nobody's slept ~1
+< Priya: I slept. Four hours on the stairs with my head on Marguerite's harp case ~3
+< Dex: the twenty-second ~1
+< Priya: She's asked for all three of us. Her flat. Ten o'clock ~2
+< Dex: albert's going too. and julian. and biscuit, who has not left ~2
+sound flat4b_doorbell
+! Ten o'clock, the ground floor
+@contact Calloway
+< Sit down, all of you. There are not enough chairs. Julian, stand. ~3
+< I have had a letter this morning. Not from Brightwater. ~2
+< From the Port Aster Civic Trust. The chair of the Trust was on the third floor landing last night, so they have answered early. ~4
+< Calloway House is to be listed. A building of cultural significance, where a song was written at three in the morning. ~4
+< They will pay for the wiring and the lighting. All of it. ~2
+< They will not pay for the lift. They say a lift is not culture. ~2
+< The stairwell paid for the lift last night. Fifty-eight thousand pounds. Mr Osei has counted it four times. ~3
+< So. I have written to Brightwater. ~2
+tag callowayAdvice == stay ? f_stay : -
+@tag f_stay
+< I told them no. ~1
+< {playerName} told me to stay, and to let the building help. I was too proud to hear it. Then I heard it from four floors at once. ~4
+< I am staying. I shall be carried out of this building at a hundred, and not a day before. ~3
+@tag
+tag callowayAdvice == yours ? f_yours : -
+@tag f_yours
+< I told them no. ~1
+< {playerName} gave the decision back to me when everybody else was trying to take it away. So I made it. ~3
+< It is mine. It has always been mine. I had simply forgotten that I could share it. ~3
+@tag
+tag callowayAdvice == albert ? f_albert : -
+@tag f_albert
+< I told them no. ~1
+< {playerName} told me to ask Albert Pike. So I asked him. Properly. ~2
+< He said, "Ines, it is the stairs that are the problem, not the house. And the whole town has just sat on them for you." ~4
+< He is insufferable when he is right. Fortunately it is rare. ~2
+@tag
+< Julian is putting in a stair lift, from the ground floor to the second, for me and for Albert. It is very ugly. I have named it Brightwater. ~4
+< And I shall wear Priya's pendant alarm. Under protest. ~2
+< Regards. ~1
+< No. Not regards. Thank you. All of you. ~2
+@contact
+< Dex: she said thank you. not regards. THANK YOU ~2
+< Priya: I heard. I'm sitting on her floor. I'm still sitting on her floor ~2
+< Priya: {trustLine} ~2
+< Dex: and {planLine} ~2
+< Dex: and julian just hugged me. i didn't know julian hugged ~2
+< Priya: She's asked to be in the group chat ~1
+< Dex: the GROUP CHAT
+< Priya: Her and Albert. She says she's tired of hearing everything second-hand from the cat ~3
+< Dex: {playerName}. add them. you're the one they both talk to
+* e30_add : Adding them now
+* e30_sure : Are we sure? She'll see everything
+@tag e30_add
+< Dex: oh no. it's happening
+@tag e30_sure
+< Dex: she'll see the memes. she'll see the spoon memes ~2
+< Priya: She's already seen the spoon memes. Julian showed her ~2
+@tag
+! Mrs Calloway and Albert have joined the group.
+< Mrs Calloway: Good afternoon. ~1
+< Albert: Hello all. I am typing with both hands. ~2
+< Mrs Calloway: I understand there is a wheel. I should like a slice. ~2
+< Priya: You can have ANY slice ~1
+< Dex: priya has never said that to anyone. ever ~2
+< Mrs Calloway: I shall take Thursdays. Regards. ~2
+< Albert: She signs off in the group chat. We shall never hear the end of it. ~2
+! That night
+< Dex: {playerName}. come up to 4C ~1
+tag ending == building ? r_building : -
+@tag r_building
+< Dex: it's not thursday. it's a monday. everybody's up here anyway ~2
+< Priya: The sign's on the door. The brass C. Somebody's polished it ~2
+< Dex: the twins are doing their homework on albert finch's sofa. marguerite's harp lives here now. nobody asked, it just moved in ~4
+< Priya: Room 4C. Open every Thursday, for anyone. And apparently Mondays ~2
+@tag
+tag ending == dex ? r_dex : -
+@tag r_dex
+< Dex: my studio. with a piano in it. with albert pike's tuning in it ~2
+< Dex: the ep's done. it's called calloway house. the last track is take 12 ~2
+< Dex: {dexPlanLine} ~2
+< Priya: He's framed the text. Mrs Calloway's. "The boy. Hm." It's over the piano ~3
+@tag
+tag ending == albert ? r_albert : -
+@tag r_albert
+< Dex: albert pike is up here. in his room. with his official key ~2
+< Priya: He took the stair lift to the second floor and walked the rest. He says it's "a sensible compromise" ~3
+< Dex: there's a kettle in here now. a cardigan on the hook. all 212 tapes in order ~3
+< Priya: His room. It always was ~1
+@tag
+< Dex: it's nearly three ~1
+< Priya: I'm off tomorrow. I'm staying up. First time in a year ~2
+< Dex: albert's at the piano. mrs calloway's on the sofa. she climbed the last two floors. she says the stair lift is "adequate" ~4
+< Dex: biscuit's on the windowsill, next to the mug ~2
+< Dex: take 12 is in the machine. next to take 7. {verseLine} ~3
+< Dex: the key's still in the door. {keyLine} ~3
+< Priya: And {playerName}, for the record. {secretLine} ~3
+< Dex: when you moved in this was a flat with a mystery jar, a cat nobody owned and a door nobody opened ~3
+< Priya: Are you staying? Another year? ~1
+* e30_stay : Another year. And the one after that
+* e30_wheel : Only if I get a permanent slice on the wheel
+* e30_home : Where else would I go? This is home
+@tag e30_stay
+< Priya: Good. The lease is on the kitchen table. Sign it before Dex spills something on it ~3
+@tag e30_wheel
+< Priya: Done. Laminated. You're "EVERYTHING ELSE" ~2
+< Dex: that's the biggest slice. that was MY slice ~2
+@tag e30_home
+< Dex: nowhere. there's nowhere. it's this ~1
+< Priya: It's this ~1
+@tag
+! 3:00
+< Dex: albert's playing ~1
+< Priya: And Mrs Calloway is singing. Quietly. Just for the room ~2
+< Dex: somebody's singing at three in the morning ~2
+< Dex: and nobody's asking them to stop ~1
+sound flat4b_meow
+< Priya: Goodnight, {playerName} ~1
+< Dex: night night. night biscuit ~1
+< Priya: Biscuit is not in the group chat ~1
+< Mrs Calloway: The cat is in the room. That will do. Regards. ~2
+set _infoEnd = Flat 4B. Calloway House keeps its stairs, its cat and its name. Room 4C opens every Thursday for the whole building, and nobody asks who is singing at three. if ending == building
+set _infoEnd = Flat 4B. Calloway House keeps its stairs, its cat and its name. Dex has a studio with a piano in it, and Albert Pike tunes it every month. if ending == dex
+set _infoEnd = Flat 4B. Calloway House keeps its stairs, its cat and its name. Albert Pike has his own key to 4C at last, an official one. if ending == albert
+! End of Episode 30
+! End of Season two
