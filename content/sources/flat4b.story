@@ -1648,6 +1648,9 @@ set secretLine = You kept her secret, even from us. I was cross for a day. I'm n
 < i looked them up ~2
 < brightwater. eleven buildings in port aster. every one of them is called "the something" now ~3
 < the cinema is "the reel". the old school is "the lesson". we'd be "the calloway" ~3
+< i took this from across the road this morning ~2
+<img flat4b_building
+< look at it. it's not a "the" anything. it's calloway house ~2
 < i'd rather live in the lift
 * d21_fight : Then we don't let it happen
 * d21_fair : It's her building, Dex. And she's eighty-one
@@ -1792,6 +1795,8 @@ sound flat4b_meow
 ! Seven o'clock, Room 4C
 loop flat4b_party_loop
 < Dex: it's full. it's fuller than the party. the twins brought chairs from 2C ~2
+<img flat4b_party
+< Dex: the fairy lights are still up from the party. nobody's had the heart to take them down ~3
 < Dex: albert's here. julian carried him up the last flight. julian is now everyone's designated carrier ~3
 < Priya: Mrs Calloway isn't here
 < Dex: marguerite the harp lady is here. without the harp. she looks lost without the harp ~3
@@ -2466,6 +2471,7 @@ tag callowayAdvice == albert ? f_albert : -
 < Albert: She signs off in the group chat. We shall never hear the end of it. ~2
 ! That night
 < Dex: {playerName}. come up to 4C ~1
+<img flat4b_studio
 tag ending == building ? r_building : -
 @tag r_building
 < Dex: it's not thursday. it's a monday. everybody's up here anyway ~2
@@ -2491,6 +2497,10 @@ tag ending == albert ? r_albert : -
 < Priya: I'm off tomorrow. I'm staying up. First time in a year ~2
 < Dex: albert's at the piano. mrs calloway's on the sofa. she climbed the last two floors. she says the stair lift is "adequate" ~4
 < Dex: biscuit's on the windowsill, next to the mug ~2
+< Priya: I brought something. I've kept it in the wheel drawer since the first week ~3
+<img flat4b_note
+< Dex: THE note. "please stop singing at three in the morning" ~2
+< Dex: albert pike just read it and laughed so hard he had to hold the piano ~3
 < Dex: take 12 is in the machine. next to take 7. {verseLine} ~3
 < Dex: the key's still in the door. {keyLine} ~3
 < Priya: And {playerName}, for the record. {secretLine} ~3
