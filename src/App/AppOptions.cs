@@ -9,4 +9,5 @@ public sealed record AppOptions
     public (int Width, int Height)? Window { get; init; }
     public string? Screenshot { get; init; }
     public string? Scene { get; init; }
+    public string? Script { get; init; }
 }

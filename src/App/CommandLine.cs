@@ -11,13 +11,14 @@ public static class CommandLine
     static readonly Option<int?> Frames = new("--frames") { Description = "Quit after this many frames." };
     static readonly Option<string?> Window = new("--window") { Description = "The window's size in pixels, as WIDTHxHEIGHT." };
     static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame when quitting (needs the window)." };
-    static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first." };
+    static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first (the gallery of widgets is \"gallery\")." };
+    static readonly Option<string?> Script = new("--script") { Description = "Play an automation script, then quit (see the README)." };
 
     public static int Run(string[] args, Func<AppOptions, int> run)
     {
         var root = new RootCommand($"{GameInfo.Title}: interactive chat stories.")
         {
-            DataDir, Headless, Frames, Window, Screenshot, Scene,
+            DataDir, Headless, Frames, Window, Screenshot, Scene, Script,
         };
         Frames.Validators.Add(result =>
         {
@@ -36,6 +37,7 @@ public static class CommandLine
             Window = parsed.GetValue(Window) is { } size ? ParseSize(size) : null,
             Screenshot = parsed.GetValue(Screenshot),
             Scene = parsed.GetValue(Scene),
+            Script = parsed.GetValue(Script),
         }));
         var parsed = root.Parse(args);
         if (parsed.Errors.Count == 0) return parsed.Invoke();
