@@ -6,4 +6,4 @@ if (args is ["window-frame-time", ..])
     WindowFrameTime.Run();
     return;
 }
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(ScriptParsing).Assembly).Run(args);

@@ -12,6 +12,7 @@ namespace Studio.Varlo;
 public static class ChatStoryReader
 {
     static readonly string[] KindNames = Enum.GetNames<ChatDataType>();
+    static readonly byte[][] KindBytes = KindNames.Select(Encoding.ASCII.GetBytes).ToArray();
 
     const int HasMessage = 1, HasTitle = 2, HasType = 4, HasMeta = 8, HasTime = 16, HasLeft = 32, HasDuration = 64, HasExtra = 128;
     const int HasContact = 256, AllExpected = 255;
@@ -23,7 +24,7 @@ public static class ChatStoryReader
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
         try
         {
-            return ReadStory(ref reader, diagnostics);
+            return ReadStory(ref reader, diagnostics, new ShortTexts());
         }
         catch (JsonException error)
         {
@@ -33,7 +34,7 @@ public static class ChatStoryReader
 
     public static ChatStory? Read(string json, ScriptDiagnostics? diagnostics = null) => Read(Encoding.UTF8.GetBytes(json), diagnostics);
 
-    static ChatStory? ReadStory(ref Utf8JsonReader reader, ScriptDiagnostics? diagnostics)
+    static ChatStory? ReadStory(ref Utf8JsonReader reader, ScriptDiagnostics? diagnostics, ShortTexts texts)
     {
         reader.Read();
         if (reader.TokenType == JsonTokenType.Null) return null;
@@ -53,13 +54,13 @@ public static class ChatStoryReader
             if (reader.TokenType != JsonTokenType.StartArray) throw new StoryFormatException("The script's \"data\" is not a list of entries.");
             hasData = true;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                story.data.Add(ReadEntry(ref reader, story.data.Count, diagnostics));
+                story.data.Add(ReadEntry(ref reader, story.data.Count, diagnostics, texts));
         }
         if (!hasData) Report(diagnostics, -1, "The script has no \"data\" list of entries.");
         return story;
     }
 
-    static ChatStoryData ReadEntry(ref Utf8JsonReader reader, int index, ScriptDiagnostics? diagnostics)
+    static ChatStoryData ReadEntry(ref Utf8JsonReader reader, int index, ScriptDiagnostics? diagnostics, ShortTexts texts)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
@@ -75,12 +76,12 @@ public static class ChatStoryReader
             reader.Read();
             switch (key)
             {
-                case HasMessage: entry.message = Text(ref reader, index, "message", diagnostics); break;
-                case HasTitle: entry.title = Text(ref reader, index, "title", diagnostics); break;
-                case HasMeta: entry.meta = Text(ref reader, index, "meta", diagnostics); break;
-                case HasTime: entry.time = Text(ref reader, index, "time", diagnostics); break;
-                case HasExtra: entry.extra = Text(ref reader, index, "extra", diagnostics); break;
-                case HasContact: entry.contact = Text(ref reader, index, "contact", diagnostics); break;
+                case HasMessage: entry.message = Text(ref reader, index, "message", diagnostics, texts); break;
+                case HasTitle: entry.title = Text(ref reader, index, "title", diagnostics, texts); break;
+                case HasMeta: entry.meta = Text(ref reader, index, "meta", diagnostics, texts); break;
+                case HasTime: entry.time = Text(ref reader, index, "time", diagnostics, texts); break;
+                case HasExtra: entry.extra = Text(ref reader, index, "extra", diagnostics, texts); break;
+                case HasContact: entry.contact = Text(ref reader, index, "contact", diagnostics, texts); break;
                 case HasLeft: entry.left = Flag(ref reader, index, diagnostics); break;
                 case HasDuration: entry.duration = Seconds(ref reader, index, diagnostics); break;
                 case HasType: entry.type = Kind(ref reader, index, diagnostics); break;
@@ -119,9 +120,10 @@ public static class ChatStoryReader
             ? string.Equals(reader.GetString(), Encoding.ASCII.GetString(key), StringComparison.OrdinalIgnoreCase)
             : Ascii.EqualsIgnoreCase(reader.ValueSpan, key);
 
-    static string? Text(ref Utf8JsonReader reader, int index, string key, ScriptDiagnostics? diagnostics)
+    static string? Text(ref Utf8JsonReader reader, int index, string key, ScriptDiagnostics? diagnostics, ShortTexts texts)
     {
-        if (reader.TokenType == JsonTokenType.String) return reader.GetString();
+        if (reader.TokenType == JsonTokenType.String)
+            return reader.ValueIsEscaped || reader.HasValueSequence ? reader.GetString() : texts.Get(reader.ValueSpan);
         if (reader.TokenType != JsonTokenType.Null) Wrong(ref reader, index, $"\"{key}\" must be a text", diagnostics);
         return null;
     }
@@ -158,8 +160,11 @@ public static class ChatStoryReader
         if (!reader.ValueIsEscaped && !reader.HasValueSequence)
         {
             var span = reader.ValueSpan;
-            for (var i = 0; i < KindNames.Length; i++)
-                if (span.Length == KindNames[i].Length && Ascii.EqualsIgnoreCase(span, KindNames[i])) return (ChatDataType)i;
+            // Scripts write kinds as their names: an exact match is the common case and the cheapest.
+            for (var i = 0; i < KindBytes.Length; i++)
+                if (span.SequenceEqual(KindBytes[i])) return (ChatDataType)i;
+            for (var i = 0; i < KindBytes.Length; i++)
+                if (span.Length == KindBytes[i].Length && Ascii.EqualsIgnoreCase(span, KindBytes[i])) return (ChatDataType)i;
             return null;
         }
         var name = reader.GetString();
@@ -186,5 +191,28 @@ public static class ChatStoryReader
         for (var bit = 0; bit < names.Length; bit++)
             if ((seen & (1 << bit)) == 0)
                 diagnostics.Add(index, $"no \"{names[bit]}\" key.");
+    }
+
+    /// <summary>
+    /// Short texts recur all over a script (branch tags, clock times, contacts, the empty text): each is made once
+    /// per read and shared, which saves most of the read's allocations.
+    /// </summary>
+    sealed class ShortTexts
+    {
+        const int MaxBytes = 24, Buckets = 256;
+        readonly (byte[] Bytes, string Text)?[] _table = new (byte[], string)?[Buckets];
+
+        public string Get(ReadOnlySpan<byte> utf8)
+        {
+            if (utf8.IsEmpty) return "";
+            if (utf8.Length > MaxBytes) return Encoding.UTF8.GetString(utf8);
+            var hash = 2166136261u;
+            foreach (var b in utf8) hash = (hash ^ b) * 16777619u;
+            var bucket = (int)(hash % Buckets);
+            if (_table[bucket] is { } known && utf8.SequenceEqual(known.Bytes)) return known.Text;
+            var text = Encoding.UTF8.GetString(utf8);
+            _table[bucket] = (utf8.ToArray(), text);
+            return text;
+        }
     }
 }
