@@ -9,6 +9,7 @@ public static class AppRunner
     public const int UsageError = 2;
     public const int DataFolderError = 3;
     public const int WindowError = 4;
+    public const int GameCenterError = 5;
 
     public static int Run(AppOptions options)
     {
@@ -45,10 +46,27 @@ public static class AppRunner
         {
             if (options.Scene is { } scene && !VarloGame.SceneNames.Contains(scene))
                 return Fail(UsageError, $"There is no scene named '{scene}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
-            VarloGame.Start(host.Runtime, options.Scene);
-            host.Run(options.Frames);
-            if (options.Screenshot is { } path) host.Capture(path);
-            Log.Info($"Quitting after {host.FramesRun} frames");
+            EmbeddedGameCenter? embedded = null;
+            if (options.GameCenter is null)
+            {
+                try
+                {
+                    embedded = EmbeddedGameCenter.Start(data, settings);
+                }
+                catch (GameCenterStartException error)
+                {
+                    return Fail(GameCenterError, error.Message);
+                }
+                Log.Info($"Game center started inside the app at {embedded.BaseAddress}");
+            }
+            using (embedded)
+            {
+                var address = options.GameCenter ?? embedded!.BaseAddress;
+                VarloGame.Start(host.Runtime, new GameSettings { FirstScene = options.Scene, GameCenterAddress = address.ToString() });
+                host.Run(options.Frames);
+                if (options.Screenshot is { } path) host.Capture(path);
+                Log.Info($"Quitting after {host.FramesRun} frames");
+            }
         }
         Log.CloseFile();
         return Ok;

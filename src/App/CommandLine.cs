@@ -12,12 +12,16 @@ public static class CommandLine
     static readonly Option<string?> Window = new("--window") { Description = "The window's size in pixels, as WIDTHxHEIGHT." };
     static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame when quitting (needs the window)." };
     static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first." };
+    static readonly Option<string?> GameCenter = new("--game-center")
+    {
+        Description = "The game center's base address, ending in /api (default: start one inside the app).",
+    };
 
     public static int Run(string[] args, Func<AppOptions, int> run)
     {
         var root = new RootCommand($"{GameInfo.Title}: interactive chat stories.")
         {
-            DataDir, Headless, Frames, Window, Screenshot, Scene,
+            DataDir, Headless, Frames, Window, Screenshot, Scene, GameCenter,
         };
         Frames.Validators.Add(result =>
         {
@@ -28,6 +32,11 @@ public static class CommandLine
             if (result.GetValueOrDefault<string?>() is { } text && ParseSize(text) is null)
                 result.AddError($"--window takes WIDTHxHEIGHT in pixels, such as 540x1110; '{text}' is not one.");
         });
+        GameCenter.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } text && ParseAddress(text) is null)
+                result.AddError($"--game-center takes the game center's address, such as http://127.0.0.1:5080/api; '{text}' is not one.");
+        });
         root.SetAction(parsed => run(new AppOptions
         {
             DataDir = parsed.GetValue(DataDir),
@@ -36,6 +45,7 @@ public static class CommandLine
             Window = parsed.GetValue(Window) is { } size ? ParseSize(size) : null,
             Screenshot = parsed.GetValue(Screenshot),
             Scene = parsed.GetValue(Scene),
+            GameCenter = parsed.GetValue(GameCenter) is { } address ? ParseAddress(address) : null,
         }));
         var parsed = root.Parse(args);
         if (parsed.Errors.Count == 0) return parsed.Invoke();
@@ -43,6 +53,10 @@ public static class CommandLine
         Console.Error.WriteLine("Run with --help to see the options.");
         return AppRunner.UsageError;
     }
+
+    /// <summary>An absolute http or https address, or null.</summary>
+    public static Uri? ParseAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" ? address : null;
 
     public static (int Width, int Height)? ParseSize(string text)
     {
