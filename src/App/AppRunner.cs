@@ -6,6 +6,7 @@ namespace Studio.Varlo.App;
 public static class AppRunner
 {
     public const int Ok = 0;
+    public const int ScriptFailed = 1;
     public const int UsageError = 2;
     public const int DataFolderError = 3;
     public const int WindowError = 4;
@@ -15,6 +16,23 @@ public static class AppRunner
     {
         if (options.Screenshot is not null && options.Headless)
             return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
+
+        IReadOnlyList<ScriptLine>? script = null;
+        if (options.Script is { } scriptPath)
+        {
+            try
+            {
+                script = AutomationScript.Parse(File.ReadAllText(scriptPath));
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                return Fail(UsageError, $"The script {scriptPath} cannot be read: {error.Message}");
+            }
+            catch (ScriptException error)
+            {
+                return Fail(UsageError, $"{scriptPath}, {error.Message}");
+            }
+        }
 
         var settings = new EngineSettings();
         DataFolder data;
@@ -63,9 +81,13 @@ public static class AppRunner
             {
                 var address = options.GameCenter ?? embedded!.BaseAddress;
                 VarloGame.Start(host.Runtime, new GameSettings { FirstScene = options.Scene, GameCenterAddress = address.ToString() });
+                var runner = script is null ? null : new ScriptRunner(host, script);
                 host.Run(options.Frames);
                 if (options.Screenshot is { } path) host.Capture(path);
                 Log.Info($"Quitting after {host.FramesRun} frames");
+                if (runner is { Failure: { } failure }) return Fail(ScriptFailed, $"{options.Script}, {failure}");
+                if (runner is { Finished: false })
+                    return Fail(ScriptFailed, $"{options.Script}, line {runner.Line}: the script had not finished when the run ended (after {host.FramesRun} frames).");
             }
         }
         Log.CloseFile();

@@ -11,7 +11,8 @@ public static class CommandLine
     static readonly Option<int?> Frames = new("--frames") { Description = "Quit after this many frames." };
     static readonly Option<string?> Window = new("--window") { Description = "The window's size in pixels, as WIDTHxHEIGHT." };
     static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame when quitting (needs the window)." };
-    static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first." };
+    static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first (the gallery of widgets is \"gallery\")." };
+    static readonly Option<string?> Script = new("--script") { Description = "Play an automation script, then quit (see the README)." };
     static readonly Option<string?> GameCenter = new("--game-center")
     {
         Description = "The game center's base address, ending in /api (default: start one inside the app).",
@@ -21,7 +22,7 @@ public static class CommandLine
     {
         var root = new RootCommand($"{GameInfo.Title}: interactive chat stories.")
         {
-            DataDir, Headless, Frames, Window, Screenshot, Scene, GameCenter,
+            DataDir, Headless, Frames, Window, Screenshot, Scene, Script, GameCenter,
         };
         Frames.Validators.Add(result =>
         {
@@ -45,6 +46,7 @@ public static class CommandLine
             Window = parsed.GetValue(Window) is { } size ? ParseSize(size) : null,
             Screenshot = parsed.GetValue(Screenshot),
             Scene = parsed.GetValue(Scene),
+            Script = parsed.GetValue(Script),
             GameCenter = parsed.GetValue(GameCenter) is { } address ? ParseAddress(address) : null,
         }));
         var parsed = root.Parse(args);

@@ -11,6 +11,7 @@ public static class VarloGame
     static readonly Dictionary<string, Action> Scenes = new()
     {
         [StartScene.Name] = StartScene.Build,
+        [GalleryScene.Name] = GalleryScene.Build,
     };
 
     /// <summary>The scenes a player or a script can open by name.</summary>

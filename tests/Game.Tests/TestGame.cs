@@ -37,6 +37,27 @@ sealed class TestGame : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>Presses and releases a key within one frame, then runs that frame.</summary>
+    public void Tap(Key key)
+    {
+        Runtime.Input.Queue(new InputEvent(InputEventKind.KeyDown, key));
+        Runtime.Input.Queue(new InputEvent(InputEventKind.KeyUp, key));
+        Step();
+    }
+
+    /// <summary>A real press and release at the centre of where the object was drawn in the last frame.</summary>
+    public void Click(GameObject target)
+    {
+        var centre = target.Rect.LastFrame.Rect.Center;
+        Runtime.Input.Queue(new InputEvent(InputEventKind.PointerMove, Position: centre));
+        Runtime.Input.Queue(new InputEvent(InputEventKind.PointerDown, Position: centre));
+        Step();
+        Runtime.Input.Queue(new InputEvent(InputEventKind.PointerUp, Position: centre));
+        Step();
+    }
+
+    public int Count<T>() where T : class => Runtime.FindObjectsOfType<T>().Count;
+
     /// <summary>A live component on a fresh object, to own routines and subscriptions in a test.</summary>
     public T Add<T>(string name = "test") where T : Component, new() => new GameObject(name).AddComponent<T>();
 

@@ -67,11 +67,11 @@ def cover(w, h):
     grain_free_vignette(p, 0.35)
     if w > h * 1.8:
         title_block(p, w * 0.2, h * 0.56, "Flat 4B", h * 0.34, "#ffffff", family="Lobster Two", weight="bold", letter=1)
-        title_block(p, w * 0.2, h * 0.76, "A SERIAL IN TWELVE EPISODES", h * 0.055, "#ffe4c0", family="Lato",
+        title_block(p, w * 0.2, h * 0.76, "A SERIAL IN THIRTY EPISODES", h * 0.055, "#ffe4c0", family="Lato",
                     weight="bold", letter=3)
     else:
         title_block(p, w / 2, max(h * 0.2, w * 0.24), "Flat 4B", w * 0.22, "#ffffff", family="Lobster Two", weight="bold", letter=1)
-        title_block(p, w / 2, max(h * 0.2, w * 0.24) + w * 0.08, "A SERIAL IN TWELVE EPISODES", w * 0.04, "#ffe4c0", family="Lato",
+        title_block(p, w / 2, max(h * 0.2, w * 0.24) + w * 0.08, "A SERIAL IN THIRTY EPISODES", w * 0.04, "#ffe4c0", family="Lato",
                     weight="bold", letter=3)
     return p
 

@@ -29,11 +29,14 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAlive) Runtime.Lifecycle.RefreshEnabled(this);
+            if (IsAttached) Runtime.Lifecycle.RefreshEnabled(this);
         }
     }
 
     public bool IsAlive { get; private set; } = true;
+
+    /// <summary>Added to an object and not destroyed (a component set up in an initializer is not yet).</summary>
+    protected bool IsAttached => IsAlive && GameObject is not null;
 
     public bool IsActiveAndEnabled => IsAlive && _enabled && GameObject.ActiveInHierarchy;
 

@@ -32,6 +32,7 @@ public sealed class InputState
     readonly List<InputEvent> _queued = [];
     readonly List<InputEvent> _frameEvents = [];
     readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] _heldBefore = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] _pressed = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] _released = new bool[Enum.GetValues<Key>().Length];
     readonly PointerState[] _pointers = new PointerState[MaxPointers];
@@ -49,6 +50,9 @@ public sealed class InputState
     public bool Control => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
     public bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
 
+    /// <summary>Whether the key was held when this frame began, before its events (to replay them in order).</summary>
+    public bool HeldBeforeFrame(Key key) => _heldBefore[(int)key];
+
     /// <summary>Text typed this frame, in order.</summary>
     public string TypedText { get; private set; } = "";
 
@@ -64,6 +68,7 @@ public sealed class InputState
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
+        Array.Copy(_held, _heldBefore, _held.Length);
         for (var i = 0; i < MaxPointers; i++) _pointers[i].BeginFrame();
         Wheel = 0;
         _typed.Clear();

@@ -144,8 +144,8 @@ public sealed class Runtime : IDisposable
         return null;
     }
 
-    /// <summary>Finds an object by its path from a root of the scene or of the persistent hosts.</summary>
-    public GameObject? Find(string path) => Scenes.Active.Find(path) ?? Scenes.Persistent.Find(path);
+    /// <summary>Finds an object by its path from a root of the scene or of the persistent hosts (see <see cref="ScenePath"/>).</summary>
+    public GameObject? Find(string path) => ScenePath.Find(this, path);
 
     /// <summary>Quits: tells every component, destroys every object and ends the runtime.</summary>
     public void Dispose()

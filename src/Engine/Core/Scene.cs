@@ -15,20 +15,6 @@ public sealed class Scene
     public bool IsPersistent { get; }
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    /// <summary>The root object with this name, or a path below it separated by '/'.</summary>
-    public GameObject? Find(string path)
-    {
-        var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path[..slash];
-        foreach (var root in _roots)
-        {
-            if (root.Name != rootName || !root.IsAlive) continue;
-            if (slash < 0) return root;
-            var found = root.Find(path[(slash + 1)..]);
-            if (found is not null) return found;
-        }
-        return null;
-    }
 
     public override string ToString() => Name;
 

@@ -23,9 +23,13 @@ public abstract class Host : IDisposable
             Step();
     }
 
+    /// <summary>Raised before each frame, before the host reads its input: scripts queue their input here.</summary>
+    public event Action? FrameStarting;
+
     /// <summary>Runs exactly one frame.</summary>
     public void Step()
     {
+        FrameStarting?.Invoke();
         BeforeFrame();
         Runtime.Frame(NextDelta());
         FramesRun++;

@@ -24,7 +24,7 @@ public sealed class Canvas : Component
         set
         {
             _sortingOrder = value;
-            if (IsAlive) Runtime.Ui.CanvasOrderChanged();
+            if (IsAttached) Runtime.Ui.CanvasOrderChanged();
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class Image : Graphic, ILayoutElement
         {
             if (_sprite == value) return;
             _sprite = value;
-            if (IsAlive) Rect.MarkDirty();
+            if (IsAttached) Rect.MarkDirty();
         }
     }
 
@@ -31,7 +31,7 @@ public sealed class Image : Graphic, ILayoutElement
         {
             if (_overrideSprite == value) return;
             _overrideSprite = value;
-            if (IsAlive) Rect.MarkDirty();
+            if (IsAttached) Rect.MarkDirty();
         }
     }
 

@@ -142,6 +142,6 @@ public sealed class Label : Graphic, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         _builtWidth = _preferredWidth = _heightFor = float.NaN;
-        if (IsAlive && GameObject is not null) Rect.MarkDirty();
+        if (IsAttached) Rect.MarkDirty();
     }
 }

@@ -22,9 +22,10 @@ public sealed class RectTransform
     public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
     public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
     public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    // Moving or scaling a rectangle changes no size, so it needs no new layout: scrolling stays cheap.
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
     public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
-    public Vector2 LocalScale { get => _localScale; set => Set(ref _localScale, value); }
+    public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
 
     public RectTransform? Parent => GameObject.Parent?.Rect;
 

@@ -117,17 +117,44 @@ public sealed class UiSystem
         }
 
         var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        // Under a mask, a column laid out top to bottom is walked only over the rows that reach into the clip.
+        var column = masked && node.GetComponent<VerticalLayoutGroup>() is { IsActiveAndEnabled: true, PlacesAllChildren: true };
+        var first = column ? FirstRowReaching(children, frame, clip.Y) : 0;
+        for (var i = first; i < children.Count; i++)
         {
             var child = children[i];
             // A canvas further down covers the screen on its own, in its own sorting order.
             if (!child.ActiveInHierarchy || child.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) continue;
             var childFrame = frame.Child(child.Rect);
-            if (masked && !childFrame.Rect.Overlaps(clip)) continue;
+            if (masked && !childFrame.Rect.Overlaps(clip))
+            {
+                if (column && childFrame.Rect.Y >= clip.Bottom) break;
+                continue;
+            }
             Walk(child, childFrame, alpha, blocks, clip, masked);
         }
 
         if (clipped) _drawList.Add(new DrawCommand(DrawKind.PopClip, default, Color.White));
+    }
+
+    /// <summary>The index of the first active row whose bottom is below the clip's top, by halving the rows.</summary>
+    static int FirstRowReaching(List<GameObject> rows, in ScreenFrame frame, float clipTop)
+    {
+        int low = 0, high = rows.Count;
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            var active = middle;
+            while (active < high && !rows[active].ActiveInHierarchy) active++;
+            if (active == high)
+            {
+                high = middle;
+                continue;
+            }
+            if (frame.Child(rows[active].Rect).Rect.Bottom <= clipTop) low = active + 1;
+            else high = middle;
+        }
+        return low;
     }
 
     /// <summary>The topmost raycast target drawn in the last frame at a screen point, or null.</summary>

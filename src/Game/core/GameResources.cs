@@ -7,6 +7,8 @@ public static class GameResources
 {
     public static void Register(ResourceTable resources)
     {
+        resources.Register(Font.Default.Name, Font.Default);
+        ShapeSprites.Register(resources);
         OverlayTemplates.Register(resources);
     }
 }

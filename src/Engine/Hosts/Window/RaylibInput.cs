@@ -11,6 +11,8 @@ static class RaylibInput
     // Keys whose auto-repeat matters while editing text.
     static readonly Key[] Repeating = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down];
 
+    static System.Numerics.Vector2? _lastMouse;
+
     public static void Poll(InputState input)
     {
         foreach (var (raylibKey, key) in Keys)
@@ -23,8 +25,10 @@ static class RaylibInput
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             input.Queue(new InputEvent(InputEventKind.Text, Text: char.ConvertFromUtf32(c)));
 
+        // Only real movement is reported, so a pointer driven by a script is not pulled back to a mouse at rest.
         var position = Raylib.GetMousePosition();
-        input.Queue(new InputEvent(InputEventKind.PointerMove, Position: position));
+        if (position != _lastMouse) input.Queue(new InputEvent(InputEventKind.PointerMove, Position: position));
+        _lastMouse = position;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             input.Queue(new InputEvent(InputEventKind.PointerDown, Position: position));
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))

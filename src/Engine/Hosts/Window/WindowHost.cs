@@ -87,6 +87,8 @@ public sealed class WindowHost : Host
     protected override void BeforeFrame()
     {
         if (Raylib.IsWindowResized()) Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A minimised window is the phone's app sent to the background.
+        Runtime.SetPaused(Raylib.IsWindowMinimized());
         RaylibInput.Poll(Runtime.Input);
         Raylib.BeginDrawing();
     }

@@ -18,6 +18,7 @@ public sealed class EventSystem
     readonly PointerEvent _event = new();
     GameObject? _pressed;
     GameObject? _dragging;
+    bool _pointerDown;
     Vector2 _lastPosition;
     bool _eligibleForClick;
     IKeyboardFocus? _focus;
@@ -43,8 +44,8 @@ public sealed class EventSystem
         _event.Position = pointer.Position;
 
         if (pointer.PressedThisFrame) Press(pointer.Position);
-        if (_pressed is not null && pointer.IsDown && !pointer.ReleasedThisFrame) Move(pointer.Position);
-        if (pointer.ReleasedThisFrame) Release(pointer.Position);
+        if (_pointerDown && pointer.IsDown && !pointer.ReleasedThisFrame) Move(pointer.Position);
+        if (pointer.ReleasedThisFrame && _pointerDown) Release(pointer.Position);
         if (input.Wheel != 0) Scroll(pointer.Position, input.Wheel);
 
         _focus?.OnKeyboard(input);
@@ -57,6 +58,7 @@ public sealed class EventSystem
         _event.PressTarget = target;
         _event.Delta = Vector2.Zero;
         _lastPosition = position;
+        _pointerDown = true;
         _pressed = target is null ? null : FindHandlerObject(target.GameObject, IsPressable);
         _eligibleForClick = _pressed is not null;
         _dragging = null;
@@ -87,6 +89,7 @@ public sealed class EventSystem
 
     void Release(Vector2 position)
     {
+        _pointerDown = false;
         _event.Position = position;
         if (_dragging is not null)
         {

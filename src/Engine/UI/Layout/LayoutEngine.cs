@@ -37,8 +37,10 @@ internal sealed class LayoutEngine
         }
         else
         {
-            foreach (var component in node.Components)
+            var components = node.ComponentList;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component is not ILayoutElement element || !component.IsActiveAndEnabled) continue;
                 var size = axis == Axis.Horizontal ? element.PreferredWidth : element.PreferredHeightFor(node.Rect.Width);
                 preferred = Math.Max(preferred, size);
@@ -121,7 +123,7 @@ internal sealed class LayoutEngine
 
     void ArrangeChildren(LayoutGroup group, Axis axis)
     {
-        CollectChildren(group.GameObject);
+        group.PlacesAllChildren = CollectChildren(group.GameObject);
         if (_children.Count == 0) return;
         var rect = group.Rect;
         var padding = group.Padding;
@@ -209,15 +211,22 @@ internal sealed class LayoutEngine
         child.AnchoredPosition = position;
     }
 
-    void CollectChildren(GameObject node)
+    /// <summary>Collects the children the group places; false when some active child keeps its own place.</summary>
+    bool CollectChildren(GameObject node)
     {
         _children.Clear();
+        var placesAll = true;
         foreach (var child in node.ChildList)
         {
             if (!child.ActiveInHierarchy) continue;
-            if (child.GetComponent<LayoutElement>() is { IsActiveAndEnabled: true, IgnoreLayout: true }) continue;
+            if (child.GetComponent<LayoutElement>() is { IsActiveAndEnabled: true, IgnoreLayout: true })
+            {
+                placesAll = false;
+                continue;
+            }
             _children.Add(child.Rect);
         }
+        return placesAll;
     }
 
     static LayoutGroup? ActiveGroup(GameObject node) =>

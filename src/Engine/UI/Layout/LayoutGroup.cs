@@ -28,6 +28,9 @@ public abstract class LayoutGroup : Component
     /// <summary>The axis children follow one another along.</summary>
     public abstract Axis MainAxis { get; }
 
+    /// <summary>Whether the last layout placed every active child, so they follow one another in child order.</summary>
+    internal bool PlacesAllChildren { get; set; }
+
     internal bool Controls(Axis axis) => axis == Axis.Horizontal ? ControlChildWidth : ControlChildHeight;
     internal bool Expands(Axis axis) => axis == Axis.Horizontal ? ForceExpandWidth : ForceExpandHeight;
 

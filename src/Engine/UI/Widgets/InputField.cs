@@ -90,17 +90,40 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardFocu
     public void OnKeyboard(InputState input)
     {
         if (!IsInteractable) return;
+        // The events are replayed in order, with the modifiers as they were at each one.
+        var modifiers = new Modifiers(input);
         foreach (var e in input.FrameEvents)
         {
+            modifiers.Apply(e);
             if (e.Kind == InputEventKind.Text && e.Text is { Length: > 0 } typed) Insert(typed);
-            else if (e.Kind == InputEventKind.KeyDown) Key(e.Key, input);
+            else if (e.Kind == InputEventKind.KeyDown) Key(e.Key, modifiers.Control, modifiers.Shift);
         }
     }
 
-    void Key(Key key, InputState input)
+    struct Modifiers(InputState input)
     {
-        var control = input.Control;
-        var shift = input.Shift;
+        bool _leftControl = input.HeldBeforeFrame(Engine.Key.LeftControl), _rightControl = input.HeldBeforeFrame(Engine.Key.RightControl);
+        bool _leftShift = input.HeldBeforeFrame(Engine.Key.LeftShift), _rightShift = input.HeldBeforeFrame(Engine.Key.RightShift);
+
+        public readonly bool Control => _leftControl || _rightControl;
+        public readonly bool Shift => _leftShift || _rightShift;
+
+        public void Apply(in InputEvent e)
+        {
+            if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyUp)) return;
+            var down = e.Kind == InputEventKind.KeyDown;
+            switch (e.Key)
+            {
+                case Engine.Key.LeftControl: _leftControl = down; break;
+                case Engine.Key.RightControl: _rightControl = down; break;
+                case Engine.Key.LeftShift: _leftShift = down; break;
+                case Engine.Key.RightShift: _rightShift = down; break;
+            }
+        }
+    }
+
+    void Key(Key key, bool control, bool shift)
+    {
         switch (key)
         {
             case Engine.Key.Backspace:

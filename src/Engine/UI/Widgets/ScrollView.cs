@@ -58,6 +58,31 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void StopMovement() => _velocity = 0;
 
+    /// <summary>
+    /// Makes an object a vertical scroll view: a clipping viewport filling it, inset by a margin, and a content
+    /// column hanging from the top that stacks its children and grows with them. Returns the content.
+    /// </summary>
+    public static GameObject MakeColumn(GameObject host, Padding padding = default, float spacing = 0, float inset = 0)
+    {
+        var viewport = new GameObject("Viewport", host);
+        viewport.Rect.Stretch(inset, inset, inset, inset);
+        viewport.AddComponent<RectMask>();
+        // A clear image lets a drag or the wheel anywhere in the viewport reach the scroll view.
+        viewport.AddComponent(new Image { Color = Color.Clear });
+        var content = new GameObject("Content", viewport);
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = Vector2.One;
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = Vector2.Zero;
+        content.AddComponent(new VerticalLayoutGroup
+        {
+            Padding = padding, Spacing = spacing, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true,
+        });
+        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        host.AddComponent(new ScrollView { Viewport = viewport.Rect, Content = content.Rect });
+        return content;
+    }
+
     public void OnBeginDrag(PointerEvent e)
     {
         _dragging = true;

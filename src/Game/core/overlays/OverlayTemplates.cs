@@ -68,6 +68,7 @@ public static class OverlayTemplates
         var dialog = root.AddComponent(new NetworkError { PanelToDestory = root, MessageText = message });
         var button = UiKit.Button(card, "Button", "OK");
         button.OnClick.Configure(dialog.Cancel);
+        BackKeyPresses(root, button);
     }
 
     static void BuildPopup(GameObject root)
@@ -80,6 +81,7 @@ public static class OverlayTemplates
             PanelToDestory = root, MessageText = message, btnText = button.GetComponentInChildren<Label>(),
         });
         button.OnClick.Configure(popup.Cancel);
+        BackKeyPresses(root, button);
     }
 
     static void BuildConfirmPopup(GameObject root)
@@ -96,5 +98,10 @@ public static class OverlayTemplates
         });
         ok.OnClick.Configure(popup.OnOkClicked);
         cancel.OnClick.Configure(popup.Cancel);
+        BackKeyPresses(root, cancel);
     }
+
+    /// <summary>The back key closes a dialog as its (cancelling) button does.</summary>
+    static void BackKeyPresses(GameObject root, Button button) =>
+        root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(button.OnClick.Invoke);
 }

@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Studio.Engine;
+
+/// <summary>One command of an automation script, with the number of the line it came from.</summary>
+public sealed record ScriptLine(int Number, string Command, string Argument);
+
+/// <summary>A script that failed, to be reported naming its line.</summary>
+public sealed class ScriptException(int line, string message) : Exception($"line {line}: {message}")
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>
+/// Reads an automation script: one command a line; blank lines and lines starting with '#' are skipped.
+/// Commands: wait SECONDS, click TARGET, type TEXT, key NAME, shot FILE, expect TEXT, expect-not TEXT, quit.
+/// </summary>
+public static class AutomationScript
+{
+    static readonly HashSet<string> Commands = ["wait", "click", "type", "key", "shot", "expect", "expect-not", "quit"];
+
+    public static IReadOnlyList<ScriptLine> Parse(string text)
+    {
+        var lines = new List<ScriptLine>();
+        var number = 0;
+        foreach (var raw in text.ReplaceLineEndings("\n").Split('\n'))
+        {
+            number++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var space = line.IndexOf(' ');
+            var command = space < 0 ? line : line[..space];
+            var argument = space < 0 ? "" : line[(space + 1)..].Trim();
+            if (!Commands.Contains(command))
+                throw new ScriptException(number, $"unknown command '{command}' (the commands are {string.Join(", ", Commands)})");
+            if (command != "quit" && argument.Length == 0)
+                throw new ScriptException(number, $"'{command}' needs an argument");
+            if (command == "wait" && !TryParseSeconds(argument, out _))
+                throw new ScriptException(number, $"'wait' takes a number of seconds, not '{argument}'");
+            if (command == "key" && KeyNamed(argument) is null)
+                throw new ScriptException(number, $"unknown key '{argument}' (escape, enter, backspace, a letter or a digit)");
+            lines.Add(new ScriptLine(number, command, argument));
+        }
+        return lines;
+    }
+
+    public static bool TryParseSeconds(string text, out double seconds) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0;
+
+    public static Key? KeyNamed(string name)
+    {
+        var lower = name.ToLowerInvariant();
+        switch (lower)
+        {
+            case "escape" or "esc": return Key.Escape;
+            case "enter" or "return": return Key.Enter;
+            case "backspace": return Key.Backspace;
+            case "tab": return Key.Tab;
+            case "space": return Key.Space;
+        }
+        if (lower.Length != 1) return null;
+        var c = lower[0];
+        if (c is >= 'a' and <= 'z') return Key.A + (c - 'a');
+        if (c is >= '0' and <= '9') return Key.D0 + (c - '0');
+        return null;
+    }
+
+    /// <summary>A text argument, without the double quotes around it when it has them.</summary>
+    public static string Unquote(string argument) =>
+        argument.Length >= 2 && argument[0] == '"' && argument[^1] == '"' ? argument[1..^1] : argument;
+}
