@@ -3,7 +3,7 @@ using System.Text;
 namespace Studio.Varlo;
 
 /// <summary>The body of a web request's answer, held in memory.</summary>
-public class DownloadHandler
+public sealed class DownloadHandler
 {
     /// <summary>The body's bytes; empty until the answer has been read.</summary>
     public byte[] Data { get; private set; } = [];

@@ -40,46 +40,36 @@ public sealed partial class GameCenter
             job();
             return;
         }
-        if (!tryingToLogin) login(false, null);
+        if (!tryingToLogin) login();
         WaitUtil.Wait(LoginPollSeconds, this, () => WaitTillLogin(job, onCouldnot));
     }
 
-    void login(bool force, WaitJob? action)
+    /// <summary>Starts the login chain: a sign-up when the install has no session, else a validation of it.</summary>
+    void login()
     {
-        if (tryingToLogin)
-        {
-            Log.Info("Waiting for login");
-            WaitTillLogin(() =>
-            {
-                Log.Info("Waited action");
-                action?.Invoke();
-            });
-            return;
-        }
-        if (!force && loggedIn) return;
         tryingToLogin = true;
-        if (Session.ShouldSignup) signup(action);
-        else validateToken(action);
+        if (Session.ShouldSignup) signup();
+        else validateToken();
     }
 
     /// <summary>Creates the anonymous device account: a sign-up, then its verification with this device.</summary>
-    void signup(WaitJob? action)
+    void signup()
     {
         if (GaveUp()) return;
         Network.Send<SignupResponse>(new SignupRequest(), this.SignupSessionAddress(), token: SignupToken)
             .SetCompleteListener(started => Network.Send<VerifyResponse>(
                     new VerifyRequest(started?.sessionId, Session.DeviceUid, Session.DeviceInfo, ""), this.VerifySessionAddress(), token: SignupToken)
-                .SetCompleteListener(verified => SignedUp(verified, action))
-                .SetErrorListener(_ => SignupFailed(action)))
-            .SetErrorListener(_ => SignupFailed(action));
+                .SetCompleteListener(SignedUp)
+                .SetErrorListener(_ => SignupFailed()))
+            .SetErrorListener(_ => SignupFailed());
     }
 
-    void SignedUp(VerifyResponse? verified, WaitJob? action)
+    void SignedUp(VerifyResponse? verified)
     {
         if (verified is not { username.Length: > 0, key.Length: > 0 } || !IsHex(verified.key))
         {
             Log.Error("The sign-up answer holds no usable session.");
-            SignupFailed(action);
+            SignupFailed();
             return;
         }
         // A new account has no name or picture yet: those the player already had (kept through a logout) stay.
@@ -94,26 +84,25 @@ public sealed partial class GameCenter
         loggedIn = true;
         tryingToLogin = false;
         UIUtil.HideLoading();
-        action?.Invoke();
     }
 
-    void SignupFailed(WaitJob? action)
+    void SignupFailed()
     {
         retry--;
         loggedIn = false;
-        signup(action);
+        signup();
     }
 
     /// <summary>Renews the login of an install that has a session.</summary>
-    void validateToken(WaitJob? action)
+    void validateToken()
     {
         if (GaveUp()) return;
         Network.Send<ValidateResponse>(new ValidateRequest(Session.DeviceUid, Session.DeviceInfo), this.ValidateSessionAddress(), token: Session.Token)
-            .SetCompleteListener(validated => Validated(validated, action))
-            .SetErrorListener(error => ValidationFailed(error, action));
+            .SetCompleteListener(Validated)
+            .SetErrorListener(ValidationFailed);
     }
 
-    void Validated(ValidateResponse? validated, WaitJob? action)
+    void Validated(ValidateResponse? validated)
     {
         Log.Info("Token Validated");
         loggedIn = true;
@@ -123,17 +112,16 @@ public sealed partial class GameCenter
             Session.UserId = validated.userId;
             Session.UserCode = validated.userCode;
         }
-        action?.Invoke();
         if (validated?.bonuses is { Count: > 0 } bonuses) EventBus.Post(EVENT_BONUS, [bonuses], false);
     }
 
-    void ValidationFailed(NetworkException error, WaitJob? action)
+    void ValidationFailed(NetworkException error)
     {
         loggedIn = false;
         if (error.status == 401)
         {
             Session.Logout();
-            signup(action);
+            signup();
             return;
         }
         UIUtil.HideLoading();
@@ -145,7 +133,7 @@ public sealed partial class GameCenter
         }
         retry--;
         Log.Info($"Validation failed: {error}");
-        validateToken(action);
+        validateToken();
     }
 
     /// <summary>True (with both flags cleared) when the retry budget is spent.</summary>

@@ -68,7 +68,7 @@ public sealed partial class GameCenter : SingletonBehaviour<GameCenter>
         if (string.IsNullOrEmpty(GameCenterAddress)) GameCenterAddress = DefaultGameCenterAddress;
         GCGameCenterAddress = GameCenterAddress.TrimEnd('/');
         Log.Info($"Game center at {GCGameCenterAddress}");
-        login(false, null);
+        login();
         GameObject.DontDestroyOnLoad(GameObject);
         created = true;
         _first = this;
