@@ -145,7 +145,7 @@ public sealed partial class GameCenter
         return true;
     }
 
-    /// <summary>An address the game center attached; the ones it marks with a leading "_" are placeholders.</summary>
+    /// <summary>An address the game center attached; one it marks with a leading "_" stands for none yet.</summary>
     static string AttachedEmail(string? email) => string.IsNullOrEmpty(email) || email.StartsWith('_') ? "" : email;
 
     static bool IsHex(string text) => text.All(char.IsAsciiHexDigit);

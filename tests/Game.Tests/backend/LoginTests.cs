@@ -136,11 +136,11 @@ public class LoginTests
     }
 
     [Fact]
-    public void Sign_up_verifies_the_device_without_a_token_and_a_placeholder_address_counts_as_none()
+    public void Sign_up_verifies_the_device_without_a_token_and_an_address_marked_with_an_underscore_counts_as_none()
     {
         using var server = new RawHttpServer(n => n == 1
             ? RawAnswer.Http(200, """{"g":"","p":"","key":"","sessionId":"s1"}""")
-            : RawAnswer.Http(200, """{"userId":"u1","userCode":"C1","username":"p1","name":"","profilePic":0,"email":"_p1@placeholder","nameForUser":"","key":"ABCD"}"""));
+            : RawAnswer.Http(200, """{"userId":"u1","userCode":"C1","username":"p1","name":"","profilePic":0,"email":"_p1@stand-in.invalid","nameForUser":"","key":"ABCD"}"""));
         using var game = new TestGame();
         Backend.Connect(server.BaseAddress, gameBuildVersion: "");
         Assert.True(game.RunUntil(() => GameCenter.loggedIn));
