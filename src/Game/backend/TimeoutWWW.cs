@@ -22,6 +22,7 @@ public sealed class TimeoutWWW : IWait, IDisposable
     {
         UseCookies = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        Proxy = new LoopbackBypass(HttpClient.DefaultProxy),
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,

@@ -347,4 +347,13 @@ public class NetworkTests
         game.Runtime.Reachability.Override = reachability;
         Assert.Equal((connected, wifi), (Network.IsConnected(), Network.IsWIFI()));
     }
+
+    [Fact]
+    public void Servers_on_this_machine_are_reached_without_the_system_s_proxy()
+    {
+        var proxy = new LoopbackBypass(new System.Net.WebProxy("http://127.0.0.1:1"));
+        Assert.True(proxy.IsBypassed(new Uri("http://127.0.0.1:5080/api")));
+        Assert.True(proxy.IsBypassed(new Uri("http://localhost:5080/api")));
+        Assert.False(proxy.IsBypassed(new Uri("https://game-center.example.com/api")));
+    }
 }
