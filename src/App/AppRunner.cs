@@ -60,25 +60,25 @@ public static class AppRunner
             return Fail(WindowError, $"{error.Message} Use --headless to run without a window.");
         }
 
-        using (host)
+        EmbeddedGameCenter? embedded = null;
+        try
         {
-            if (options.Scene is { } scene && !VarloGame.SceneNames.Contains(scene))
-                return Fail(UsageError, $"There is no scene named '{scene}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
-            EmbeddedGameCenter? embedded = null;
-            if (options.GameCenter is null)
+            using (host)
             {
-                try
+                if (options.Scene is { } scene && !VarloGame.SceneNames.Contains(scene))
+                    return Fail(UsageError, $"There is no scene named '{scene}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
+                if (options.GameCenter is null)
                 {
-                    embedded = EmbeddedGameCenter.Start(data, settings);
+                    try
+                    {
+                        embedded = EmbeddedGameCenter.Start(data, settings);
+                    }
+                    catch (GameCenterStartException error)
+                    {
+                        return Fail(GameCenterError, error.Message);
+                    }
+                    Log.Info($"Game center started inside the app at {embedded.BaseAddress}");
                 }
-                catch (GameCenterStartException error)
-                {
-                    return Fail(GameCenterError, error.Message);
-                }
-                Log.Info($"Game center started inside the app at {embedded.BaseAddress}");
-            }
-            using (embedded)
-            {
                 var address = options.GameCenter ?? embedded!.BaseAddress;
                 VarloGame.Start(host.Runtime, new GameSettings { FirstScene = options.Scene, GameCenterAddress = address.ToString() });
                 var runner = script is null ? null : new ScriptRunner(host, script);
@@ -89,6 +89,11 @@ public static class AppRunner
                 if (runner is { Finished: false })
                     return Fail(ScriptFailed, $"{options.Script}, line {runner.Line}: the script had not finished when the run ended (after {host.FramesRun} frames).");
             }
+        }
+        finally
+        {
+            // Once the game has quit (which aborts its requests), so the server waits for none of them.
+            embedded?.Dispose();
         }
         Log.CloseFile();
         return Ok;
