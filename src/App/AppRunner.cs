@@ -10,6 +10,7 @@ public static class AppRunner
     public const int UsageError = 2;
     public const int DataFolderError = 3;
     public const int WindowError = 4;
+    public const int GameCenterError = 5;
 
     public static int Run(AppOptions options)
     {
@@ -59,18 +60,40 @@ public static class AppRunner
             return Fail(WindowError, $"{error.Message} Use --headless to run without a window.");
         }
 
-        using (host)
+        EmbeddedGameCenter? embedded = null;
+        try
         {
-            if (options.Scene is { } scene && !VarloGame.SceneNames.Contains(scene))
-                return Fail(UsageError, $"There is no scene named '{scene}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
-            VarloGame.Start(host.Runtime, options.Scene);
-            var runner = script is null ? null : new ScriptRunner(host, script);
-            host.Run(options.Frames);
-            if (options.Screenshot is { } path) host.Capture(path);
-            Log.Info($"Quitting after {host.FramesRun} frames");
-            if (runner is { Failure: { } failure }) return Fail(ScriptFailed, $"{options.Script}, {failure}");
-            if (runner is { Finished: false })
-                return Fail(ScriptFailed, $"{options.Script}, line {runner.Line}: the script had not finished when the run ended (after {host.FramesRun} frames).");
+            using (host)
+            {
+                if (options.Scene is { } scene && !VarloGame.SceneNames.Contains(scene))
+                    return Fail(UsageError, $"There is no scene named '{scene}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
+                if (options.GameCenter is null)
+                {
+                    try
+                    {
+                        embedded = EmbeddedGameCenter.Start(data, settings);
+                    }
+                    catch (GameCenterStartException error)
+                    {
+                        return Fail(GameCenterError, error.Message);
+                    }
+                    Log.Info($"Game center started inside the app at {embedded.BaseAddress}");
+                }
+                var address = options.GameCenter ?? embedded!.BaseAddress;
+                VarloGame.Start(host.Runtime, new GameSettings { FirstScene = options.Scene, GameCenterAddress = address.ToString() });
+                var runner = script is null ? null : new ScriptRunner(host, script);
+                host.Run(options.Frames);
+                if (options.Screenshot is { } path) host.Capture(path);
+                Log.Info($"Quitting after {host.FramesRun} frames");
+                if (runner is { Failure: { } failure }) return Fail(ScriptFailed, $"{options.Script}, {failure}");
+                if (runner is { Finished: false })
+                    return Fail(ScriptFailed, $"{options.Script}, line {runner.Line}: the script had not finished when the run ended (after {host.FramesRun} frames).");
+            }
+        }
+        finally
+        {
+            // Once the game has quit (which aborts its requests), so the server waits for none of them.
+            embedded?.Dispose();
         }
         Log.CloseFile();
         return Ok;

@@ -13,12 +13,16 @@ public static class CommandLine
     static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame when quitting (needs the window)." };
     static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first (the gallery of widgets is \"gallery\")." };
     static readonly Option<string?> Script = new("--script") { Description = "Play an automation script, then quit (see the README)." };
+    static readonly Option<string?> GameCenter = new("--game-center")
+    {
+        Description = "The game center's base address, ending in /api (default: start one inside the app).",
+    };
 
     public static int Run(string[] args, Func<AppOptions, int> run)
     {
         var root = new RootCommand($"{GameInfo.Title}: interactive chat stories.")
         {
-            DataDir, Headless, Frames, Window, Screenshot, Scene, Script,
+            DataDir, Headless, Frames, Window, Screenshot, Scene, Script, GameCenter,
         };
         Frames.Validators.Add(result =>
         {
@@ -29,6 +33,11 @@ public static class CommandLine
             if (result.GetValueOrDefault<string?>() is { } text && ParseSize(text) is null)
                 result.AddError($"--window takes WIDTHxHEIGHT in pixels, such as 540x1110; '{text}' is not one.");
         });
+        GameCenter.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } text && ParseAddress(text) is null)
+                result.AddError($"--game-center takes the game center's address, such as http://127.0.0.1:5080/api; '{text}' is not one.");
+        });
         root.SetAction(parsed => run(new AppOptions
         {
             DataDir = parsed.GetValue(DataDir),
@@ -38,6 +47,7 @@ public static class CommandLine
             Screenshot = parsed.GetValue(Screenshot),
             Scene = parsed.GetValue(Scene),
             Script = parsed.GetValue(Script),
+            GameCenter = parsed.GetValue(GameCenter) is { } address ? ParseAddress(address) : null,
         }));
         var parsed = root.Parse(args);
         if (parsed.Errors.Count == 0) return parsed.Invoke();
@@ -45,6 +55,10 @@ public static class CommandLine
         Console.Error.WriteLine("Run with --help to see the options.");
         return AppRunner.UsageError;
     }
+
+    /// <summary>An absolute http or https address, or null.</summary>
+    public static Uri? ParseAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" ? address : null;
 
     public static (int Width, int Height)? ParseSize(string text)
     {

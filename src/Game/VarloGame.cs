@@ -2,7 +2,10 @@ using Studio.Engine;
 
 namespace Studio.Varlo;
 
-/// <summary>Starts the game on a running engine: the class-wide services, the scenes, and the first scene.</summary>
+/// <summary>
+/// Starts the game on a running engine: the class-wide services, the game-center client (which logs in at once),
+/// the scenes, and the first scene.
+/// </summary>
 public static class VarloGame
 {
     static readonly Dictionary<string, Action> Scenes = new()
@@ -14,10 +17,11 @@ public static class VarloGame
     /// <summary>The scenes a player or a script can open by name.</summary>
     public static IReadOnlyCollection<string> SceneNames => Scenes.Keys;
 
-    public static void Start(Runtime runtime, string? firstScene = null)
+    public static void Start(Runtime runtime, GameSettings settings)
     {
         GameServices.Initialize();
+        new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
         foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
-        runtime.Scenes.Load(firstScene ?? StartScene.Name);
+        runtime.Scenes.Load(settings.FirstScene ?? StartScene.Name);
     }
 }

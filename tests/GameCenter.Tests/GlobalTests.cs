@@ -23,6 +23,28 @@ public class GlobalTests
         Assert.Null((await client.GetAsync<GlobalResponse>($"/session/global/get/{client.Username}/_reward_story")).Value);
     }
 
+    [Theory]
+    [InlineData("a/b")]
+    [InlineData("a%2Fb")]
+    [InlineData("100%")]
+    [InlineData("a b+c?d=e&f#g")]
+    [InlineData("é/ü")]
+    public async Task Keys_escaped_in_the_path_are_read_back_exactly(string key)
+    {
+        await using var center = await TestGameCenter.StartAsync();
+        using var client = await center.SignUpAsync();
+        var userId = (await client.AccountAsync()).UserId;
+        await client.PostEmptyAsync("/session/global/set", new GlobalRequest(key, "session value"));
+        await client.PostEmptyAsync("/user/global/set", new GlobalRequest(key, "user value"));
+        var escaped = Uri.EscapeDataString(key);
+
+        var session = await client.GetAsync<GlobalResponse>($"/session/global/get/{Uri.EscapeDataString(client.Username)}/{escaped}");
+        var user = await client.GetAsync<GlobalResponse>($"/user/global/get/{Uri.EscapeDataString(userId)}/{escaped}");
+
+        Assert.Equal(new GlobalResponse(key, "session value"), session);
+        Assert.Equal(new GlobalResponse(key, "user value"), user);
+    }
+
     [Fact]
     public async Task A_player_cannot_read_another_player_s_globals()
     {

@@ -10,6 +10,8 @@ internal static class ClassState
     {
         EventBus.ResetClassState();
         Dispatcher.ResetClassState();
+        Network.ResetClassState();
+        GameCenter.ResetClassState();
         UIUtil.ResetClassState();
         PopupManager.ResetClassState();
     }

@@ -8,6 +8,7 @@ public static class GameServices
         GameResources.Register(Studio.Engine.Runtime.Require().Resources);
         EventBus.Initialize();
         Dispatcher.Initialize();
+        Network.Initialize();
         UIUtil.Initialize();
     }
 }

@@ -20,6 +20,12 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
             throw new InvalidOperationException("Cant have two objects of type " + this);
     }
 
+    /// <summary>
+    /// Makes the instance that stays current again. For a copy that withdraws when it is created (its construction
+    /// made it current) instead of taking over.
+    /// </summary>
+    protected static void Reinstate(T instance) => Current = instance;
+
     protected override void OnDestroy()
     {
         EventBus.UnSubscribe(this);

@@ -15,12 +15,12 @@ internal static class GlobalEndpoints
     {
         api.MapPost("/session/global/set", (GlobalRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
             Set(GlobalScope.Session, context.Player().SessionKey, request, store, ct));
-        api.MapGet("/session/global/get/{username}/{key}", (string username, string key, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
-            Get(GlobalScope.Session, context.Player(), username == context.Player().Username, key, store, ct));
+        api.MapGet("/session/global/get/{username}/{key}", (HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+            Get(GlobalScope.Session, context, player => player.Username, store, ct));
         api.MapPost("/user/global/set", (GlobalRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
             Set(GlobalScope.User, context.Player().UserKey, request, store, ct));
-        api.MapGet("/user/global/get/{userId}/{key}", (string userId, string key, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
-            Get(GlobalScope.User, context.Player(), userId == context.Player().UserId, key, store, ct));
+        api.MapGet("/user/global/get/{userId}/{key}", (HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+            Get(GlobalScope.User, context, player => player.UserId, store, ct));
     }
 
     static async Task<IResult> Set(GlobalScope scope, long ownerKey, GlobalRequest request, IGameCenterStore store, CancellationToken ct)
@@ -30,9 +30,13 @@ internal static class GlobalEndpoints
         return Results.Ok(new EmptyResponse());
     }
 
-    static async Task<IResult> Get(GlobalScope scope, Player player, bool isOwn, string key, IGameCenterStore store, CancellationToken ct)
+    /// <summary>Reads a value named by the path's owner and key segments; <paramref name="ownerOf"/> names the caller's own.</summary>
+    static async Task<IResult> Get(GlobalScope scope, HttpContext context, Func<Player, string> ownerOf, IGameCenterStore store, CancellationToken ct)
     {
-        if (!isOwn) return Errors.Forbidden("You can read only your own values.");
+        var player = context.Player();
+        var segments = PathValues.Last(context, 2);
+        var key = segments[1];
+        if (segments[0] != ownerOf(player)) return Errors.Forbidden("You can read only your own values.");
         var ownerKey = scope == GlobalScope.Session ? player.SessionKey : player.UserKey;
         return Results.Ok(new GlobalResponse(key, await store.GetGlobalAsync(scope, ownerKey, key, ct)));
     }

@@ -216,6 +216,24 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Dragging_across_the_text_selects_it()
+    {
+        using var host = new HeadlessHost();
+        var field = Field();
+        field.Text = "storm warning";
+        host.Step();
+        var glyphs = field.TextLabel!.Layout.Glyphs.ToArray();
+        var frame = field.TextLabel.Rect.LastFrame;
+        float ScreenX(int index) => frame.Rect.X + glyphs[index].X * frame.Scale.X + 1;
+        var y = frame.Rect.Y + glyphs[0].Baseline * frame.Scale.Y - 5;
+
+        Pointer.Drag(host, new Vector2(ScreenX(0), y), new Vector2(ScreenX(5) - 2, y));
+
+        Assert.True(field.IsFocused);
+        Assert.Equal("storm", field.SelectedText);
+    }
+
+    [Fact]
     public void One_line_inputs_submit_on_enter_and_multi_line_inputs_keep_line_breaks()
     {
         using var host = new HeadlessHost();

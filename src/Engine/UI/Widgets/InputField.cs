@@ -6,11 +6,11 @@ namespace Studio.Engine;
 public enum InputContent { Standard, IntegerNumber, Phone, EmailAddress }
 
 /// <summary>
-/// A one-line or multi-line text input: click to focus, type, move the caret, select (shift with the arrows, or
-/// everything with Ctrl+A), copy, cut and paste through the clipboard, with an optional character limit and
+/// A one-line or multi-line text input: click to focus, type, move the caret, select (by dragging, shift with the
+/// arrows, or everything with Ctrl+A), copy, cut and paste through the clipboard, with an optional character limit and
 /// content filter. Enter submits a one-line input and adds a line to a multi-line one. A hint shows while empty.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardFocus
+public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IKeyboardFocus
 {
     const float BlinkSeconds = 0.5f;
 
@@ -64,12 +64,21 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardFocu
 
     public string SelectedText => _text.Substring(Selection.Start, Selection.Length);
 
-    public void OnPointerClick(PointerEvent e)
+    /// <summary>A press (which gave the input the focus) puts the caret there; a drag from it selects.</summary>
+    public override void OnPointerDown(PointerEvent e)
     {
+        base.OnPointerDown(e);
         if (!IsInteractable) return;
-        Runtime.Ui.Events.SetFocus(this);
+        if (!IsFocused) Runtime.Ui.Events.SetFocus(this);
         _caret = _anchor = IndexAt(e.Position);
         _blink = 0;
+    }
+
+    public void OnBeginDrag(PointerEvent e) => OnDrag(e);
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (IsFocused) _caret = IndexAt(e.Position);
     }
 
     public void OnFocus()

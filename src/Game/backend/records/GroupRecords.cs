@@ -1,0 +1,104 @@
+namespace Studio.Varlo;
+
+public sealed class GroupCreateRequest(string? name, string? avatar, bool privateGroup) : Network.IRequest
+{
+    public string? name = name;
+    public string? avatar = avatar;
+    public bool privateGroup = privateGroup;
+}
+
+public sealed class GroupRequest : Network.IRequest
+{
+    public int status;
+
+    public GroupRequest() { }
+
+    public GroupRequest(int status) => this.status = status;
+}
+
+public sealed class GroupJoinRequest : Network.IRequest
+{
+    public string? groupId;
+
+    public GroupJoinRequest() { }
+
+    public GroupJoinRequest(string? groupId) => this.groupId = groupId;
+}
+
+public sealed class GroupInvitationRequest(string? groupId, string? code) : Network.IRequest
+{
+    public string? groupId = groupId;
+    public string? code = code;
+}
+
+public sealed class SearchGroupRequest : Network.IRequest
+{
+    public string? q;
+
+    public SearchGroupRequest() { }
+
+    public SearchGroupRequest(string? q) => this.q = q;
+}
+
+public sealed class GetGroupResponse : Network.IResponse
+{
+    public string? creatorName;
+    public string? creatorId;
+    public string? name;
+    public string? avatar;
+    public bool privateGroup;
+    public string? packageName;
+    public string? groupId;
+    public long participants;
+    public long score;
+}
+
+public sealed class GetGroupListResponse : Network.IResponse
+{
+    public List<GetGroupResponse>? data;
+    public Paging? paging;
+}
+
+public sealed class SearchGroupResponse : Network.IResponse
+{
+    public string? creatorName;
+    public string? creatorId;
+    public string? name;
+    public string? avatar;
+    public bool privateGroup;
+    public string? packageName;
+    public string? groupId;
+    public long participants;
+    public long score;
+    public int requestStatus;
+}
+
+public sealed class SearchGroupListResponse : Network.IResponse
+{
+    public List<SearchGroupResponse>? data;
+    public Paging? paging;
+}
+
+public sealed class GroupParticipantsListResponse : Network.IResponse
+{
+    public List<UserDTO>? data;
+    public Paging? paging;
+}
+
+public sealed class GetRequestToUserResponse : Network.IResponse
+{
+    public string? userDisplayName;
+    public string? groupName;
+    public int type;
+    public string? requestId;
+    public long participants;
+    public long score;
+    public string? userId;
+    public string? groupAvatar;
+}
+
+public sealed class GetRequestToUserListResponse : Network.IResponse
+{
+    public List<GetRequestToUserResponse>? data;
+    public Paging? paging;
+}

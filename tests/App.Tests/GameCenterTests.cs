@@ -1,0 +1,58 @@
+using System.Text.RegularExpressions;
+
+namespace Studio.Varlo.App.Tests;
+
+public sealed class GameCenterTests : IDisposable
+{
+    readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("app-tests-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    string DataDir => Path.Combine(_folder.FullName, "data");
+
+    [Fact]
+    public async Task Without_an_address_the_app_starts_its_own_game_center_and_logs_in_to_it()
+    {
+        var result = await AppProcess.RunAsync(["--headless", "--frames", "30", "--data-dir", DataDir]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var started = Regex.Match(result.Output, @"Game center started inside the app at (http://127\.0\.0\.1:\d+/api)");
+        Assert.True(started.Success, result.Output);
+        Assert.Contains("Sending " + started.Groups[1].Value + "/session/signup", result.Output);
+        Assert.True(File.Exists(Path.Combine(DataDir, "gamecenter", "gamecenter.db")));
+    }
+
+    [Fact]
+    public async Task With_an_address_the_app_talks_to_that_game_center()
+    {
+        var result = await AppProcess.RunAsync(["--headless", "--frames", "30", "--data-dir", DataDir, "--game-center", "http://127.0.0.1:9/api"]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("Sending http://127.0.0.1:9/api/session/signup", result.Output);
+        Assert.DoesNotContain("started inside the app", result.Output);
+        Assert.False(Directory.Exists(Path.Combine(DataDir, "gamecenter")));
+    }
+
+    [Theory]
+    [InlineData("ftp://example.com/api")]
+    [InlineData("game-center")]
+    public async Task An_address_that_is_not_a_web_address_is_a_usage_error(string address)
+    {
+        var result = await AppProcess.RunAsync(["--headless", "--frames", "1", "--data-dir", DataDir, "--game-center", address]);
+        Assert.Equal(AppRunner.UsageError, result.ExitCode);
+        Assert.Contains($"--game-center takes the game center's address, such as http://127.0.0.1:5080/api; '{address}' is not one.", result.Errors);
+    }
+
+    [Fact]
+    public async Task A_game_center_that_cannot_start_is_named_in_the_error()
+    {
+        Directory.CreateDirectory(DataDir);
+        await File.WriteAllTextAsync(Path.Combine(DataDir, "gamecenter"), "not a folder");
+
+        var result = await AppProcess.RunAsync(["--headless", "--frames", "1", "--data-dir", DataDir]);
+
+        Assert.Equal(AppRunner.GameCenterError, result.ExitCode);
+        Assert.Contains("The game center could not start in " + Path.Combine(DataDir, "gamecenter"), result.Errors);
+        Assert.DoesNotContain("   at ", result.Errors);
+    }
+}
