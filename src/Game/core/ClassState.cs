@@ -13,6 +13,8 @@ internal static class ClassState
         Network.ResetClassState();
         GameCenter.ResetClassState();
         UIUtil.ResetClassState();
+        AssetManager.ResetClassState();
+        AddressableQueues.ResetClassState();
         PopupManager.ResetClassState();
     }
 }

@@ -10,5 +10,6 @@ public static class GameServices
         Dispatcher.Initialize();
         Network.Initialize();
         UIUtil.Initialize();
+        AssetManager.Initialize();
     }
 }

@@ -100,5 +100,9 @@ public sealed partial class UIUtil : Component
         return roots.FirstOrDefault(r => r.IsAlive);
     }
 
-    internal static void ResetClassState() => _instance = null;
+    internal static void ResetClassState()
+    {
+        _instance = null;
+        ResetMediaState();
+    }
 }
