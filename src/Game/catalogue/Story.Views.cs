@@ -8,6 +8,9 @@ public static partial class Story
     const string ViewsSuffix = "_views";
     const string CountedSuffix = "_addViews";
 
+    // Stories whose view is being counted: a reading while the count is on its way does not count again.
+    static readonly HashSet<string> _counting = [];
+
     /// <summary>The story's total view count at the game center; a failed request calls nothing.</summary>
     public static void ViewsCount(string name, Action<int> onComplete)
     {
@@ -29,10 +32,18 @@ public static partial class Story
     /// </summary>
     public static void AddView(string name)
     {
-        if (Preferences.GetInt(name + CountedSuffix, -1) == -1 && GameCenter.Current is { } gameCenter)
-            gameCenter.DBChange(name + ViewsSuffix, 1).SetCompleteListener(_ => Preferences.SetInt(name + CountedSuffix, 1));
+        if (Preferences.GetInt(name + CountedSuffix, -1) == -1 && GameCenter.Current is { } gameCenter && _counting.Add(name))
+            gameCenter.DBChange(name + ViewsSuffix, 1)
+                .SetCompleteListener(_ =>
+                {
+                    Preferences.SetInt(name + CountedSuffix, 1);
+                    _counting.Remove(name);
+                })
+                .SetErrorListener(_ => _counting.Remove(name));
         FirebaseManager.SelectContent("Read", name);
         FirebaseManager.SelectContent("Story", "Read");
         FirebaseManager.LogEvent("View_" + name, "");
     }
+
+    internal static void ResetClassState() => _counting.Clear();
 }

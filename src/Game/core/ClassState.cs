@@ -15,6 +15,7 @@ internal static class ClassState
         UIUtil.ResetClassState();
         AssetManager.ResetClassState();
         AddressableQueues.ResetClassState();
+        Story.ResetClassState();
         PopupManager.ResetClassState();
     }
 }
