@@ -1,20 +1,23 @@
 using BenchmarkDotNet.Attributes;
 using Studio.Engine;
 using Studio.GameCenter.Testing;
+using Studio.Varlo;
 
 namespace Studio.Benchmarks;
 
 /// <summary>
-/// A first start's download of every label of the built sample content from a game center on loopback, into an
-/// empty cache: catalogue, locations, size, then every package checked and kept.
+/// A first start's <see cref="AddressableHelper.DownloadAll(Component, List{string})"/> of every label of the built
+/// sample content from a game center on loopback, into an empty data folder: catalogue, locations, size, then every
+/// package fetched, checked and kept.
 /// </summary>
 public class DownloadEveryLabel
 {
-    static readonly string[] Labels = ["default", "tour", "skerrylight", "flat4b"];
+    static readonly List<string> Labels = ["default", "tour", "skerrylight", "flat4b"];
 
     string _built = "";
     TestGameCenter _center = null!;
     HeadlessHost? _host;
+    Component _owner = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -24,7 +27,14 @@ public class DownloadEveryLabel
     }
 
     [IterationSetup]
-    public void FreshDevice() => _host = new HeadlessHost();
+    public void FreshDevice()
+    {
+        ClassState.Reset();
+        _host = new HeadlessHost();
+        GameServices.Initialize();
+        new GameObject("GameCenter").AddComponent(new Varlo.GameCenter { GameCenterAddress = _center.BaseAddress.ToString() });
+        _owner = new GameObject("loading").AddComponent<Owner>();
+    }
 
     [IterationCleanup]
     public void Forget() => _host?.Dispose();
@@ -37,20 +47,15 @@ public class DownloadEveryLabel
     }
 
     [Benchmark]
-    public long EveryLabel()
+    public float EveryLabel()
     {
-        var content = _host!.Runtime.Addressables;
-        content.RemoteRoot = _center.BaseAddress + "/addressable/com.studio.varlo/ANDROID";
-        var locations = Wait(content.LoadResourceLocations(Labels)).Result!;
-        var size = Wait(content.GetDownloadSize(locations)).Result;
-        Wait(content.DownloadDependencies(locations));
+        var size = 0f;
+        var task = AddressableHelper.DownloadAll(_owner, Labels)
+            .SetProgressListener((key, value) => size = key == AddressableHelper.SizeKey ? value : size);
+        while (!task.IsComplete) _host!.Step();
+        if (task.HasError) throw task.Exception!;
         return size;
     }
 
-    ContentOperation<T> Wait<T>(ContentOperation<T> operation)
-    {
-        while (!operation.IsDone) _host!.Step();
-        if (operation.Error is { } error) throw error;
-        return operation;
-    }
+    sealed class Owner : Component;
 }

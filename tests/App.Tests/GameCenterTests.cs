@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Studio.Engine;
 
 namespace Studio.Varlo.App.Tests;
 
@@ -20,6 +21,19 @@ public sealed class GameCenterTests : IDisposable
         Assert.True(started.Success, result.Output);
         Assert.Contains("Sending " + started.Groups[1].Value + "/session/signup", result.Output);
         Assert.True(File.Exists(Path.Combine(DataDir, "gamecenter", "gamecenter.db")));
+    }
+
+    [Fact]
+    public async Task The_build_packages_every_label_beside_the_app_for_its_game_center_to_serve()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "content", "addressable");
+        var catalog = ContentCatalog.Read(await File.ReadAllBytesAsync(Path.Combine(folder, ContentCatalog.FileName)));
+        Assert.Equal(["default", "flat4b", "skerrylight", "tour"], catalog.Entries.SelectMany(e => e.Labels).Distinct().Order());
+        Assert.All(catalog.Packages, p => Assert.Equal(p.Size, new FileInfo(Path.Combine(folder, p.Id)).Length));
+
+        var result = await AppProcess.RunAsync(["--headless", "--frames", "5", "--data-dir", DataDir]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.DoesNotContain("No packaged content", result.Output + result.Errors);
     }
 
     [Fact]
