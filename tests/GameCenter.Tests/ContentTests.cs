@@ -24,15 +24,15 @@ public class ContentTests
         {
             Asset("welcome", version: 2, price: 0),
             Asset("wallpapers", version: 5, price: 30, oneTime: true),
-            Asset("sampler", version: 1, price: 10, freeToDownload: true),
+            Asset("sampler", version: 1, price: 10, downloadFree: true),
         }, WireJson.Options));
         return center;
     }
 
-    static object Asset(string name, long version, long price, bool oneTime = false, bool freeToDownload = false) => new
+    static object Asset(string name, long version, long price, bool oneTime = false, bool downloadFree = false) => new
     {
         name, displayName = name + "!", version, priceValue = price, priceKey = "time", discount = 0.0, preview = "",
-        limited = false, oneTimePurchase = oneTime, canBuyWithGlobalAccount = false, canDownloadWithoutPurchase = freeToDownload, bundle = false,
+        limited = false, oneTimePurchase = oneTime, canBuyWithGlobalAccount = false, canDownloadWithoutPurchase = downloadFree, bundle = false,
     };
 
     static void Write(string root, string relative, string text)
