@@ -135,4 +135,13 @@ public class ValidateTests
         File.Copy(Path.Combine(folder.Root, "stories", "s", "s_pic.png"), Path.Combine(folder.Root, "default", "s_pic.jpg"));
         Assert.Contains(Errors(folder), f => f.Message.Contains("the key \"s_pic\" is also held by"));
     }
+
+    [Fact]
+    public void A_folder_that_is_no_content_folder_and_a_wrong_command_line_are_clear_errors()
+    {
+        var (code, output) = Tool.Run("validate", "--content", Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid()));
+        Assert.Equal((ToolCommandLine.ContentErrors, true), (code, output.Contains("is no content folder")));
+        Assert.Equal(ToolCommandLine.UsageError, Tool.Run("build", "--content", SampleRoot).Code);
+        Assert.Equal(ToolCommandLine.UsageError, Tool.Run("package").Code);
+    }
 }

@@ -11,6 +11,7 @@ public sealed class Addressables : IDisposable
     static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(300) };
 
     readonly List<IPendingOperation> _pending = [];
+    readonly List<IPendingOperation> _checking = [];
     readonly Lock _pendingGate = new();
     readonly SemaphoreSlim _catalogGate = new(1, 1);
     readonly PackageCache _cache;
@@ -215,15 +216,16 @@ public sealed class Addressables : IDisposable
     /// <summary>Takes over the outcomes of finished operations (on the main thread, at the end of every frame).</summary>
     internal void EndFrame()
     {
-        IPendingOperation[] finished;
         lock (_pendingGate)
         {
             if (_pending.Count == 0) return;
-            finished = [.. _pending];
+            _checking.AddRange(_pending);
         }
-        foreach (var operation in finished)
+        // Handlers run outside the lock: they may start operations of their own.
+        foreach (var operation in _checking)
             if (operation.TryFinish())
                 lock (_pendingGate) _pending.Remove(operation);
+        _checking.Clear();
     }
 
     public void Dispose() => _cache.Dispose();
