@@ -144,28 +144,11 @@ public sealed partial class UIUtil
                 if (!forceReload) yield break;
             }
         }
-        using var www = new TimeoutWWW("GET", url, MediaTimeout);
-        onProgress?.Invoke(url, www.DownloadProgress);
-        yield return www.SendWebRequest();
-        if (www.Result != WebRequestResult.Success)
+        yield return DownloadAndDecode(url, Texture.Decode, downloaded =>
         {
-            Log.Error(www.Error + " url = " + url);
-            onError?.Invoke(new NetworkException((int)www.ResponseCode, www.Error ?? ""));
-            yield break;
-        }
-        Texture downloaded;
-        try
-        {
-            downloaded = Texture.Decode(www.DownloadHandler.Data, url);
-        }
-        catch (InvalidDataException error)
-        {
-            Log.Error(error.Message + " url = " + url);
-            onError?.Invoke(new NetworkException((int)www.ResponseCode, error.Message));
-            yield break;
-        }
-        SaveToFile(downloaded.EncodeToPng(), url, 0, TextureDirectory);
-        onComplete?.Invoke(downloaded);
+            SaveToFile(downloaded.EncodeToPng(), url, 0, TextureDirectory);
+            onComplete?.Invoke(downloaded);
+        }, onError, onProgress);
     }
 
     /// <summary>A cached picture, or null when it cannot be decoded (the copy is then removed and fetched again).</summary>
@@ -184,7 +167,12 @@ public sealed partial class UIUtil
     }
 
     public static IEnumerator GetAudioClip(string url, Action<AudioClip>? onComplete, Action<NetworkException>? onError,
-        Action<string, float>? onProgress, bool forceReload)
+        Action<string, float>? onProgress, bool forceReload) =>
+        DownloadAndDecode(url, AudioClip.Decode, clip => onComplete?.Invoke(clip), onError, onProgress);
+
+    /// <summary>Downloads a file and decodes it; a failed download or an undecodable answer reaches onError.</summary>
+    static IEnumerator DownloadAndDecode<T>(string url, Func<byte[], string, T> decode, Action<T> onDecoded,
+        Action<NetworkException>? onError, Action<string, float>? onProgress)
     {
         using var www = new TimeoutWWW("GET", url, MediaTimeout);
         onProgress?.Invoke(url, www.DownloadProgress);
@@ -195,10 +183,10 @@ public sealed partial class UIUtil
             onError?.Invoke(new NetworkException((int)www.ResponseCode, www.Error ?? ""));
             yield break;
         }
-        AudioClip clip;
+        T decoded;
         try
         {
-            clip = AudioClip.Decode(www.DownloadHandler.Data, url);
+            decoded = decode(www.DownloadHandler.Data, url);
         }
         catch (InvalidDataException error)
         {
@@ -206,7 +194,7 @@ public sealed partial class UIUtil
             onError?.Invoke(new NetworkException((int)www.ResponseCode, error.Message));
             yield break;
         }
-        onComplete?.Invoke(clip);
+        onDecoded(decoded);
     }
 
     public static Network.AsyncTask<Texture> LoadImage(Component instance, string imageUrl, Image? img, bool forceReload)
