@@ -21,6 +21,7 @@ public static class VarloGame
     {
         GameServices.Initialize();
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
+        AudioManager.Create();
         foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
         runtime.Scenes.Load(settings.FirstScene ?? StartScene.Name);
     }
