@@ -8,7 +8,7 @@ namespace Studio.Engine;
 /// </summary>
 public sealed class Addressables : IDisposable
 {
-    static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(300) };
+    static readonly HttpClient Http = new(new SocketsHttpHandler { ConnectCallback = StartingServers.ConnectAsync }) { Timeout = TimeSpan.FromSeconds(300) };
 
     readonly List<IPendingOperation> _pending = [];
     readonly List<IPendingOperation> _checking = [];

@@ -23,6 +23,7 @@ public sealed class TimeoutWWW : IWait, IDisposable
         UseCookies = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         Proxy = new LoopbackBypass(HttpClient.DefaultProxy),
+        ConnectCallback = StartingServers.ConnectAsync,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
