@@ -66,6 +66,12 @@ public sealed class EventBus : Component
         }
     }
 
+    /// <summary>Drops the pending events of these names (queued ones included), so none of them is delivered.</summary>
+    public static void Withdraw(IReadOnlySet<string> eventNames)
+    {
+        lock (PostLock) _postQ.RemoveAll(posted => eventNames.Contains(posted.key));
+    }
+
     public static void Trigger(string eventName) => Trigger(eventName, 1);
 
     public static void Trigger(string eventName, int number) => triggers[eventName] = [number, Time.FrameCount];
