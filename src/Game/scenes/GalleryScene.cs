@@ -41,6 +41,9 @@ public static partial class GalleryScene
         UiKit.Panel(header, Palette.Accent);
         var title = UiKit.Text(header, "Title", "Widget gallery", UiKit.TitleSize, TextAnchor.MiddleLeft, Color.White, bold: true);
         title.Rect.Stretch(48, 0, 48, 0);
+        var login = UiKit.Text(header, "Login", LoginStateLabel.SigningIn, UiKit.SmallSize, TextAnchor.MiddleRight, Color.White);
+        login.Rect.Stretch(48, 0, 48, 0);
+        login.GameObject.AddComponent<LoginStateLabel>();
     }
 
     static GameObject ScrollingList(GameObject canvas)
