@@ -12,6 +12,7 @@ public static class VarloGame
     {
         [StartScene.Name] = StartScene.Build,
         [GalleryScene.Name] = GalleryScene.Build,
+        [StoriesScene.Name] = StoriesScene.Build,
     };
 
     /// <summary>The scenes a player or a script can open by name.</summary>

@@ -9,6 +9,7 @@ public static class GameResources
     {
         resources.Register(Font.Default.Name, Font.Default);
         ShapeSprites.Register(resources);
+        StoryIcons.Register(resources);
         OverlayTemplates.Register(resources);
     }
 }

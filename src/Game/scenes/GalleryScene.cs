@@ -29,7 +29,7 @@ public static partial class GalleryScene
         Images(Section(list, "Images"));
         LongList(Section(list, "A long list"));
 
-        BackKey(canvas);
+        QuitDialog.Build(canvas, "Leave the gallery?");
     }
 
     static void Header(GameObject canvas)
@@ -256,22 +256,5 @@ public static partial class GalleryScene
             var label = UiKit.Text(row, "Text", $"Row {i} of 1000: only the rows on screen are drawn", UiKit.SmallSize, TextAnchor.MiddleLeft);
             label.Rect.Stretch(24, 0, 24, 0);
         }
-    }
-
-    /// <summary>The back key asks before leaving the gallery.</summary>
-    static void BackKey(GameObject canvas)
-    {
-        var dialog = new GameObject("AreYouSure", canvas);
-        dialog.AddComponent(new Canvas { SortingOrder = OverlayTemplates.DialogOrder });
-        UiKit.Backdrop(dialog);
-        var card = UiKit.Card(dialog, OverlayTemplates.DialogWidth);
-        UiKit.Text(card, "Message", "Leave the gallery?", UiKit.BodySize, TextAnchor.UpperCenter);
-        var buttons = UiKit.ButtonRow(card);
-        var stay = UiKit.Button(buttons, "Stay", "Stay", primary: false);
-        var leave = UiKit.Button(buttons, "Leave", "Leave");
-        stay.OnClick.AddListener(() => dialog.SetActive(false));
-        dialog.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => dialog.SetActive(false));
-        dialog.SetActive(false);
-        canvas.AddComponent(new BackButtonSupport { ShouldQuitApp = true, areYouSureDialog = dialog, yesButton = leave });
     }
 }
