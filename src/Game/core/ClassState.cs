@@ -18,5 +18,6 @@ internal static class ClassState
         Story.ResetClassState();
         PopupManager.ResetClassState();
         StoryTeller.ResetClassState();
+        AdManager.ResetClassState();
     }
 }
