@@ -12,6 +12,9 @@ public static class ToolCommandLine
     public const int ContentErrors = 1;
     public const int UsageError = 2;
 
+    /// <summary>The tool itself failed: a fault of the tool, not of the content or the command line.</summary>
+    public const int Crashed = 70;
+
     public static int Run(string[] args, IAnsiConsole? console = null)
     {
         console ??= AnsiConsole.Console;
@@ -33,7 +36,7 @@ public static class ToolCommandLine
         return UsageError;
     }
 
-    static int Guarded(IAnsiConsole console, Func<int> command)
+    internal static int Guarded(IAnsiConsole console, Func<int> command)
     {
         try
         {
@@ -43,6 +46,11 @@ public static class ToolCommandLine
         {
             console.MarkupLineInterpolated($"[red]error:[/] {error.Message}");
             return ContentErrors;
+        }
+        catch (Exception error)
+        {
+            console.MarkupLineInterpolated($"[red]error:[/] the content tool failed ({error.GetType().Name}: {error.Message}); this is a fault of the tool, please report it.");
+            return Crashed;
         }
     }
 

@@ -19,10 +19,15 @@ public static class VarloGame
     /// <summary>The scenes a player or a script can open by name.</summary>
     public static IReadOnlyCollection<string> SceneNames => Scenes.Keys;
 
+    /// <summary>The scene of that name, ignoring case; null when there is none.</summary>
+    public static string? SceneNamed(string name) =>
+        Scenes.Keys.FirstOrDefault(scene => string.Equals(scene, name, StringComparison.OrdinalIgnoreCase));
+
     public static void Start(Runtime runtime, GameSettings settings)
     {
         GameServices.Initialize();
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
+        AudioManager.Create();
         RegisterScenes(runtime.Scenes);
         runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
     }

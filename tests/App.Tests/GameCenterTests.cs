@@ -69,4 +69,25 @@ public sealed class GameCenterTests : IDisposable
         Assert.Contains("The game center could not start in " + Path.Combine(DataDir, "gamecenter"), result.Errors);
         Assert.DoesNotContain("   at ", result.Errors);
     }
+
+    [Theory]
+    [InlineData("not a database")]
+    [InlineData("SQLite format 3\0 with pages that are not there")]
+    public async Task A_damaged_game_center_database_is_moved_aside_and_a_fresh_one_started(string damaged)
+    {
+        var database = Path.Combine(DataDir, "gamecenter", "gamecenter.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(database)!);
+        await File.WriteAllTextAsync(database, damaged);
+
+        var first = await AppProcess.RunAsync(["--headless", "--frames", "30", "--data-dir", DataDir]);
+
+        Assert.True(first.ExitCode == 0, first.Errors);
+        var moved = Regex.Match(first.Errors, $@"The game center's database {Regex.Escape(database)} cannot be read \(.+\); moved to (\S+), starting with a fresh one\.");
+        Assert.True(moved.Success, first.Errors);
+        Assert.Equal(damaged, await File.ReadAllTextAsync(moved.Groups[1].Value));
+        var second = await AppProcess.RunAsync(["--headless", "--frames", "30", "--data-dir", DataDir]);
+        Assert.True(second.ExitCode == 0, second.Errors);
+        Assert.DoesNotContain("cannot be read", second.Errors);
+        Assert.Contains("Game center started inside the app", second.Output);
+    }
 }

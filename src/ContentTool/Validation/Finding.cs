@@ -20,5 +20,6 @@ internal sealed class FileFindings(string file, List<Finding> all)
 
     public void WarningAt(string where, string message) => all.Add(new Finding(Severity.Warning, file, where, message));
 
-    static string? At(int? entry) => entry is { } index and >= 0 ? $"entry {index}" : null;
+    /// <summary>Entries are counted from 1 for people; the script's own indexes start at 0.</summary>
+    static string? At(int? entry) => entry is { } index and >= 0 ? $"entry {index + 1}" : null;
 }

@@ -124,10 +124,10 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
             if (page.image.Length > 0)
             {
                 if (page.Frame == ComicFrame.None)
-                    report.Warning(i, $"page {p}: the picture \"{page.image}\" ends in none of top, bottom and whole, so it is not shown.");
-                Asset(i, page.PictureKey, AssetType.Texture, $"page {p} picture");
+                    report.Warning(i, $"page {p + 1}: the picture \"{page.image}\" ends in none of top, bottom and whole, so it is not shown.");
+                Asset(i, page.PictureKey, AssetType.Texture, $"page {p + 1} picture");
             }
-            if (page.sound.Length > 0) Asset(i, page.sound, AssetType.AudioClip, $"page {p} sound");
+            if (page.sound.Length > 0) Asset(i, page.sound, AssetType.AudioClip, $"page {p + 1} sound");
         }
     }
 
@@ -228,7 +228,7 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
                 var e = entries[i];
                 if (e.meta == "" || e.meta == branch || e.type == ChatDataType.tag) break;
                 if (!Bubbles.Contains(e.type) || !SelectedBefore(entries, branch, i)) continue;
-                report.Error(i, $"in the branch \"{branch}\", the skip from this entry lands inside the reply block at entry {k}.");
+                report.Error(i, $"in the branch \"{branch}\", the skip from this entry lands inside the reply block at entry {k + 1}.");
                 break;
             }
         }

@@ -8,7 +8,7 @@ namespace Studio.Engine;
 /// </summary>
 public sealed class Addressables : IDisposable
 {
-    static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(300) };
+    static readonly HttpClient Http = new(new SocketsHttpHandler { ConnectCallback = StartingServers.ConnectAsync }) { Timeout = TimeSpan.FromSeconds(300) };
 
     readonly List<IPendingOperation> _pending = [];
     readonly List<IPendingOperation> _checking = [];
@@ -136,7 +136,7 @@ public sealed class Addressables : IDisposable
             try
             {
                 var copy = ContentCatalog.Read(await File.ReadAllBytesAsync(_catalogCopy));
-                Log.Warning($"The content catalogue could not be fetched ({error.Message}); the copy on this device is used.");
+                Log.Warning($"The content catalogue could not be fetched ({LogText.Escape(error.Message)}); the copy on this device is used.");
                 return copy;
             }
             catch (InvalidDataException)

@@ -110,7 +110,7 @@ public sealed class GameObject
         return found;
     }
 
-    void CollectComponents<T>(List<T> found, bool includeInactive) where T : class
+    internal void CollectComponents<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var component in _components)

@@ -139,17 +139,17 @@ public sealed class Runtime : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var component in Scenes.AllComponents())
-            if (component is T match && (includeInactive || component.GameObject.ActiveInHierarchy))
-                found.Add(match);
+        foreach (var root in Scenes.Persistent.RootList) root.CollectComponents(found, includeInactive);
+        foreach (var root in Scenes.Active.RootList) root.CollectComponents(found, includeInactive);
         return found;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var component in Scenes.AllComponents())
-            if (component is T match && (includeInactive || component.GameObject.ActiveInHierarchy))
-                return match;
+        foreach (var root in Scenes.Persistent.RootList)
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        foreach (var root in Scenes.Active.RootList)
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
         return null;
     }
 

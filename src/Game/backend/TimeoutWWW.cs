@@ -23,6 +23,7 @@ public sealed class TimeoutWWW : IWait, IDisposable
         UseCookies = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         Proxy = new LoopbackBypass(HttpClient.DefaultProxy),
+        ConnectCallback = StartingServers.ConnectAsync,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
@@ -137,7 +138,7 @@ public sealed class TimeoutWWW : IWait, IDisposable
             DownloadHandler.Receive(await ReadBodyAsync(response.Content, cancel.Token).ConfigureAwait(false));
             var status = (int)response.StatusCode;
             if (status >= 400)
-                Finish(WebRequestResult.ProtocolError, status, $"HTTP/{response.Version} {status} {response.ReasonPhrase}");
+                Finish(WebRequestResult.ProtocolError, status, $"HTTP/{response.Version} {status} {LogText.Escape(response.ReasonPhrase)}");
             else
                 Finish(WebRequestResult.Success, status, null);
         }
@@ -151,8 +152,9 @@ public sealed class TimeoutWWW : IWait, IDisposable
         }
         catch (Exception error)
         {
-            // Whatever the failure (no route, refused, reset, a broken answer), the request must still end.
-            Failed(error.Message);
+            // Whatever the failure (no route, refused, reset, a broken answer), the request must still end. The
+            // message may quote the broken answer.
+            Failed(LogText.Escape(error.Message));
         }
         finally
         {

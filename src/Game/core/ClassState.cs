@@ -17,5 +17,6 @@ internal static class ClassState
         AddressableQueues.ResetClassState();
         Story.ResetClassState();
         PopupManager.ResetClassState();
+        StoryTeller.ResetClassState();
     }
 }

@@ -7,7 +7,7 @@ namespace Studio.Varlo;
 /// Every widget and overlay of the game's look on one scrolling page, so a change to the toolkit can be seen at a
 /// glance (and driven by an automation script).
 /// </summary>
-public static class GalleryScene
+public static partial class GalleryScene
 {
     public const string Name = "gallery";
 
@@ -21,6 +21,7 @@ public static class GalleryScene
         var list = ScrollingList(canvas);
 
         Buttons(Section(list, "Buttons"));
+        SoundAndVibration(Section(list, "Sound and vibration"), shaking: list.Parent!.Parent!);
         Overlays(Section(list, "Overlays"));
         Inputs(Section(list, "Text input"));
         Choices(Section(list, "Toggles and sliders"));
@@ -93,7 +94,7 @@ public static class GalleryScene
     static void Choices(GameObject section)
     {
         var row = Row(section, "Toggles", 72);
-        Switch(row, "Sound", "Sound effects", on: true);
+        Switch(row, "Sound", "Sound effects", on: true).OnValueChanged.AddListener(on => AudioManager.Current?.Mute(!on));
         Switch(row, "Vibration", "Vibration", on: false);
 
         var sliderRow = Row(section, "Slider", 72);
@@ -107,7 +108,7 @@ public static class GalleryScene
         slider.OnValueChanged.AddListener(v => value.Text = $"Text size: {v:0}");
     }
 
-    static void Switch(GameObject row, string name, string label, bool on)
+    static Toggle Switch(GameObject row, string name, string label, bool on)
     {
         var item = new GameObject(name, row);
         item.AddComponent(new HorizontalLayoutGroup { Spacing = 20, ChildAlignment = TextAnchor.MiddleLeft, ControlChildWidth = true, ControlChildHeight = true });
@@ -122,6 +123,7 @@ public static class GalleryScene
         toggle.SetIsOnWithoutNotify(on);
         var text = UiKit.Text(item, "Label", label, UiKit.BodySize, TextAnchor.MiddleLeft);
         text.GameObject.AddComponent(new LayoutElement { PreferredWidth = 320 });
+        return toggle;
     }
 
     static void Knob(GameObject track, Vector2 anchor, Vector2 offset)

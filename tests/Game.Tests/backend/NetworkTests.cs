@@ -82,13 +82,13 @@ public class NetworkTests
         game.Result(Network.Send<EmptyResponse>(new EmptyRequest(), server.BaseAddress + "/fcm/request", method: "DELETE"));
 
         Assert.Equal(
-            [("GET", "/api/score/my?scoreCategoryId=a%3Ab%2Cc%26d%3De%23f%20g&groupByUser=true"), ("GET", "/api/db"), ("DELETE", "/api/fcm/request")],
+            [("GET", "/api/score/my?scoreCategoryId=a%3Ab%2Cc%26d%3De%23f%20g&scoreCategoryName=null&groupByUser=true"), ("GET", "/api/db"), ("DELETE", "/api/fcm/request")],
             server.Requests.Select(r => (r.Method, r.Target)));
     }
 
     [Theory]
     [InlineData("{}", "")]
-    [InlineData("""{"a":"x y","b":null,"c":1.5,"d":true,"e":[1,2]}""", "?a=x%20y&c=1.5&d=true&e=%5B1%2C2%5D")]
+    [InlineData("""{"a":"x y","b":null,"c":1.5,"d":true,"e":[1,2]}""", "?a=x%20y&b=null&c=1.5&d=true&e=%5B1%2C2%5D")]
     [InlineData("""{"q":"a:b,c","p&x":"=?"}""", "?q=a%3Ab%2Cc&p%26x=%3D%3F")]
     [InlineData("null", "")]
     public void Records_become_queries_with_each_key_and_value_escaped(string json, string query) =>
@@ -113,6 +113,29 @@ public class NetworkTests
         game.Step(3);
         Assert.Equal((code, message), outcome.Failure);
         Assert.Equal(1, outcome.Count);
+    }
+
+    public static TheoryData<byte[]> BinaryAnswers => new()
+    {
+        RawAnswer.Http(500, "{\"error_message\":\"\\u0000\\u001b[2J" + new string('e', 5000) + "\"}").Bytes,
+        (byte[])[.. "HTTP/1.1 500 \u0001\u0002"u8, 0xFF, 0x9B, .. "\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8],
+        (byte[])[.. "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8, 0x00, 0x1B, 0xFF, 0xFE, .. Enumerable.Repeat((byte)0x07, 5000)],
+    };
+
+    [Theory]
+    [MemberData(nameof(BinaryAnswers))]
+    public void What_a_server_answers_reaches_the_log_escaped_and_shortened(byte[] answer)
+    {
+        using var server = new RawHttpServer(new RawAnswer(answer));
+        using var game = SignedIn(server.BaseAddress);
+        game.Failure(Network.Send<DBObjectResponse>(new EmptyRequest(), server.BaseAddress + "/db", method: "GET"));
+
+        Assert.NotEmpty(game.Errors);
+        Assert.All(game.Errors, line =>
+        {
+            Assert.DoesNotContain(line, c => char.IsControl(c) || c == '\uFFFD');
+            Assert.True(line.Length < 3 * LogText.MaxLength, line);
+        });
     }
 
     [Fact]

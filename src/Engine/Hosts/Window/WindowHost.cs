@@ -54,7 +54,17 @@ public sealed class WindowHost : Host
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
-        var host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
+        WindowHost host;
+        try
+        {
+            host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
+        }
+        catch
+        {
+            // The runtime could not start (its data folder cannot be used): the window goes with it.
+            Raylib.CloseWindow();
+            throw;
+        }
         host.Runtime.Audio.Device = RaylibAudioDevice.Open();
         return host;
     }
