@@ -10,7 +10,9 @@ public static class VarloGame
 {
     static readonly Dictionary<string, Action> Scenes = new()
     {
-        [StartScene.Name] = StartScene.Build,
+        [LogoScene.Name] = LogoScene.Build,
+        [LoadingScene.Name] = LoadingScene.Build,
+        [MainScene.Name] = MainScene.Build,
         [GalleryScene.Name] = GalleryScene.Build,
         [StoriesScene.Name] = StoriesScene.Build,
     };
@@ -27,7 +29,12 @@ public static class VarloGame
         GameServices.Initialize();
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
         AudioManager.Create();
-        foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
-        runtime.Scenes.Load(settings.FirstScene ?? StartScene.Name);
+        RegisterScenes(runtime.Scenes);
+        runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
+    }
+
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        foreach (var (name, build) in Scenes) scenes.Register(name, build);
     }
 }

@@ -34,6 +34,18 @@ public static class UiKit
         return node;
     }
 
+    /// <summary>A strip across the top of its parent, the given height, <paramref name="below"/> units down from the top.</summary>
+    public static GameObject TopBar(string name, GameObject parent, float height, float below = 0)
+    {
+        var bar = new GameObject(name, parent);
+        bar.Rect.AnchorMin = new Vector2(0, 1);
+        bar.Rect.AnchorMax = Vector2.One;
+        bar.Rect.Pivot = new Vector2(0.5f, 1);
+        bar.Rect.SizeDelta = new Vector2(0, height);
+        bar.Rect.AnchoredPosition = new Vector2(0, -below);
+        return bar;
+    }
+
     public static Image Panel(GameObject node, Color color, float radius = 0) =>
         node.AddComponent(new Image { Color = color, CornerRadius = radius });
 
