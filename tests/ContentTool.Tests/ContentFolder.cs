@@ -5,7 +5,8 @@ namespace Studio.ContentTool.Tests;
 
 /// <summary>
 /// A small content folder in a temporary directory: a catalogue listing the story "s" with its covers, the story's
-/// script, a picture "s_pic", a sound "s_note", a video "s_clip", and a second story "other" holding "other_pic".
+/// script, a picture "s_pic", a sound "s_note", a video "s_clip", and a second story "other" holding "other_pic";
+/// stories written as sources are added with <see cref="Source"/>.
 /// </summary>
 sealed class ContentFolder : IDisposable
 {
@@ -30,6 +31,16 @@ sealed class ContentFolder : IDisposable
     public string Root { get; }
 
     public string ScriptFile(string story) => Path.Combine(Root, "stories", story, $"chat_{story}.json");
+
+    public string SourceFile(string story) => Path.Combine(Root, "sources", story + ".story");
+
+    /// <summary>Writes the story's source, one text per line.</summary>
+    public string Source(string story, params string[] lines)
+    {
+        Directory.CreateDirectory(Path.Combine(Root, "sources"));
+        File.WriteAllText(SourceFile(story), string.Join("\n", lines) + "\n");
+        return SourceFile(story);
+    }
 
     void Story(string name) => Directory.CreateDirectory(Path.Combine(Root, "stories", name));
 

@@ -114,7 +114,7 @@ public class ValidateTests
         var findings = Validate(folder);
         Assert.Equal([Severity.Warning], findings.Select(f => f.Severity));
         var (code, output) = Tool.Run("validate", "--content", folder.Root);
-        Assert.Equal((ToolCommandLine.Ok, true), (code, output.Contains("0 errors, 1 warnings")));
+        Assert.Equal((ToolCommandLine.Ok, true), (code, output.Contains("0 errors, 1 warning.")));
     }
 
     [Fact]
@@ -124,8 +124,9 @@ public class ValidateTests
         folder.Script("s", Entry("text", "a", left: true), Entry("image", "nope", left: true), Entry("call", ""));
         var (code, output) = Tool.Run("validate", "--content", folder.Root);
         Assert.Equal(ToolCommandLine.ContentErrors, code);
-        Assert.Contains("error: stories/s/chat_s.json entry 2: the picture \"nope\" is not in the content.", output);
-        Assert.Contains("error: stories/s/chat_s.json entry 3:", output);
+        var script = Path.Combine(folder.Root, Script);
+        Assert.Contains($"{script}: error: entry 2: the picture \"nope\" is not in the content.", output);
+        Assert.Contains($"{script}: error: entry 3:", output);
     }
 
     [Fact]
@@ -140,7 +141,7 @@ public class ValidateTests
     public void A_folder_that_is_no_content_folder_and_a_wrong_command_line_are_clear_errors()
     {
         var (code, output) = Tool.Run("validate", "--content", Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid()));
-        Assert.Equal((ToolCommandLine.ContentErrors, true), (code, output.Contains("is no content folder")));
+        Assert.Equal((ToolCommandLine.UsageError, true), (code, output.Contains("is no content folder")));
         Assert.Equal(ToolCommandLine.UsageError, Tool.Run("build", "--content", SampleRoot).Code);
         Assert.Equal(ToolCommandLine.UsageError, Tool.Run("package").Code);
     }

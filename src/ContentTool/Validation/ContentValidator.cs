@@ -1,9 +1,14 @@
+using System.Text;
 using Studio.ContentTool.Build;
+using Studio.ContentTool.Sources;
 using Studio.Engine;
 
 namespace Studio.ContentTool.Validation;
 
-/// <summary>Checks the whole content folder: every story script, the catalogue, the keys and the asset groups.</summary>
+/// <summary>
+/// Checks the whole content folder: every story (compiled from its source where it has one, with every problem at
+/// the source line that made it), the catalogue, the keys and the asset groups.
+/// </summary>
 public static class ContentValidator
 {
     public static List<Finding> Validate(ContentSources sources)
@@ -18,11 +23,36 @@ public static class ContentValidator
             var path = sources.ScriptPath(story);
             var report = new FileFindings(Relative(sources, path), findings);
             if (!SafeName.IsSafe(story)) report.Error(null, $"the story folder name \"{story}\" is not a plain name.");
+            else if (sources.HasSource(story)) CheckSource(sources, story, keys, findings);
             else if (!File.Exists(path)) report.Error(null, "the story has no script.");
             else new ScriptRules(story, keys, report).Check(File.ReadAllBytes(path));
         }
+        foreach (var story in sources.SourcedStories.Except(sources.Stories))
+            findings.Add(new Finding(Severity.Error, Relative(sources, sources.SourcePath(story)), null,
+                $"the story has no folder stories/{story}/ for its script and media; \"compile\" makes it."));
         foreach (var group in sources.Groups) CheckGroup(sources, group, findings);
         return findings;
+    }
+
+    /// <summary>
+    /// Compiles the source and checks the script it makes, each problem at the source line of its entry (a line that
+    /// does not compile reports that alone); a committed script that differs from the source is a warning.
+    /// </summary>
+    static void CheckSource(ContentSources sources, string story, ContentKeys keys, List<Finding> findings)
+    {
+        var file = Relative(sources, sources.SourcePath(story));
+        var compiled = StorySource.Read(sources.SourcePath(story)).Compile();
+        var found = compiled.Problems.Select(p => new Finding(Severity.Error, file, null, p.Message, p.Line, p.Column)).ToList();
+        var broken = compiled.Problems.Select(p => p.Line).ToHashSet();
+        var checks = new List<Finding>();
+        var script = Encoding.UTF8.GetBytes(compiled.ScriptText());
+        new ScriptRules(story, keys, new FileFindings(file, checks, entry => compiled.EntryLines[entry])).Check(script);
+        found.AddRange(checks.Where(f => f.Line is not { } line || !broken.Contains(line)));
+        findings.AddRange(found.OrderBy(f => f.Line ?? 0));
+        var path = sources.ScriptPath(story);
+        if (compiled.Problems.Count == 0 && !(File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(script)))
+            findings.Add(new Finding(Severity.Warning, Relative(sources, path), null,
+                $"the script is not what {file} compiles to; \"compile\" or \"build\" writes it."));
     }
 
     static byte[] ReadOrReport(ContentSources sources, string path, List<Finding> findings)
