@@ -81,7 +81,7 @@ public class SourceErrorTests
         Assert.Equal($"{source}:2: error: the variable \"nobody\" is read but never set.", errors[0]);
         Assert.StartsWith($"{source}:3:1: error: unknown line \"@speaker\": a line starts with a directive", errors[1]);
         Assert.EndsWith("vibrate, comic).", errors[1]);
-        Assert.Equal("2 stories, 12 files: 2 errors, 0 warnings.", lines[^1]);
+        Assert.Equal("2 stories, 72 files: 2 errors, 0 warnings.", lines[^1]);
 
         var missing = Path.Combine(folder.Root, "sources", "missing.story");
         var (missingCode, missingLines) = RunTool("compile", missing);

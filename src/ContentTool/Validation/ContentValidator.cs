@@ -16,6 +16,7 @@ public static class ContentValidator
         var findings = new List<Finding>();
         var keys = new ContentKeys(sources.Files);
         CheckKeys(sources, findings);
+        CheckNamedKeys(keys, new FileFindings(ContentSources.DefaultLabel, findings));
         new CatalogueRules(sources, keys, new FileFindings(Relative(sources, sources.CataloguePath), findings))
             .Check(ReadOrReport(sources, sources.CataloguePath, findings));
         foreach (var story in sources.Stories)
@@ -60,6 +61,23 @@ public static class ContentValidator
         if (File.Exists(path)) return File.ReadAllBytes(path);
         findings.Add(new Finding(Severity.Error, Relative(sources, path), null, "the file is missing."));
         return "null"u8.ToArray();
+    }
+
+    /// <summary>The interface sounds the game plays by name; with the backgrounds "back0" to "back47", every start needs them.</summary>
+    public static readonly IReadOnlyList<string> InterfaceSounds =
+    [
+        "receiveTone", "sendTone", "outgoingCallTone", "welcomeTone", "busyTone", "chargeDoneTone", "waitingTone",
+        "keypadSound", "ringtone", "videoCallRingtone", "NotificationSound", "Click",
+    ];
+
+    public const int Backgrounds = 48;
+
+    static void CheckNamedKeys(ContentKeys keys, FileFindings report)
+    {
+        for (var n = 0; n < Backgrounds; n++)
+            if (keys.ProblemOf($"back{n}", AssetType.Texture, ContentSources.DefaultLabel, "background") is { } problem) report.Error(null, problem);
+        foreach (var sound in InterfaceSounds)
+            if (keys.ProblemOf(sound, AssetType.AudioClip, ContentSources.DefaultLabel, "interface sound") is { } problem) report.Error(null, problem);
     }
 
     static void CheckKeys(ContentSources sources, List<Finding> findings)
