@@ -42,8 +42,7 @@ public class DamagedScriptTests
     {
         var writer = new StringWriter();
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Ansi = AnsiSupport.No, Out = new AnsiConsoleOutput(writer) });
-        console.Profile.Width = 400;
-        var code = ToolCommandLine.Guarded(console, () => throw new NullReferenceException("Object reference not set."));
+        var code = ToolCommandLine.Guarded(new ToolOutput(console, terminal: false), () => throw new NullReferenceException("Object reference not set."));
         Assert.Equal(ToolCommandLine.Crashed, code);
         var line = Assert.Single(writer.ToString().TrimEnd('\n').Split('\n'));
         Assert.Contains("the content tool failed (NullReferenceException: Object reference not set.)", line);
