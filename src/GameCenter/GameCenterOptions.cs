@@ -16,6 +16,12 @@ public sealed class GameCenterOptions
     /// <summary>The server's own folder: a relative database path, content folder and the mail outbox sit under it.</summary>
     public string DataFolder { get; set; } = "data";
 
+    /// <summary>
+    /// A PostgreSQL connection string ("Host=db.example;Database=varlo;Username=varlo;Password=..."), for a database that
+    /// several game centers share; empty keeps the players in the SQLite file <see cref="DatabasePath"/>.
+    /// </summary>
+    public string Database { get; set; } = "";
+
     /// <summary>The SQLite database file, relative to <see cref="DataFolder"/> unless absolute.</summary>
     public string DatabasePath { get; set; } = "gamecenter.db";
 

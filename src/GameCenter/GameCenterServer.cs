@@ -8,7 +8,7 @@ using Studio.GameCenter.Hosting;
 using Studio.GameCenter.Mail;
 using Studio.GameCenter.Security;
 using Studio.GameCenter.Storage;
-using Studio.GameCenter.Storage.Sqlite;
+using Studio.GameCenter.Storage.Sql;
 using Studio.GameCenter.Wire;
 
 namespace Studio.GameCenter;
@@ -44,11 +44,12 @@ public sealed class GameCenterServer : IAsyncDisposable
         Hmac.KeyBytes(options.SecurityKey);
         Directory.CreateDirectory(options.DataPath);
         Directory.CreateDirectory(options.ContentPath);
-        IGameCenterStore store = new SqliteStore(options.DatabaseFile);
+        var metrics = new ServerMetrics();
+        IGameCenterStore store = SqlStore.Open(options, metrics);
         try
         {
             await store.InitializeAsync(options.KeyValueSeeds, ct);
-            var app = Build(options, clock, store, logs);
+            var app = Build(options, clock, store, metrics, logs);
             await app.StartAsync(ct);
             return new GameCenterServer(app, store, BaseAddressOf(app));
         }
@@ -59,7 +60,7 @@ public sealed class GameCenterServer : IAsyncDisposable
         }
     }
 
-    static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ILoggerProvider? logs)
+    static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ServerMetrics metrics, ILoggerProvider? logs)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.DataPath });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -79,6 +80,7 @@ public sealed class GameCenterServer : IAsyncDisposable
         services.AddSingleton(options);
         services.AddSingleton(clock);
         services.AddSingleton(store);
+        services.AddSingleton(metrics);
         services.AddSingleton(new AccountOperations(options.Economy));
         services.AddSingleton<IMailSender>(options.Smtp is { Host.Length: > 0 } smtp
             ? new SmtpMailSender(smtp)

@@ -31,7 +31,7 @@ public sealed class PersistenceTests : IDisposable
         await again.PostAsync<ValidateResponse>("/session/validate", new ValidateRequest(deviceUid, ""));
         Assert.Equal(2, (await again.AccountAsync()).Parameters["energy"]);
         Assert.Equal("Welcome back", (await again.GetAsync<DBObjectResponse>("/db?key=popup")).Value);
-        Assert.Equal([[2L]], Database.Rows(_folder, "PRAGMA user_version"));
+        Assert.Equal([[3L]], Database.Rows(_folder, "PRAGMA user_version"));
         Assert.Equal([["wal"]], Database.Rows(_folder, "PRAGMA journal_mode"));
     }
 

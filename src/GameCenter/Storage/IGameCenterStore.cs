@@ -85,8 +85,8 @@ public interface IGameCenterStore : IAsyncDisposable
 
     Task RemoveFriendAsync(long userKey, long friendKey, CancellationToken ct);
 
-    /// <summary>The user's friends with their scores in a category (0 without one).</summary>
-    Task<IReadOnlyList<(PlayerCard Friend, double Score)>> ListFriendsAsync(long userKey, string categoryId, CancellationToken ct);
+    /// <summary>The user's friends with their scores in a category (0 without one), the <paramref name="limit"/> highest first.</summary>
+    Task<IReadOnlyList<(PlayerCard Friend, double Score)>> ListFriendsAsync(long userKey, string categoryId, int limit, CancellationToken ct);
 
     Task SetScoreAsync(long userKey, string categoryId, string categoryName, double amount, CancellationToken ct);
 
