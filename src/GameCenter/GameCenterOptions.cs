@@ -71,6 +71,14 @@ public sealed class GameCenterOptions
     /// <summary>When set, verification mails go out through this SMTP server; otherwise into the outbox folder.</summary>
     public SmtpOptions? Smtp { get; set; }
 
+    /// <summary>Which database this is, for the log: the SQLite file, or PostgreSQL's host, port and database (never a password).</summary>
+    internal string DatabaseDescription()
+    {
+        if (string.IsNullOrWhiteSpace(Database)) return DatabaseFile;
+        var connection = new Npgsql.NpgsqlConnectionStringBuilder(Database);
+        return $"PostgreSQL {connection.Host}:{connection.Port}/{connection.Database}";
+    }
+
     internal string DataPath => Path.GetFullPath(DataFolder);
     internal string DatabaseFile => Path.Combine(DataPath, DatabasePath);
     internal string ContentPath => Path.Combine(DataPath, ContentFolder);

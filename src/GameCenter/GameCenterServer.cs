@@ -22,12 +22,16 @@ public sealed class GameCenterServer : IAsyncDisposable
     readonly WebApplication _app;
     readonly IGameCenterStore _store;
 
-    GameCenterServer(WebApplication app, IGameCenterStore store, Uri baseAddress)
+    GameCenterServer(WebApplication app, IGameCenterStore store, Uri baseAddress, string databaseName)
     {
         _app = app;
         _store = store;
         BaseAddress = baseAddress;
+        DatabaseName = databaseName;
     }
+
+    /// <summary>Which database the server keeps its players in (no secret of its connection).</summary>
+    public string DatabaseName { get; }
 
     /// <summary>The address the game's requests start with, "http://HOST:PORT/api"; paths are appended to it.</summary>
     public Uri BaseAddress { get; }
@@ -51,7 +55,7 @@ public sealed class GameCenterServer : IAsyncDisposable
             await store.InitializeAsync(options.KeyValueSeeds, ct);
             var app = Build(options, clock, store, metrics, logs);
             await app.StartAsync(ct);
-            return new GameCenterServer(app, store, BaseAddressOf(app));
+            return new GameCenterServer(app, store, BaseAddressOf(app), options.DatabaseDescription());
         }
         catch
         {
@@ -94,6 +98,7 @@ public sealed class GameCenterServer : IAsyncDisposable
         app.UseRouting();
         app.UseMiddleware<SignatureMiddleware>();
         app.MapGameCenter();
+        app.MapOperations();
         return app;
     }
 

@@ -11,6 +11,9 @@ public interface IGameCenterStore : IAsyncDisposable
     /// <summary>Creates or migrates the schema and writes the seeded key-value entries.</summary>
     Task InitializeAsync(IReadOnlyDictionary<string, string> keyValueSeeds, CancellationToken ct);
 
+    /// <summary>Answers when the database does; throws its error when it cannot be reached.</summary>
+    Task PingAsync(CancellationToken ct);
+
     /// <summary>Records a pending sign-up and sweeps away those expired by <paramref name="now"/>.</summary>
     Task AddSignupAsync(string signupId, long now, long expiresAt, CancellationToken ct);
 

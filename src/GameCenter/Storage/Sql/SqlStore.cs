@@ -47,6 +47,8 @@ internal sealed partial class SqlStore(SqlDialect dialect, ServerMetrics metrics
         }
     }
 
+    public Task PingAsync(CancellationToken ct) => ReadAsync(db => db.ScalarAsync("SELECT 1"), ct);
+
     async Task<Db> OpenAsync(bool transaction, CancellationToken ct)
     {
         var connection = await dialect.OpenAsync(ct);
