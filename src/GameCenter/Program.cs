@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Runtime.InteropServices;
 using Studio.GameCenter;
 
@@ -12,13 +13,24 @@ var configuration = new ConfigurationBuilder()
 var options = new GameCenterOptions();
 configuration.GetSection("GameCenter").Bind(options);
 
-await using var server = await GameCenterServer.StartAsync(options);
-Console.WriteLine($"Game center listening at {server.BaseAddress} (database {Path.GetFullPath(Path.Combine(options.DataFolder, options.DatabasePath))})");
+GameCenterServer server;
+try
+{
+    server = await GameCenterServer.StartAsync(options);
+}
+catch (Exception e) when (e is DbException or InvalidOperationException or FormatException or ArgumentException or IOException)
+{
+    Console.Error.WriteLine(e is DbException ? $"The game center cannot reach its database: {e.Message}" : $"The game center cannot start: {e.Message}");
+    return 1;
+}
+await using var running = server;
+Console.WriteLine($"Game center listening at {server.BaseAddress} (database {server.DatabaseName})");
 
 var stop = new TaskCompletionSource();
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 await stop.Task;
+return 0;
 
 void Stop(PosixSignalContext context)
 {

@@ -1,5 +1,4 @@
 using System.Text;
-using Microsoft.Data.Sqlite;
 using Studio.GameCenter.Testing;
 using Studio.GameCenter.Wire;
 
@@ -81,13 +80,7 @@ public class ErrorTests
     {
         await using var center = await TestGameCenter.StartAsync();
         using var client = await center.SignUpAsync();
-        using (var connection = new SqliteConnection($"Data Source={Path.Combine(center.Folder, "gamecenter.db")};Pooling=False"))
-        {
-            connection.Open();
-            using var drop = connection.CreateCommand();
-            drop.CommandText = "DROP TABLE comments";
-            drop.ExecuteNonQuery();
-        }
+        Database.Rows(center, "DROP TABLE comments");
 
         var error = await Answers.ErrorAsync(client.SendAsync(HttpMethod.Post, "/comment", new CommentRequest("text", "story", -1)));
 

@@ -1,12 +1,12 @@
-namespace Studio.GameCenter.Storage.Sqlite;
+namespace Studio.GameCenter.Storage.Sql;
 
 /// <summary>
-/// The schema as a list of steps; the database's user_version counts the steps already applied, and each
-/// start applies the rest, one transaction per step.
+/// The SQLite schema as a list of steps; the database's user_version counts the steps already applied, and each
+/// start applies the rest, one transaction per step. Step n here and in <see cref="PostgresSchema"/> make the same tables.
 /// </summary>
 internal static class SqliteSchema
 {
-    static readonly string[] Steps =
+    public static readonly string[] Steps =
     [
         """
         CREATE TABLE users (
@@ -91,24 +91,6 @@ internal static class SqliteSchema
             user_id INTEGER NOT NULL, asset_group TEXT NOT NULL, name TEXT NOT NULL, count INTEGER NOT NULL, date INTEGER NOT NULL,
             PRIMARY KEY (user_id, asset_group, name));
         """,
+        SchemaSteps.ExpiryIndexes,
     ];
-
-    /// <summary>Applies the missing steps; <paramref name="begin"/> opens a write transaction.</summary>
-    public static void Migrate(Func<Db> begin)
-    {
-        while (true)
-        {
-            using var db = begin();
-            var current = Convert.ToInt32(db.Scalar("PRAGMA user_version"));
-            if (current > Steps.Length)
-                throw new InvalidOperationException($"The database has schema version {current}, newer than this server's {Steps.Length}.");
-            if (current < Steps.Length)
-            {
-                db.Execute(Steps[current]);
-                db.Execute($"PRAGMA user_version = {current + 1}");
-            }
-            db.Commit();
-            if (current == Steps.Length) return;
-        }
-    }
 }
