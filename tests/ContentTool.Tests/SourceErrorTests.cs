@@ -12,7 +12,7 @@ public class SourceErrorTests
         { "comic closed by another line", ["< hello", "comic ~2", "page s_pic_top | s_note | One", "< after"], "2:1", "the comic has no \"end\" line before line 4" },
         { "comic open at the end", ["< hello", "comic", "page s_pic_top | | One"], "2:1", "the comic has no \"end\" line." },
         { "page outside a comic", ["< hello", "page s_pic_top | | One"], "2:1", "\"page\" belongs inside a comic" },
-        { "page without its parts", ["< hello", "comic", "page s_pic_top", "end"], "3:6", "page PICTURE | SOUND | CAPTION" },
+        { "page without its parts", ["< hello", "comic ~1", "  page s_pic_top", "end"], "3:8", "page PICTURE | SOUND | CAPTION" },
         { "reply without a tag", ["< hello", "* : Yes", "* n : No", "@tag n", "< no", "@tag", "< end"], "2:3", "a reply names the branch it selects" },
         { "reply without a colon", ["< hello", "* Yes please", "< end"], "2:3", "a reply names the branch it selects" },
         { "tag no reply selects", ["< hello", "* y : Yes", "@tag y", "< yes", "@tag lost", "< nobody reads this", "@tag", "< end"], "6", "the branch \"lost\" is never selected" },
@@ -87,6 +87,10 @@ public class SourceErrorTests
         var (missingCode, missingLines) = RunTool("compile", missing);
         Assert.Equal((ToolCommandLine.UsageError, 1), (missingCode, missingLines.Length));
         Assert.StartsWith($"error: cannot read the source {missing}", missingLines[0]);
+
+        var (folderCode, folderText) = Tool.Run("compile", Path.Combine(folder.Root, "sources"));
+        Assert.Equal(ToolCommandLine.UsageError, folderCode);
+        Assert.StartsWith($"error: cannot read the source {Path.Combine(folder.Root, "sources")}", folderText);
 
         folder.Source("s", "< hello");
         Assert.Equal(ToolCommandLine.Ok, RunTool("compile", folder.SourceFile("s")).Code);

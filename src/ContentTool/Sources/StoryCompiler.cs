@@ -34,12 +34,12 @@ public static partial class StoryCompiler
             if (line.Length == 0 || line[0] == '#') continue;
             state.Line = number;
             state.Indent = raw.Length - raw.TrimStart().Length;
-            if (state.Comic is { } comic && !ComicLine(state, comic, line)) continue;
             var space = line.IndexOf(' ');
             var word = space < 0 ? line : line[..space];
             var rest = space < 0 ? "" : line[(space + 1)..].Trim();
             state.RestColumn = state.Indent + (space < 0 ? line.Length : line.Length - line[(space + 1)..].TrimStart().Length) + 1;
-            Line(state, word, rest);
+            if (state.Comic is { } comic && !ComicLine(state, comic, line)) continue;
+            CompileLine(state, word, rest);
         }
         if (state.Comic is { } open) state.Error(open.Line, 1, "the comic has no \"end\" line.");
         return new CompiledStory(state.Entries, state.EntryLines, state.Problems);
@@ -66,7 +66,7 @@ public static partial class StoryCompiler
         return true;
     }
 
-    static void Line(State state, string word, string rest)
+    static void CompileLine(State state, string word, string rest)
     {
         var tag = state.Tag;
         switch (word)

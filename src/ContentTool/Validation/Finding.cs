@@ -33,6 +33,9 @@ internal sealed class FileFindings(string file, List<Finding> all, Func<int, int
 
     public void WarningAt(string where, string message) => all.Add(new Finding(Severity.Warning, file, where, message));
 
+    /// <summary>A problem at a place in the file's text itself, counted from 1.</summary>
+    public void ErrorAtLine(int line, int column, string message) => all.Add(new Finding(Severity.Error, file, null, message, line, column));
+
     /// <summary>How a message names an entry: its source line, or its place in the script counted from 1.</summary>
     public string Name(int entry) => lineOf is null ? $"entry {entry + 1}" : $"line {lineOf(entry)}";
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Studio.Engine;
 using Studio.Varlo;
@@ -35,7 +36,9 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
         }
         catch (StoryFormatException error)
         {
-            report.Error(null, error.Message);
+            if (error.InnerException is JsonException { LineNumber: { } line, BytePositionInLine: { } column })
+                report.ErrorAtLine((int)line + 1, (int)column + 1, error.Message);
+            else report.Error(null, error.Message);
             return;
         }
         foreach (var problem in diagnostics.Problems) report.Error(problem.Index, problem.Text);
