@@ -26,6 +26,9 @@ public sealed class Addressables : IDisposable
         _catalogCopy = Path.Combine(folder, ContentCatalog.FileName);
     }
 
+    /// <summary>The most the catalogue may hold (8 MiB unless set otherwise); packages are bounded by their size in it.</summary>
+    public long MaxCatalogBytes { get; set; } = 8L << 20;
+
     /// <summary>The address the catalogue and packages are fetched from (their folder, without a final "/").</summary>
     public string? RemoteRoot
     {
@@ -124,7 +127,7 @@ public sealed class Addressables : IDisposable
         var root = _remoteRoot ?? throw new ContentException(0, "No address is set for the addressable content.");
         try
         {
-            var bytes = await Get(root + "/" + ContentCatalog.FileName);
+            var bytes = await Get(root + "/" + ContentCatalog.FileName, MaxCatalogBytes);
             var catalog = ContentCatalog.Read(bytes);
             var temporary = _catalogCopy + ".part";
             await File.WriteAllBytesAsync(temporary, bytes);
@@ -154,32 +157,54 @@ public sealed class Addressables : IDisposable
     static ContentException Wrap(Exception error) =>
         error as ContentException ?? new ContentException(0, error.Message, error);
 
-    async Task<byte[]> Get(string address)
+    /// <summary>An answer read into memory; one longer than <paramref name="max"/> bytes is refused once that is known.</summary>
+    static async Task<byte[]> Get(string address, long max)
     {
         using var response = await Send(address);
-        return await response.Content.ReadAsByteArrayAsync();
+        var tooLarge = $"The server's answer is larger than {ByteCount.Text(max)}.";
+        if (response.Content.Headers.ContentLength > max) throw new ContentException(0, tooLarge);
+        await using var body = await response.Content.ReadAsStreamAsync();
+        using var bytes = new MemoryStream();
+        await Copy(body, bytes, max, () => new ContentException(0, tooLarge), _ => { });
+        return bytes.ToArray();
     }
 
+    /// <summary>Streams a package into a temporary file, checked and moved into the cache when whole; nothing partial is kept.</summary>
     async Task Download(PackageInfo package, Action<long> progress)
     {
         var temporary = Path.Combine(_cache.Folder, package.Id + ".part");
-        using (var response = await Send(_remoteRoot + "/" + package.Id))
-        await using (var body = await response.Content.ReadAsStreamAsync())
-        await using (var file = File.Create(temporary))
+        var tooLong = $"The package {package.Id} is longer than its {package.Size} bytes.";
+        try
         {
-            var buffer = new byte[81920];
-            long count = 0;
-            int read;
-            while ((read = await body.ReadAsync(buffer)) > 0)
+            using (var response = await Send(_remoteRoot + "/" + package.Id))
             {
-                count += read;
-                if (count > package.Size)
-                    throw new ContentException(0, $"The package {package.Id} is longer than its {package.Size} bytes.");
-                await file.WriteAsync(buffer.AsMemory(0, read));
-                progress(count);
+                if (response.Content.Headers.ContentLength > package.Size) throw new ContentException(0, tooLong);
+                await using var body = await response.Content.ReadAsStreamAsync();
+                await using var file = File.Create(temporary);
+                await Copy(body, file, package.Size, () => new ContentException(0, tooLong), progress);
             }
+            _cache.Admit(temporary, package);
         }
-        _cache.Admit(temporary, package);
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Copies at most <paramref name="max"/> bytes, reading never more than one byte beyond; more fails with the error given.</summary>
+    static async Task Copy(Stream from, Stream to, long max, Func<ContentException> tooLarge, Action<long> progress)
+    {
+        var buffer = new byte[81920];
+        long count = 0;
+        int read;
+        while ((read = await from.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, max - count + 1)))) > 0)
+        {
+            count += read;
+            if (count > max) throw tooLarge();
+            await to.WriteAsync(buffer.AsMemory(0, read));
+            progress(count);
+        }
     }
 
     static async Task<HttpResponseMessage> Send(string address)
