@@ -8,8 +8,6 @@ namespace Studio.Engine;
 /// </summary>
 public sealed class Addressables : IDisposable
 {
-    static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(300) };
-
     readonly List<IPendingOperation> _pending = [];
     readonly List<IPendingOperation> _checking = [];
     readonly Lock _pendingGate = new();
@@ -28,6 +26,9 @@ public sealed class Addressables : IDisposable
 
     /// <summary>The most the catalogue may hold (8 MiB unless set otherwise); packages are bounded by their size in it.</summary>
     public long MaxCatalogBytes { get; set; } = 8L << 20;
+
+    /// <summary>How long one request may take, from sending it to the last byte of its answer (300 seconds unless set otherwise).</summary>
+    public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(300);
 
     /// <summary>The address the catalogue and packages are fetched from (their folder, without a final "/").</summary>
     public string? RemoteRoot
@@ -127,7 +128,7 @@ public sealed class Addressables : IDisposable
         var root = _remoteRoot ?? throw new ContentException(0, "No address is set for the addressable content.");
         try
         {
-            var bytes = await Get(root + "/" + ContentCatalog.FileName, MaxCatalogBytes);
+            var bytes = await ContentRequests.GetAsync(root + "/" + ContentCatalog.FileName, MaxCatalogBytes, RequestTimeout);
             var catalog = ContentCatalog.Read(bytes);
             var temporary = _catalogCopy + ".part";
             await File.WriteAllBytesAsync(temporary, bytes);
@@ -157,32 +158,15 @@ public sealed class Addressables : IDisposable
     static ContentException Wrap(Exception error) =>
         error as ContentException ?? new ContentException(0, error.Message, error);
 
-    /// <summary>An answer read into memory; one longer than <paramref name="max"/> bytes is refused once that is known.</summary>
-    static async Task<byte[]> Get(string address, long max)
-    {
-        using var response = await Send(address);
-        var tooLarge = $"The server's answer is larger than {ByteCount.Text(max)}.";
-        if (response.Content.Headers.ContentLength > max) throw new ContentException(0, tooLarge);
-        await using var body = await response.Content.ReadAsStreamAsync();
-        using var bytes = new MemoryStream();
-        await Copy(body, bytes, max, () => new ContentException(0, tooLarge), _ => { });
-        return bytes.ToArray();
-    }
-
     /// <summary>Streams a package into a temporary file, checked and moved into the cache when whole; nothing partial is kept.</summary>
     async Task Download(PackageInfo package, Action<long> progress)
     {
         var temporary = Path.Combine(_cache.Folder, package.Id + ".part");
-        var tooLong = $"The package {package.Id} is longer than its {package.Size} bytes.";
         try
         {
-            using (var response = await Send(_remoteRoot + "/" + package.Id))
-            {
-                if (response.Content.Headers.ContentLength > package.Size) throw new ContentException(0, tooLong);
-                await using var body = await response.Content.ReadAsStreamAsync();
-                await using var file = File.Create(temporary);
-                await Copy(body, file, package.Size, () => new ContentException(0, tooLong), progress);
-            }
+            await using (var file = File.Create(temporary))
+                await ContentRequests.CopyAsync(_remoteRoot + "/" + package.Id, file, package.Size,
+                    $"The package {package.Id} is longer than its {package.Size} bytes.", RequestTimeout, progress);
             _cache.Admit(temporary, package);
         }
         catch
@@ -190,38 +174,6 @@ public sealed class Addressables : IDisposable
             File.Delete(temporary);
             throw;
         }
-    }
-
-    /// <summary>Copies at most <paramref name="max"/> bytes, reading never more than one byte beyond; more fails with the error given.</summary>
-    static async Task Copy(Stream from, Stream to, long max, Func<ContentException> tooLarge, Action<long> progress)
-    {
-        var buffer = new byte[81920];
-        long count = 0;
-        int read;
-        while ((read = await from.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, max - count + 1)))) > 0)
-        {
-            count += read;
-            if (count > max) throw tooLarge();
-            await to.WriteAsync(buffer.AsMemory(0, read));
-            progress(count);
-        }
-    }
-
-    static async Task<HttpResponseMessage> Send(string address)
-    {
-        HttpResponseMessage response;
-        try
-        {
-            response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead);
-        }
-        catch (Exception error) when (error is HttpRequestException or TaskCanceledException or InvalidOperationException)
-        {
-            throw new ContentException(0, $"Can't connect to server ({error.Message}).", error);
-        }
-        if (response.IsSuccessStatusCode) return response;
-        var status = (int)response.StatusCode;
-        response.Dispose();
-        throw new ContentException(status, $"The server answered {status} for {new Uri(address).AbsolutePath}.");
     }
 
     ContentOperation<T> Start<T>(Func<ContentOperation<T>, Task<T>> work)

@@ -33,6 +33,18 @@ public class OversizedContentTests
     }
 
     [Fact]
+    public void A_package_that_trickles_in_fails_when_the_request_time_out_has_passed_and_nothing_of_it_is_kept()
+    {
+        using var server = new RawHttpServer(n => n == 1 ? Catalog() : RawAnswer.Unending(200, ["Content-Length: 1000"], " "u8.ToArray(), 50));
+        using var game = NetworkTests.SignedIn(server.BaseAddress);
+        game.Runtime.Addressables.RequestTimeout = TimeSpan.FromSeconds(1);
+        var failure = game.Failure(AddressableHelper.DownloadAll(game.Add<Owner>(), "one"));
+
+        Assert.Equal((0, "The server did not send /api/addressable/com.studio.varlo/ANDROID/a.zip within 1 seconds."), (failure.status, failure.desc));
+        Assert.Equal([ContentCatalog.FileName], Directory.GetFiles(game.Runtime.Data.Combine("addressable")).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void A_catalogue_without_end_fails_the_lookup()
     {
         using var server = new RawHttpServer(RawAnswer.Unending(200, ["Connection: close"], NetworkTests.Blanks));
