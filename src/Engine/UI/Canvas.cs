@@ -12,11 +12,29 @@ public sealed class Canvas : Component
     public static readonly Vector2 DesignResolution = new(1080, 2220);
 
     int _sortingOrder;
+    Vector2 _referenceResolution = DesignResolution;
+    bool _scaleWithScreen = true;
 
-    public Vector2 ReferenceResolution { get; set; } = DesignResolution;
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            _referenceResolution = value;
+            ScaleChanged();
+        }
+    }
 
     /// <summary>When false, one unit is one pixel.</summary>
-    public bool ScaleWithScreen { get; set; } = true;
+    public bool ScaleWithScreen
+    {
+        get => _scaleWithScreen;
+        set
+        {
+            _scaleWithScreen = value;
+            ScaleChanged();
+        }
+    }
 
     public int SortingOrder
     {
@@ -33,6 +51,12 @@ public sealed class Canvas : Component
 
     /// <summary>The canvas's size in units.</summary>
     public Vector2 Size => new Vector2(Runtime.Screen.Width, Runtime.Screen.Height) / ScaleFactor;
+
+    /// <summary>A change of the scale or the size changes every rectangle under the canvas.</summary>
+    void ScaleChanged()
+    {
+        if (IsAttached) Rect.MarkSubtreeDirty();
+    }
 
     protected override void OnEnable() => Runtime.Ui.Register(this);
     protected override void OnDisable() => Runtime.Ui.Unregister(this);

@@ -108,7 +108,7 @@ public static class UiKit
         return row;
     }
 
-    /// <summary>A one-line (or multi-line) text input on a light rounded field, with a hint while empty.</summary>
+    /// <summary>A one-line (or multi-line) text input on a light rounded field, with a hint while empty and an accent outline while focused.</summary>
     public static InputField Input(GameObject parent, string name, string hint, bool multiLine = false,
         float height = 132)
     {
@@ -121,6 +121,9 @@ public static class UiKit
         var hintLabel = Text(area, "Hint", hint, BodySize, multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft,
             Palette.SecondaryText);
         var text = Text(area, "Text", "", BodySize, multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft);
-        return node.AddComponent(new InputField { TextLabel = text, Hint = hintLabel, MultiLine = multiLine });
+        return node.AddComponent(new InputField
+        {
+            TextLabel = text, Hint = hintLabel, MultiLine = multiLine, FocusOutline = Palette.Accent,
+        });
     }
 }
