@@ -11,7 +11,7 @@ public static class StartScene
     public static void Build()
     {
         var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        UiKit.CanvasOn(canvas);
         var background = canvas.AddComponent<Image>();
         background.Color = Palette.Page;
 
