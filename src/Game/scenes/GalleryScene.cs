@@ -165,6 +165,8 @@ public static partial class GalleryScene
         var greeting = Fixed(UiKit.Text(section, "Greeting", "Hello, stranger", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.SecondaryText), 44);
         name.OnValueChanged.AddListener(text => greeting.Text = $"Hello, {(text.Length > 0 ? text : "stranger")}");
         UiKit.Input(section, "CommentInput", "Write a comment… (Enter starts a new line)", multiLine: true, height: 200);
+        UiKit.Input(section, "PhoneInput", "Phone number (digits only)", height: 120).GameObject
+            .AddComponent(new KeyboardType { keyboardType = InputContent.Phone });
     }
 
     static void Texts(GameObject section)
@@ -233,6 +235,8 @@ public static partial class GalleryScene
             UIUtil.ShowBlankScreen(true);
             WaitUtil.Wait(1.5f, first.GetComponent<HorizontalLayoutGroup>()!, () => UIUtil.HideBlankScreen(true));
         });
+        UiKit.Button(first, "Share", "Share", primary: false, height: 112).OnClick.AddListener(() =>
+            ShareUtil.Share("The Skerry Light", "Read The Skerry Light with me on " + GameInfo.Title + "!"));
         var second = Row(section, "Row2", 112);
         UiKit.Button(second, "Error", "Error", primary: false, height: 112).OnClick.AddListener(() =>
             UIUtil.ShowNetworkError("Couldn't connect to server! please try again later!", "Close"));

@@ -22,8 +22,16 @@ public static class UiKit
     public static GameObject Canvas(string name, int sortingOrder, GameObject? parent = null)
     {
         var root = new GameObject(name, parent);
-        root.AddComponent(new Canvas { SortingOrder = sortingOrder });
+        CanvasOn(root, sortingOrder);
         return root;
+    }
+
+    /// <summary>Makes the object a canvas drawn in the given order that fits any window shape.</summary>
+    public static Canvas CanvasOn(GameObject node, int sortingOrder = 0)
+    {
+        var canvas = node.AddComponent(new Canvas { SortingOrder = sortingOrder });
+        node.AddComponent<CanvasScalerFixer>();
+        return canvas;
     }
 
     /// <summary>An object filling its parent, inset by a margin on every side.</summary>
@@ -116,7 +124,9 @@ public static class UiKit
         node.Rect.SizeDelta = new Vector2(600, height);
         node.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height });
         Panel(node, Palette.Page, 28);
-        var area = Fill("Text Area", node, 36);
+        // The text area keeps a whole line's height even in a low field, so no letter is clipped.
+        var area = new GameObject("Text Area", node);
+        area.Rect.Stretch(36, 24, 36, 24);
         area.AddComponent<RectMask>();
         var hintLabel = Text(area, "Hint", hint, BodySize, multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft,
             Palette.SecondaryText);
