@@ -65,6 +65,8 @@ SCRIPT
   "$folder/ctl" start || { echo "PostgreSQL did not start: see $folder/server.log" >&2; return 1; }
 
   PRIVATE_POSTGRES_FOLDER=$folder
+  PRIVATE_POSTGRES_BIN=$bin
+  PRIVATE_POSTGRES_PORT=$port
   # Keep any exit trap set before this one (other services of the run).
   local previous
   previous=$(trap -p EXIT | sed -E "s/^trap -- '(.*)' EXIT$/\1/")
