@@ -132,7 +132,7 @@ public static partial class StoriesScene
     /// <summary>The full-screen player of a video bubble.</summary>
     static readonly Template VideoViewer = new("VideoViewer", root =>
     {
-        root.AddComponent(new Canvas { SortingOrder = PopupOrder });
+        UiKit.CanvasOn(root, PopupOrder);
         UiKit.Panel(root, Color.Black);
         var screen = UiKit.Fill("Screen", root).AddComponent(new RawImage { Color = Color.White });
         screen.Rect.Stretch(0, 300, 0, 300);
