@@ -27,8 +27,9 @@ internal sealed class GroupCache
         var from = all ? 0 : node.Rect.ChildrenChangedFrom;
         node.Rect.ChildrenChangedFrom = int.MaxValue;
         if (from == int.MaxValue) return;
-        var kept = 0;
-        while (kept < _childIndices.Count && _childIndices[kept] < from) kept++;
+        // The placed children keep child order: those before the first change stay.
+        var kept = _childIndices.BinarySearch(from);
+        if (kept < 0) kept = ~kept;
         Placed.RemoveRange(kept, Placed.Count - kept);
         _childIndices.RemoveRange(kept, _childIndices.Count - kept);
         if (_firstIgnored >= from) _firstIgnored = int.MaxValue;

@@ -45,9 +45,10 @@ internal sealed class LayoutEngine
                 if (Measure(child, axis, all: false)) group?.Cache.ChildChanged(child);
             }
         }
+        // A wrapped text's height depends on the width the horizontal pass gave it.
         var widthChanged = axis == Axis.Vertical && rect.SizeChangedIn(Axis.Horizontal);
-        if (!all && !rect.LayoutChanged && !widthChanged && group is not null && !group.Cache.Of(axis).MeasureStale) return false;
-        if (!all && !rect.LayoutChanged && !widthChanged && group is null) return false;
+        var childrenChanged = group is not null && group.Cache.Of(axis).MeasureStale;
+        if (!all && !rect.LayoutChanged && !widthChanged && !childrenChanged) return false;
         var before = rect.GetLayoutSizes(axis);
         var sizes = Compute(node, group, axis, all);
         rect.SetLayoutSizes(axis, sizes);
