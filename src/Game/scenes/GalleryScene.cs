@@ -39,7 +39,7 @@ public static partial class GalleryScene
         header.Rect.AnchorMin = new Vector2(0, 1);
         header.Rect.AnchorMax = new Vector2(1, 1);
         UiKit.Panel(header, Palette.Accent);
-        var title = UiKit.Text(header, "Title", "Widget gallery", UiKit.TitleSize, TextAnchor.MiddleLeft, Color.White, bold: true);
+        var title = UiKit.Text(header, "Title", "Widget gallery 🎉", UiKit.TitleSize, TextAnchor.MiddleLeft, Color.White, bold: true);
         title.Rect.Stretch(48, 0, 48, 0);
         var login = UiKit.Text(header, "Login", LoginStateLabel.SigningIn, UiKit.SmallSize, TextAnchor.MiddleRight, Color.White);
         login.Rect.Stretch(48, 0, 48, 0);
@@ -175,6 +175,7 @@ public static partial class GalleryScene
         // These labels take the height their wrapped lines need.
         UiKit.Text(section, "Body", "Messages wrap inside their box: the storm took out the ferry, the phone lines are down, and someone keeps texting from a number that should not exist.", UiKit.BodySize);
         UiKit.Text(section, "Rich", "Rich text: <b>bold</b>, <i>italic</i> and <color=#B71742>crimson</color>.", UiKit.BodySize);
+        UiKit.Text(section, "Emoji", "Emoji keep their colours: 🎉 ☺️ 👍🏽 🌊 🔦 ❤️ 🐈 and they wrap like words 🥳🎊", UiKit.BodySize);
         UiKit.Text(section, "Small", "Small print sits in grey at 32 units.", UiKit.SmallSize, color: Palette.SecondaryText);
     }
 
