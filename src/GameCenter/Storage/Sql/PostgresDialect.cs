@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Npgsql;
 
 namespace Studio.GameCenter.Storage.Sql;
@@ -27,7 +26,7 @@ internal sealed class PostgresDialect(string connectionString) : SqlDialect
 
     public override IReadOnlyList<string> SchemaSteps => PostgresSchema.Steps;
 
-    public override async Task<DbConnection> OpenAsync(CancellationToken ct) => await _source.OpenConnectionAsync(ct);
+    public override async Task<SqlSession> OpenAsync(CancellationToken ct) => new PooledSession(await _source.OpenConnectionAsync(ct));
 
     public override async Task<int> LockVersionAsync(Db db)
     {
