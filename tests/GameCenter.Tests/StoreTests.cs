@@ -46,6 +46,23 @@ public sealed class StoreTests : IAsyncLifetime
         Assert.Equal(new Dictionary<string, long> { ["energy"] = 3 }, await _store.GetAccountAsync(player.UserKey, CancellationToken.None));
     }
 
+    [Fact]
+    public async Task A_database_written_by_a_newer_server_is_refused_with_its_version()
+    {
+        var options = new GameCenterOptions { DataFolder = _folder, Database = _database ?? "" };
+        await using (var again = SqlStore.Open(options, new ServerMetrics()))
+        {
+            await again.InitializeAsync(new Dictionary<string, string>(), CancellationToken.None);
+        }
+        if (_database is null) Database.Rows(_folder, "PRAGMA user_version = 7");
+        else Database.PostgresRows(_database, "INSERT INTO schema_version (version) VALUES (7)");
+
+        await using var newer = SqlStore.Open(options, new ServerMetrics());
+        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => newer.InitializeAsync(new Dictionary<string, string>(), CancellationToken.None));
+
+        Assert.Equal("The database has schema version 7, newer than this server's 3: run a newer game center on it.", refused.Message);
+    }
+
     public async Task DisposeAsync()
     {
         await _store.DisposeAsync();

@@ -24,7 +24,9 @@ internal sealed class PostgresDialect(string connectionString) : SqlDialect
 
     public override bool SingleWriter => false;
 
-    public override IReadOnlyList<string> SchemaSteps => PostgresSchema.Steps;
+    static readonly string[] Steps = Schema.Steps(ColumnTypes.Postgres);
+
+    public override IReadOnlyList<string> SchemaSteps => Steps;
 
     public override async Task<SqlSession> OpenAsync(CancellationToken ct) => new PooledSession(await _source.OpenConnectionAsync(ct));
 

@@ -25,7 +25,9 @@ internal sealed class SqliteDialect : SqlDialect
 
     public override bool SingleWriter => true;
 
-    public override IReadOnlyList<string> SchemaSteps => SqliteSchema.Steps;
+    static readonly string[] Steps = Schema.Steps(ColumnTypes.Sqlite);
+
+    public override IReadOnlyList<string> SchemaSteps => Steps;
 
     public override Task<SqlSession> OpenAsync(CancellationToken ct) => _connections.RentAsync(ct);
 
