@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+using Studio.GameCenter.Testing;
+
 namespace Studio.GameCenter.Load;
 
 /// <summary>A fixed number of requests sent by a fixed number of concurrent clients, and how long each took.</summary>
@@ -33,4 +35,11 @@ sealed record LoadRun(double Seconds, int Errors, double[] Latencies)
         var sorted = Latencies.Order().ToArray();
         return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
     }
+}
+
+static class GameClients
+{
+    /// <summary>The same player's session, sending to another address.</summary>
+    public static GameClient WithAddress(this GameClient player, Uri address) =>
+        new(address, player.Identity, TimeProvider.System, player.DeviceUid) { Username = player.Username, Secret = player.Secret };
 }

@@ -37,8 +37,9 @@ try
     Console.WriteLine($"{"Target",-24} {"Scenario",-15} {"Clients",7} {"Errors",6} {"Req/s",8} {"p50 ms",7} {"p99 ms",7} {"x p99",6} {"x req/s",7}");
     foreach (var clients in clientCounts)
     {
-        var bareClients = Enumerable.Range(0, clients).Select(_ => new HttpClient()).ToArray();
-        var ceiling = await MeasureAsync(bareClients, c => c.GetAsync(bare.Address));
+        // The same players and the same signed requests, so that the client's own work is the same in every row.
+        var bareClients = targets[0].Players[..clients].Select(p => p.WithAddress(bare.Address)).ToArray();
+        var ceiling = await MeasureAsync(bareClients, c => c.SendAsync(HttpMethod.Get, ""));
         Print("bare endpoint", "one SQLite read", clients, ceiling, ceiling);
         foreach (var client in bareClients) client.Dispose();
         foreach (var target in targets)
