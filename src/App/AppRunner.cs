@@ -86,7 +86,15 @@ public static class AppRunner
 
         using (host)
         {
-            var address = options.GameCenter ?? embedded!.BaseAddress;
+            Uri address;
+            try
+            {
+                address = options.GameCenter ?? embedded!.BaseAddress;
+            }
+            catch (GameCenterStartException error)
+            {
+                return Fail(GameCenterError, error.Message);
+            }
             VarloGame.Start(host.Runtime, new GameSettings { FirstScene = scene, GameCenterAddress = address.ToString() });
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
