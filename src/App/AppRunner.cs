@@ -15,6 +15,7 @@ public static class AppRunner
 
     public static int Run(AppOptions options)
     {
+        StorageWarmUp.Begin();
         if (options.Screenshot is not null && options.Headless)
             return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
         string? scene = null;

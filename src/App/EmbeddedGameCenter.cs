@@ -25,7 +25,7 @@ sealed class EmbeddedGameCenter : IDisposable
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     /// <summary>How long quitting waits for the server to finish starting, then to stop.</summary>
-    static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10), StopWait = TimeSpan.FromSeconds(1);
+    static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10), StopWait = TimeSpan.FromSeconds(0.1);
 
     readonly Task<Uri> _address;
     readonly Task<GameCenterServer> _server;
@@ -141,8 +141,9 @@ sealed class EmbeddedGameCenter : IDisposable
     public void Dispose()
     {
         if (WaitForStart() is not null || !_server.IsCompletedSuccessfully) return;
+        // A request still being answered is abandoned with the process: its database work commits or rolls back whole.
         if (!_server.Result.DisposeAsync().AsTask().Wait(StopWait))
-            Studio.Engine.Log.Warning($"The game center was still answering requests after {StopWait.TotalSeconds:0} second; the app ends without waiting further.");
+            Studio.Engine.Log.Info($"The game center had not stopped after {StopWait.TotalSeconds:0.#} seconds (a request was still being answered); the app ends without waiting for it.");
     }
 
     /// <summary>Writes the server's log lines to the engine's log at the matching level.</summary>
