@@ -31,14 +31,15 @@ trap stop_all EXIT
 trap 'exit 130' INT TERM
 
 # With PIN=1 the cores are split in three: the proxy, then each game center; PostgreSQL keeps all of them.
+# Run in the background, the function's shell becomes the program (exec), so the pid it leaves is the program's.
 cores=$(nproc)
 pinned() {
   local part=$1; shift
   if [ "${PIN:-0}" = 1 ] && command -v taskset >/dev/null 2>&1 && [ "$cores" -ge 3 ]; then
     local size=$(( cores / 3 ))
-    taskset -c "$(( part * size ))-$(( part * size + size - 1 ))" "$@"
+    exec taskset -c "$(( part * size ))-$(( part * size + size - 1 ))" "$@"
   else
-    "$@"
+    exec "$@"
   fi
 }
 
