@@ -19,7 +19,7 @@ namespace Studio.Engine;
 ///    frame's unscaled time and are mixed into the sound device, when there is one; finished content operations
 ///    report their outcome; then the end-of-frame work
 ///    (stored preferences reach the disk);
-/// 8. layout of the canvases;
+/// 8. layout of what changed in the canvases since the last frame;
 /// 9. drawing: the draw list is built and handed to the renderer, when there is one.
 /// </remarks>
 public sealed class Runtime : IDisposable
