@@ -62,26 +62,21 @@ public sealed class Canvas : Component
     /// <summary>The canvas's size in units.</summary>
     public Vector2 Size => new Vector2(Runtime.Screen.Width, Runtime.Screen.Height) / ScaleFactor;
 
-    protected override void OnEnable()
+    /// <summary>A change of the scale or the size changes every rectangle under the canvas.</summary>
+    void ScaleChanged()
     {
-        Runtime.Ui.Register(this);
-        Runtime.Screen.Resized += Relayout;
+        if (IsAttached) Rect.MarkSubtreeDirty();
     }
-
-    protected override void OnDisable()
-    {
-        Runtime.Screen.Resized -= Relayout;
-        Runtime.Ui.Unregister(this);
-    }
-
-    void Relayout() => Rect.MarkDirty();
 
     void Rescale<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        if (IsAttached) Relayout();
+        ScaleChanged();
     }
+
+    protected override void OnEnable() => Runtime.Ui.Register(this);
+    protected override void OnDisable() => Runtime.Ui.Unregister(this);
 }
 
 /// <summary>The opacity of a subtree, and whether it takes pointer presses.</summary>

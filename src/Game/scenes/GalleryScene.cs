@@ -30,7 +30,7 @@ public static partial class GalleryScene
         Images(Section(list, "Images"));
         LongList(Section(list, "A long list"));
 
-        BackKey(canvas);
+        QuitDialog.Build(canvas, "Leave the gallery?");
     }
 
     static void Header(GameObject canvas)
@@ -42,6 +42,9 @@ public static partial class GalleryScene
         UiKit.Panel(header, Palette.Accent);
         var title = UiKit.Text(header, "Title", "Widget gallery 🎉", UiKit.TitleSize, TextAnchor.MiddleLeft, Color.White, bold: true);
         title.Rect.Stretch(48, 0, 48, 0);
+        var login = UiKit.Text(header, "Login", LoginStateLabel.SigningIn, UiKit.SmallSize, TextAnchor.MiddleRight, Color.White);
+        login.Rect.Stretch(48, 0, 48, 0);
+        login.GameObject.AddComponent<LoginStateLabel>();
     }
 
     static GameObject ScrollingList(GameObject canvas)
@@ -259,22 +262,5 @@ public static partial class GalleryScene
             var label = UiKit.Text(row, "Text", $"Row {i} of 1000: only the rows on screen are drawn", UiKit.SmallSize, TextAnchor.MiddleLeft);
             label.Rect.Stretch(24, 0, 24, 0);
         }
-    }
-
-    /// <summary>The back key asks before leaving the gallery.</summary>
-    static void BackKey(GameObject canvas)
-    {
-        var dialog = new GameObject("AreYouSure", canvas);
-        UiKit.CanvasOn(dialog, OverlayTemplates.DialogOrder);
-        UiKit.Backdrop(dialog);
-        var card = UiKit.Card(dialog, OverlayTemplates.DialogWidth);
-        UiKit.Text(card, "Message", "Leave the gallery?", UiKit.BodySize, TextAnchor.UpperCenter);
-        var buttons = UiKit.ButtonRow(card);
-        var stay = UiKit.Button(buttons, "Stay", "Stay", primary: false);
-        var leave = UiKit.Button(buttons, "Leave", "Leave");
-        stay.OnClick.AddListener(() => dialog.SetActive(false));
-        dialog.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => dialog.SetActive(false));
-        dialog.SetActive(false);
-        canvas.AddComponent(new BackButtonSupport { ShouldQuitApp = true, areYouSureDialog = dialog, yesButton = leave });
     }
 }

@@ -42,6 +42,18 @@ public static class UiKit
         return node;
     }
 
+    /// <summary>A strip across the top of its parent, the given height, <paramref name="below"/> units down from the top.</summary>
+    public static GameObject TopBar(string name, GameObject parent, float height, float below = 0)
+    {
+        var bar = new GameObject(name, parent);
+        bar.Rect.AnchorMin = new Vector2(0, 1);
+        bar.Rect.AnchorMax = Vector2.One;
+        bar.Rect.Pivot = new Vector2(0.5f, 1);
+        bar.Rect.SizeDelta = new Vector2(0, height);
+        bar.Rect.AnchoredPosition = new Vector2(0, -below);
+        return bar;
+    }
+
     public static Image Panel(GameObject node, Color color, float radius = 0) =>
         node.AddComponent(new Image { Color = color, CornerRadius = radius });
 
@@ -104,7 +116,7 @@ public static class UiKit
         return row;
     }
 
-    /// <summary>A one-line (or multi-line) text input on a light rounded field, with a hint while empty.</summary>
+    /// <summary>A one-line (or multi-line) text input on a light rounded field, with a hint while empty and an accent outline while focused.</summary>
     public static InputField Input(GameObject parent, string name, string hint, bool multiLine = false,
         float height = 132)
     {
@@ -119,6 +131,9 @@ public static class UiKit
         var hintLabel = Text(area, "Hint", hint, BodySize, multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft,
             Palette.SecondaryText);
         var text = Text(area, "Text", "", BodySize, multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft);
-        return node.AddComponent(new InputField { TextLabel = text, Hint = hintLabel, MultiLine = multiLine });
+        return node.AddComponent(new InputField
+        {
+            TextLabel = text, Hint = hintLabel, MultiLine = multiLine, FocusOutline = Palette.Accent,
+        });
     }
 }
