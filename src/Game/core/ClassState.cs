@@ -17,6 +17,8 @@ internal static class ClassState
         AddressableQueues.ResetClassState();
         Story.ResetClassState();
         PopupManager.ResetClassState();
+        LoaderDetail.ResetClassState();
+        LoadingManager.ResetClassState();
         StoryTeller.ResetClassState();
     }
 }

@@ -38,6 +38,10 @@ public static class MainScene
         search.Find("Card/Top/Close")!.GetComponent<Button>()!.OnClick.AddListener(searchButton.OnClickSearchClose);
         search.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(searchButton.OnClickSearchClose);
 
+        var details = DetailsPage.Build(canvas).GameObject;
+        canvas.GetComponent<CreateCards>()!.DetailPanel = details;
+        search.GetComponent<CatalogueSearch>()!.DetailPanel = details;
+
         Announcement(canvas);
         QuitDialog(canvas);
     }

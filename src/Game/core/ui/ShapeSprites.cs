@@ -15,6 +15,11 @@ public static class ShapeSprites
     /// <summary>The rounded shape in the accent colour and in white: a tab that is chosen, and one that is not.</summary>
     public const string TabOn = "tab_on", TabOff = "tab_off";
 
+    /// <summary>A five-pointed star, lit (accent) and unlit (grey), and a heart, white so images tint it.</summary>
+    public const string StarOn = "star_on", StarOff = "star_off", Heart = "heart";
+
+    const int IconSize = 128, Subsamples = 4;
+
     const int RoundedSize = 128, RoundedRadius = 48, CircleSize = 256;
 
     public static void Register(ResourceTable resources)
@@ -23,6 +28,9 @@ public static class ShapeSprites
         resources.Register(Circle, Disc());
         resources.Register(TabOn, RoundedRectangle(Palette.Accent, TabOn));
         resources.Register(TabOff, RoundedRectangle(Palette.Card, TabOff));
+        resources.Register(StarOn, Icon(StarOn, InStar, Palette.Accent));
+        resources.Register(StarOff, Icon(StarOff, InStar, Color.FromBytes(205, 205, 210)));
+        resources.Register(Heart, Icon(Heart, InHeart, Color.White));
     }
 
     static Sprite RoundedRectangle() => RoundedRectangle(Color.White, Rounded);
@@ -40,6 +48,48 @@ public static class ShapeSprites
         const float radius = CircleSize / 2f;
         var texture = Shape(CircleSize, CircleSize, (x, y) => Coverage(x, y, CircleSize, CircleSize, radius), "circle");
         return new Sprite(texture, new RectF(0, 0, CircleSize, CircleSize), new Vector2(0.5f, 0.5f), 100, name: Circle);
+    }
+
+    /// <summary>An icon drawn from a shape test on the unit square (y up), smoothed by testing several points a pixel.</summary>
+    static Sprite Icon(string name, Func<float, float, bool> inside, Color color)
+    {
+        var texture = Shape(IconSize, IconSize, (x, y) =>
+        {
+            var hits = 0;
+            for (var i = 0; i < Subsamples; i++)
+                for (var j = 0; j < Subsamples; j++)
+                    if (inside((x + (i + 0.5f) / Subsamples) / IconSize, 1 - (y + (j + 0.5f) / Subsamples) / IconSize)) hits++;
+            return hits / (float)(Subsamples * Subsamples);
+        }, name, color);
+        return new Sprite(texture, new RectF(0, 0, IconSize, IconSize), new Vector2(0.5f, 0.5f), 100, name: name);
+    }
+
+    static readonly Vector2[] StarPoints = Enumerable.Range(0, 10).Select(i =>
+    {
+        var angle = MathF.PI / 2 + i * MathF.PI / 5;
+        var radius = i % 2 == 0 ? 0.48f : 0.2f;
+        return new Vector2(0.5f + radius * MathF.Cos(angle), 0.52f + radius * MathF.Sin(angle));
+    }).ToArray();
+
+    /// <summary>Whether the point lies inside the star polygon (even-odd rule).</summary>
+    static bool InStar(float x, float y)
+    {
+        var inside = false;
+        for (int i = 0, j = StarPoints.Length - 1; i < StarPoints.Length; j = i++)
+        {
+            var (a, b) = (StarPoints[i], StarPoints[j]);
+            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+
+    /// <summary>The heart curve (x² + y² − 1)³ ≤ x²y³, scaled into the square.</summary>
+    static bool InHeart(float x, float y)
+    {
+        var hx = (x - 0.5f) * 2.6f;
+        var hy = (y - 0.45f) * 2.6f;
+        var a = hx * hx + hy * hy - 1;
+        return a * a * a - hx * hx * hy * hy * hy <= 0;
     }
 
     /// <summary>Cuts a texture to a circle (a round avatar from a square picture).</summary>
