@@ -14,6 +14,7 @@ public static class VarloGame
         [LoadingScene.Name] = LoadingScene.Build,
         [MainScene.Name] = MainScene.Build,
         [GalleryScene.Name] = GalleryScene.Build,
+        [StoriesScene.Name] = StoriesScene.Build,
     };
 
     /// <summary>The scenes a player or a script can open by name.</summary>

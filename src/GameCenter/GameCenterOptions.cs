@@ -16,6 +16,12 @@ public sealed class GameCenterOptions
     /// <summary>The server's own folder: a relative database path, content folder and the mail outbox sit under it.</summary>
     public string DataFolder { get; set; } = "data";
 
+    /// <summary>
+    /// A PostgreSQL connection string ("Host=db.example;Database=varlo;Username=varlo;Password=..."), for a database that
+    /// several game centers share; empty keeps the players in the SQLite file <see cref="DatabasePath"/>.
+    /// </summary>
+    public string Database { get; set; } = "";
+
     /// <summary>The SQLite database file, relative to <see cref="DataFolder"/> unless absolute.</summary>
     public string DatabasePath { get; set; } = "gamecenter.db";
 
@@ -64,6 +70,14 @@ public sealed class GameCenterOptions
 
     /// <summary>When set, verification mails go out through this SMTP server; otherwise into the outbox folder.</summary>
     public SmtpOptions? Smtp { get; set; }
+
+    /// <summary>Which database this is, for the log: the SQLite file, or PostgreSQL's host, port and database (never a password).</summary>
+    internal string DatabaseDescription()
+    {
+        if (string.IsNullOrWhiteSpace(Database)) return DatabaseFile;
+        var connection = new Npgsql.NpgsqlConnectionStringBuilder(Database);
+        return $"PostgreSQL {connection.Host}:{connection.Port}/{connection.Database}";
+    }
 
     internal string DataPath => Path.GetFullPath(DataFolder);
     internal string DatabaseFile => Path.Combine(DataPath, DatabasePath);

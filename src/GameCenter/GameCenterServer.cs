@@ -8,7 +8,7 @@ using Studio.GameCenter.Hosting;
 using Studio.GameCenter.Mail;
 using Studio.GameCenter.Security;
 using Studio.GameCenter.Storage;
-using Studio.GameCenter.Storage.Sqlite;
+using Studio.GameCenter.Storage.Sql;
 using Studio.GameCenter.Wire;
 
 namespace Studio.GameCenter;
@@ -22,12 +22,16 @@ public sealed class GameCenterServer : IAsyncDisposable
     readonly WebApplication _app;
     readonly IGameCenterStore _store;
 
-    GameCenterServer(WebApplication app, IGameCenterStore store, Uri baseAddress)
+    GameCenterServer(WebApplication app, IGameCenterStore store, Uri baseAddress, string databaseName)
     {
         _app = app;
         _store = store;
         BaseAddress = baseAddress;
+        DatabaseName = databaseName;
     }
+
+    /// <summary>Which database the server keeps its players in (no secret of its connection).</summary>
+    public string DatabaseName { get; }
 
     /// <summary>The address the game's requests start with, "http://HOST:PORT/api"; paths are appended to it.</summary>
     public Uri BaseAddress { get; }
@@ -44,13 +48,14 @@ public sealed class GameCenterServer : IAsyncDisposable
         Hmac.KeyBytes(options.SecurityKey);
         Directory.CreateDirectory(options.DataPath);
         Directory.CreateDirectory(options.ContentPath);
-        IGameCenterStore store = new SqliteStore(options.DatabaseFile);
+        var metrics = new ServerMetrics();
+        IGameCenterStore store = SqlStore.Open(options, metrics);
         try
         {
             await store.InitializeAsync(options.KeyValueSeeds, ct);
-            var app = Build(options, clock, store, logs);
+            var app = Build(options, clock, store, metrics, logs);
             await app.StartAsync(ct);
-            return new GameCenterServer(app, store, BaseAddressOf(app));
+            return new GameCenterServer(app, store, BaseAddressOf(app), options.DatabaseDescription());
         }
         catch
         {
@@ -59,7 +64,7 @@ public sealed class GameCenterServer : IAsyncDisposable
         }
     }
 
-    static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ILoggerProvider? logs)
+    static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ServerMetrics metrics, ILoggerProvider? logs)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.DataPath });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -79,6 +84,7 @@ public sealed class GameCenterServer : IAsyncDisposable
         services.AddSingleton(options);
         services.AddSingleton(clock);
         services.AddSingleton(store);
+        services.AddSingleton(metrics);
         services.AddSingleton(new AccountOperations(options.Economy));
         services.AddSingleton<IMailSender>(options.Smtp is { Host.Length: > 0 } smtp
             ? new SmtpMailSender(smtp)
@@ -89,9 +95,11 @@ public sealed class GameCenterServer : IAsyncDisposable
         var app = builder.Build();
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorBodyMiddleware>();
+        app.UseMiddleware<BodyLimitMiddleware>();
         app.UseRouting();
         app.UseMiddleware<SignatureMiddleware>();
         app.MapGameCenter();
+        app.MapOperations();
         return app;
     }
 

@@ -1,5 +1,7 @@
+using System.Data.Common;
 using System.Runtime.InteropServices;
 using Studio.GameCenter;
+using Studio.GameCenter.Content;
 
 // The standalone game center: settings from appsettings.json beside the program, then environment variables
 // (GameCenter__Port=8080, GameCenter__SecurityKey=...), then the command line (--GameCenter:Port=8080).
@@ -9,16 +11,30 @@ var configuration = new ConfigurationBuilder()
     .AddEnvironmentVariables()
     .AddCommandLine(args)
     .Build();
-var options = new GameCenterOptions();
+// Unless a content folder is set, the sample content packaged beside the program by the build is served.
+var options = new GameCenterOptions { ContentFolder = BuiltContent.Folder };
 configuration.GetSection("GameCenter").Bind(options);
+if (options.ContentFolder == BuiltContent.Folder && !BuiltContent.IsPresent)
+    Console.Error.WriteLine($"No packaged content in {BuiltContent.Folder}: build the project to package it.");
 
-await using var server = await GameCenterServer.StartAsync(options);
-Console.WriteLine($"Game center listening at {server.BaseAddress} (database {Path.GetFullPath(Path.Combine(options.DataFolder, options.DatabasePath))})");
+GameCenterServer server;
+try
+{
+    server = await GameCenterServer.StartAsync(options);
+}
+catch (Exception e) when (e is DbException or InvalidOperationException or FormatException or ArgumentException or IOException)
+{
+    Console.Error.WriteLine(e is DbException ? $"The game center cannot reach its database: {e.Message}" : $"The game center cannot start: {e.Message}");
+    return 1;
+}
+await using var running = server;
+Console.WriteLine($"Game center listening at {server.BaseAddress} (database {server.DatabaseName}, content {Path.GetFullPath(Path.Combine(options.DataFolder, options.ContentFolder))})");
 
 var stop = new TaskCompletionSource();
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 await stop.Task;
+return 0;
 
 void Stop(PosixSignalContext context)
 {

@@ -21,7 +21,7 @@ public class DamagedScriptTests
         { "comic page with a null picture", Script("{\"data\":[", First, ",", Entry("comic", "[{\"\"image\"\":null|\"\"sound\"\":\"\"\"\"|\"\"msg\"\":\"\"x\"\"}]"), "]}"), "entry 2", "\"image\" must be a text" },
         { "comic page with a null sound", Script("{\"data\":[", First, ",", Entry("comic", "[{\"\"image\"\":\"\"s_pic_top\"\"|\"\"sound\"\":null|\"\"msg\"\":\"\"x\"\"}]"), "]}"), "entry 2", "\"sound\" must be a text" },
         { "deep nesting", Script("{\"data\":[", First, ",{\"mood\":", new string('[', 100), new string(']', 100), "}]}"), "entry 2", "maximum configured depth" },
-        { "truncated text", Script("{\"data\":[\n", First, ",\n", Entry("text", "b", left: true)[..20]), "line 3", "in entry 2" },
+        { "truncated text", Script("{\"data\":[\n", First, ",\n", Entry("text", "b", left: true)[..20]), "chat_s.json:3:21: error:", "at line 3, column 21 in entry 2" },
     };
 
     [Theory]
@@ -42,8 +42,7 @@ public class DamagedScriptTests
     {
         var writer = new StringWriter();
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Ansi = AnsiSupport.No, Out = new AnsiConsoleOutput(writer) });
-        console.Profile.Width = 400;
-        var code = ToolCommandLine.Guarded(console, () => throw new NullReferenceException("Object reference not set."));
+        var code = ToolCommandLine.Guarded(new ToolOutput(console, terminal: false), () => throw new NullReferenceException("Object reference not set."));
         Assert.Equal(ToolCommandLine.Crashed, code);
         var line = Assert.Single(writer.ToString().TrimEnd('\n').Split('\n'));
         Assert.Contains("the content tool failed (NullReferenceException: Object reference not set.)", line);

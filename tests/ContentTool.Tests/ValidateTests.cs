@@ -95,7 +95,18 @@ public class ValidateTests
         Assert.DoesNotContain(errors, f => f.Where == "categories[0].games[0]");
     }
 
+    [Fact]
+    public void A_story_record_without_some_of_its_keys_is_a_warning_naming_them()
+    {
+        using var folder = new ContentFolder();
+        var catalogue = Catalogue("s").Replace("\"author\":\"\",", "").Replace("\"noGirl\":false", "\"noGirl\":false,\"extra\":1").Replace(",\"noBoy\":false", "");
+        File.WriteAllText(Path.Combine(folder.Root, "default", "category.json"), catalogue);
+        var warning = Assert.Single(Validate(folder), f => f.Severity == Severity.Warning && f.Where == "categories[0].games[0]");
+        Assert.Equal("the story has no \"author\", \"noBoy\"; the game reads them as empty, 0 or false.", warning.Message);
+    }
+
     [Theory]
+    [InlineData("{\"categories\": [null, {\"title\": \"a\", \"games\": [{\"name\": \"s\"}]}]}", "the category has no list of games")]
     [InlineData("{\"categories\": [{\"title\": \"a\", \"games\": [{\"name\": 5}]}]}", "does not parse")]
     [InlineData("{\"categories\": []}", "no categories")]
     [InlineData("{\"categories\": [{\"title\": \"a\", \"games\": [{\"name\": \"../../etc\"}]}]}", "not a plain name")]
@@ -114,7 +125,7 @@ public class ValidateTests
         var findings = Validate(folder);
         Assert.Equal([Severity.Warning], findings.Select(f => f.Severity));
         var (code, output) = Tool.Run("validate", "--content", folder.Root);
-        Assert.Equal((ToolCommandLine.Ok, true), (code, output.Contains("0 errors, 1 warnings")));
+        Assert.Equal((ToolCommandLine.Ok, true), (code, output.Contains("0 errors, 1 warning.")));
     }
 
     [Fact]
@@ -124,8 +135,21 @@ public class ValidateTests
         folder.Script("s", Entry("text", "a", left: true), Entry("image", "nope", left: true), Entry("call", ""));
         var (code, output) = Tool.Run("validate", "--content", folder.Root);
         Assert.Equal(ToolCommandLine.ContentErrors, code);
-        Assert.Contains("error: stories/s/chat_s.json entry 2: the picture \"nope\" is not in the content.", output);
-        Assert.Contains("error: stories/s/chat_s.json entry 3:", output);
+        var script = Path.Combine(folder.Root, Script);
+        Assert.Contains($"{script}: error: entry 2: the picture \"nope\" is not in the content.", output);
+        Assert.Contains($"{script}: error: entry 3:", output);
+    }
+
+    [Theory]
+    [InlineData("back7.png", "the background \"back7\" is not in the content.")]
+    [InlineData("Click.wav", "the interface sound \"Click\" is not in the content.")]
+    public void A_key_the_game_asks_for_by_name_must_be_in_the_default_content(string file, string message)
+    {
+        using var folder = new ContentFolder();
+        File.Move(Path.Combine(folder.Root, "default", file), Path.Combine(folder.Root, "stories", "s", file));
+        Assert.Contains(Errors(folder), f => f.File == "default" && f.Message == message.Replace("is not in the content.", "belongs to the story s, whose content is not downloaded with this one."));
+        File.Delete(Path.Combine(folder.Root, "stories", "s", file));
+        Assert.Contains(Errors(folder), f => f.File == "default" && f.Message == message);
     }
 
     [Fact]
@@ -140,7 +164,7 @@ public class ValidateTests
     public void A_folder_that_is_no_content_folder_and_a_wrong_command_line_are_clear_errors()
     {
         var (code, output) = Tool.Run("validate", "--content", Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid()));
-        Assert.Equal((ToolCommandLine.ContentErrors, true), (code, output.Contains("is no content folder")));
+        Assert.Equal((ToolCommandLine.UsageError, true), (code, output.Contains("is no content folder")));
         Assert.Equal(ToolCommandLine.UsageError, Tool.Run("build", "--content", SampleRoot).Code);
         Assert.Equal(ToolCommandLine.UsageError, Tool.Run("package").Code);
     }

@@ -22,6 +22,8 @@ public static class ShapeSprites
 
     const int RoundedSize = 128, RoundedRadius = 48, CircleSize = 256;
 
+    public static Sprite Load(string name) => Runtime.Require().Resources.Require<Sprite>(name);
+
     public static void Register(ResourceTable resources)
     {
         resources.Register(Rounded, RoundedRectangle());

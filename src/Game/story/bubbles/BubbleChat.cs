@@ -145,6 +145,7 @@ public sealed class BubbleChat : Component
                 if (image is not null)
                 {
                     image.Texture = texture;
+                    image.UvRect = Cover(texture, image.Rect.Size);
                     image.Color = Color.White;
                 }
                 loadedUrl = key;
@@ -159,6 +160,21 @@ public sealed class BubbleChat : Component
                 _retry.Failed();
                 Log.Error($"The picture {key} of entry {chatIndex} cannot be shown: {error.desc}");
             });
+    }
+
+    /// <summary>The part of a picture that fills a frame of another shape, cut evenly at both sides.</summary>
+    public static RectF Cover(Texture texture, System.Numerics.Vector2 frame)
+    {
+        if (texture.Width <= 0 || texture.Height <= 0 || frame.X <= 0 || frame.Y <= 0) return new RectF(0, 0, 1, 1);
+        var picture = (float)texture.Width / texture.Height;
+        var wanted = frame.X / frame.Y;
+        if (picture > wanted)
+        {
+            var width = wanted / picture;
+            return new RectF((1 - width) / 2, 0, width, 1);
+        }
+        var height = picture / wanted;
+        return new RectF(0, (1 - height) / 2, 1, height);
     }
 
     void StepVoice()

@@ -51,7 +51,7 @@ public sealed class Fitter : Component
     {
         if (shouldCheckText && text is not null)
         {
-            var widest = Math.Min(width * 0.8f - 2 * Padding, text.PreferredWidth);
+            var widest = Math.Min(width * 0.8f - 2 * Padding, MathF.Ceiling(text.PreferredWidth));
             if (layoutElement is not null) layoutElement.PreferredWidth = widest;
             PreferredWidth = widest;
             PreferredHeight = text.PreferredHeightFor(widest);
