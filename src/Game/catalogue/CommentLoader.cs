@@ -3,19 +3,20 @@ using Studio.Engine;
 namespace Studio.Varlo;
 
 /// <summary>
-/// The story's comment list: the latest 50 comments, rebuilt each time the section shows and on "comment_load".
-/// A list that arrives after the page moved on to another story is dropped.
+/// The story's comment list: the latest 50 comments, rebuilt each time the section shows and on "comment_load",
+/// with the bottom banner for 5 seconds. A list that arrives after the page moved on to another story is dropped.
 /// </summary>
 public sealed class CommentLoader : Component
 {
     public const string Comment_Event = "comment_load";
     public const int PageSize = 50;
+    const float BannerSeconds = 5;
 
     public Template? commentPrefab { get; set; }
     public GameObject? content { get; set; }
     public Game? game { get; set; }
 
-    bool _subscribed;
+    bool _subscribed, _banner;
 
     protected override void OnEnable()
     {
@@ -32,7 +33,19 @@ public sealed class CommentLoader : Component
         Load();
     }
 
-    protected override void OnDisable() => ClearAll();
+    protected override void OnDisable()
+    {
+        ClearAll();
+        // Leaving the page cancels the wait that would have taken the banner down.
+        HideBanner();
+    }
+
+    void HideBanner()
+    {
+        if (!_banner) return;
+        _banner = false;
+        AdManager.Current?.DestroyBanner();
+    }
 
     public void Load()
     {
@@ -44,9 +57,12 @@ public sealed class CommentLoader : Component
                 UIUtil.HideLoading(false);
                 if (!IsAlive || content is not { IsAlive: true } || game != shown) return;
                 ClearAll();
-                if (commentPrefab is null) return;
-                foreach (var comment in list?.data ?? [])
-                    commentPrefab.Instantiate(content).GetComponent<CommentFiller>()?.Set(comment);
+                if (commentPrefab is not null)
+                    foreach (var comment in list?.data ?? [])
+                        commentPrefab.Instantiate(content).GetComponent<CommentFiller>()?.Set(comment);
+                AdManager.Current?.ShowBanner();
+                _banner = true;
+                WaitUtil.Wait(BannerSeconds, this, HideBanner);
             })
             .SetErrorListener(_ => UIUtil.HideLoading(false));
     }

@@ -23,7 +23,6 @@ public sealed class LoadingManager : Component
     public const string ClockMessage = "Do not change the time setting on your device!";
     public const string DownloadMessage = "Couldn't download the required assets, please try again later!";
     const string ButtonText = "Close";
-    const string StoriesScene = "Stories";
 
     public Slider? slider { get; set; }
 
@@ -65,7 +64,7 @@ public sealed class LoadingManager : Component
             UIUtil.ShowBlankScreen(true);
             Story.AddToSeen(game);
             StoryTeller.Init(game, story.data);
-            Runtime.Require().Scenes.LoadInBackground(StoriesScene);
+            Runtime.Require().Scenes.LoadInBackground(StoriesScene.Name);
         }, (_, description) => UIUtil.ShowNetworkError(description, ButtonText, LoadMenu));
 
     /// <summary>Whether the device clock is more than 5 hours off the server's, either way.</summary>
@@ -139,6 +138,8 @@ public sealed class LoadingManager : Component
             .SetCompleteListener(_ =>
             {
                 if (!IsAlive) return;
+                // The house ads come with the menu's content, so the ad front starts once that is on the device.
+                if (AdManager.Current is null) AdManager.Create();
                 if (slider is not null) slider.Value = 1;
                 WaitUtil.Wait(1, this, () =>
                 {

@@ -14,7 +14,7 @@ public static class DetailsPage
     public static LoaderDetail Build(GameObject canvas)
     {
         var page = new GameObject("DetailPanel", canvas);
-        page.AddComponent(new Canvas { SortingOrder = 200 });
+        UiKit.CanvasOn(page, 200);
         UiKit.Panel(page, Palette.Page);
 
         var scroll = new GameObject("Scroll", page);

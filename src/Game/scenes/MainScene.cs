@@ -30,6 +30,7 @@ public static class MainScene
         energy.abledButton = abled;
         energy.disabledButton = disabled;
         abled.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickBuyEnergy);
+        energyPanel.Find("Card/Video")!.GetComponent<Button>()!.OnClick.AddListener(energy.ShowAd);
         header.Find("Chips/Energy")!.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickOpenPanel);
 
         var search = SearchPanel(canvas);
@@ -177,6 +178,7 @@ public static class MainScene
         locked.GetComponent<Image>()!.Color = Palette.DisabledBackground;
         locked.GetComponentInChildren<Label>(includeInactive: true)!.Color = Palette.DisabledLabel;
         disabled = locked.GameObject;
+        UiKit.Button(card, "Video", "Watch a video for 1 energy", primary: false);
         var close = UiKit.Button(card, "Close", "Close", primary: false);
         close.OnClick.AddListener(() => panel.SetActive(false));
         panel.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => panel.SetActive(false));

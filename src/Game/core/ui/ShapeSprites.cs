@@ -18,6 +18,12 @@ public static class ShapeSprites
     /// <summary>A five-pointed star, lit (accent) and unlit (grey), and a heart, white so images tint it.</summary>
     public const string StarOn = "star_on", StarOff = "star_off", Heart = "heart";
 
+    /// <summary>A lightning bolt and a clock in the accent colour: energy and time credit.</summary>
+    public const string Bolt = "bolt", TimeIcon = "clock";
+
+    /// <summary>A chevron pointing left, white: back.</summary>
+    public const string Back = "back";
+
     const int IconSize = 128, Subsamples = 4;
 
     const int RoundedSize = 128, RoundedRadius = 48, CircleSize = 256;
@@ -30,9 +36,12 @@ public static class ShapeSprites
         resources.Register(Circle, Disc());
         resources.Register(TabOn, RoundedRectangle(Palette.Accent, TabOn));
         resources.Register(TabOff, RoundedRectangle(Palette.Card, TabOff));
-        resources.Register(StarOn, Icon(StarOn, InStar, Palette.Accent));
-        resources.Register(StarOff, Icon(StarOff, InStar, Color.FromBytes(205, 205, 210)));
+        resources.Register(StarOn, Icon(StarOn, (x, y) => InPolygon(StarPoints, x, y), Palette.Accent));
+        resources.Register(StarOff, Icon(StarOff, (x, y) => InPolygon(StarPoints, x, y), Color.FromBytes(205, 205, 210)));
         resources.Register(Heart, Icon(Heart, InHeart, Color.White));
+        resources.Register(Bolt, Icon(Bolt, (x, y) => InPolygon(BoltPoints, x, y), Palette.Accent));
+        resources.Register(TimeIcon, Icon(TimeIcon, InClock, Palette.Accent));
+        resources.Register(Back, Icon(Back, (x, y) => InPolygon(BackPoints, x, y), Color.White));
     }
 
     static Sprite RoundedRectangle() => RoundedRectangle(Color.White, Rounded);
@@ -73,16 +82,32 @@ public static class ShapeSprites
         return new Vector2(0.5f + radius * MathF.Cos(angle), 0.52f + radius * MathF.Sin(angle));
     }).ToArray();
 
-    /// <summary>Whether the point lies inside the star polygon (even-odd rule).</summary>
-    static bool InStar(float x, float y)
+    static readonly Vector2[] BoltPoints =
+        [new(0.58f, 0.96f), new(0.22f, 0.44f), new(0.46f, 0.44f), new(0.38f, 0.04f), new(0.78f, 0.58f), new(0.54f, 0.58f)];
+
+    static readonly Vector2[] BackPoints =
+        [new(0.62f, 0.92f), new(0.72f, 0.82f), new(0.40f, 0.5f), new(0.72f, 0.18f), new(0.62f, 0.08f), new(0.20f, 0.5f)];
+
+    /// <summary>Whether the point lies inside the polygon (even-odd rule).</summary>
+    static bool InPolygon(Vector2[] points, float x, float y)
     {
         var inside = false;
-        for (int i = 0, j = StarPoints.Length - 1; i < StarPoints.Length; j = i++)
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
         {
-            var (a, b) = (StarPoints[i], StarPoints[j]);
+            var (a, b) = (points[i], points[j]);
             if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
         }
         return inside;
+    }
+
+    /// <summary>A clock face: a ring and two hands, at twelve and three.</summary>
+    static bool InClock(float x, float y)
+    {
+        var (dx, dy) = (x - 0.5f, y - 0.5f);
+        var r = MathF.Sqrt(dx * dx + dy * dy);
+        return r is >= 0.36f and <= 0.46f
+            || (MathF.Abs(dx) < 0.045f && dy is > -0.045f and < 0.28f)
+            || (MathF.Abs(dy) < 0.045f && dx is > -0.045f and < 0.2f);
     }
 
     /// <summary>The heart curve (x² + y² − 1)³ ≤ x²y³, scaled into the square.</summary>
