@@ -49,6 +49,7 @@ public static partial class StoriesScene
         var processors = Processors(content, tones, oneShots, loop, popups, calls);
         options.scrollTop = HeaderHeight;
         QuitDialog.Build(canvas, "Leave the story?");
+        StoryMenu.Build(canvas, header);
         new GameObject("StoryTeller", canvas).AddComponent(new StoryTeller
         {
             content = content, ScrollView = chat.GetComponent<ScrollView>(), processors = processors, callRing = calls.Ring, keypadRing = calls.KeypadRing,
