@@ -10,18 +10,31 @@ public static class VarloGame
 {
     static readonly Dictionary<string, Action> Scenes = new()
     {
-        [StartScene.Name] = StartScene.Build,
+        [LogoScene.Name] = LogoScene.Build,
+        [LoadingScene.Name] = LoadingScene.Build,
+        [MainScene.Name] = MainScene.Build,
         [GalleryScene.Name] = GalleryScene.Build,
+        [StoriesScene.Name] = StoriesScene.Build,
     };
 
     /// <summary>The scenes a player or a script can open by name.</summary>
     public static IReadOnlyCollection<string> SceneNames => Scenes.Keys;
 
+    /// <summary>The scene of that name, ignoring case; null when there is none.</summary>
+    public static string? SceneNamed(string name) =>
+        Scenes.Keys.FirstOrDefault(scene => string.Equals(scene, name, StringComparison.OrdinalIgnoreCase));
+
     public static void Start(Runtime runtime, GameSettings settings)
     {
         GameServices.Initialize();
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
-        foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
-        runtime.Scenes.Load(settings.FirstScene ?? StartScene.Name);
+        AudioManager.Create();
+        RegisterScenes(runtime.Scenes);
+        runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
+    }
+
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        foreach (var (name, build) in Scenes) scenes.Register(name, build);
     }
 }

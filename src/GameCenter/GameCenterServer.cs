@@ -95,6 +95,7 @@ public sealed class GameCenterServer : IAsyncDisposable
         var app = builder.Build();
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorBodyMiddleware>();
+        app.UseMiddleware<BodyLimitMiddleware>();
         app.UseRouting();
         app.UseMiddleware<SignatureMiddleware>();
         app.MapGameCenter();

@@ -12,10 +12,10 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
     string DataDir => Path.Combine(_folder.FullName, "data");
 
     [SkippableFact]
-    public async Task The_window_draws_the_start_screen_and_writes_a_screenshot_of_it_when_quitting()
+    public async Task The_window_draws_the_splash_and_writes_a_screenshot_of_it_when_quitting()
     {
         Skip.If(display.Missing is not null, display.Missing);
-        var shot = Path.Combine(_folder.FullName, "start.png");
+        var shot = Path.Combine(_folder.FullName, "splash.png");
 
         var result = await AppProcess.RunAsync(["--data-dir", DataDir, "--frames", "30", "--screenshot", shot], display.Display);
 

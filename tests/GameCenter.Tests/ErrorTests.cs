@@ -30,7 +30,7 @@ public class ErrorTests
         using var client = await center.SignUpAsync();
 
         var error = await Answers.ErrorAsync(client.SendAsync(HttpMethod.Post, "/comment", new CommentRequest(new string('x', 2000), "story", -1)));
-        await client.PostEmptyAsync("/comment", new CommentRequest(new string('x', 500), "story", -1));
+        await client.PostEmptyAsync("/comment", new CommentRequest(new string('x', 200), "story", -1));
 
         Assert.Equal(413, error.Status);
         Assert.Contains("1024", error.ErrorMessage);

@@ -163,7 +163,7 @@ public sealed partial class Network : Component
         if (www.Result != WebRequestResult.Success)
         {
             Log.Error($"{www.Error} url={www.Url}");
-            var msg = FailureMessage(body);
+            var msg = www.Result == WebRequestResult.DataProcessingError ? www.Error! : FailureMessage(body);
             Dispatcher.RunOnMainThread(() => onFail?.Invoke(code, msg));
             return;
         }
@@ -174,7 +174,7 @@ public sealed partial class Network : Component
         }
         catch (Exception error) when (error is JsonException or NotSupportedException)
         {
-            Log.Error($"The answer of {www.Url} could not be read: {error.Message}");
+            Log.Error($"The answer of {www.Url} could not be read ({LogText.Escape(error.Message)}): {LogText.Escape(www.DownloadHandler.Data)}");
             Dispatcher.RunOnMainThread(() => onFail?.Invoke(code, UnreadableAnswer));
             return;
         }
@@ -208,8 +208,7 @@ public sealed partial class Network : Component
     /// <summary>
     /// A record's JSON object as a query: "?" and its fields as key=value joined by "&amp;", every key and value
     /// URL-escaped so that no value can add or change a parameter. Strings give their text, numbers and booleans
-    /// their JSON text, nested arrays and objects their JSON; null fields are left out. Nothing when no field is
-    /// left (an empty record).
+    /// their JSON text (a null field "null"), nested arrays and objects their JSON. Nothing for an empty record.
     /// </summary>
     /// <exception cref="JsonException">The text is not JSON.</exception>
     public static string JsonToQuery(string jsonQuery)
@@ -219,7 +218,6 @@ public sealed partial class Network : Component
         var query = new StringBuilder();
         foreach (var field in document.RootElement.EnumerateObject())
         {
-            if (field.Value.ValueKind == JsonValueKind.Null) continue;
             var value = field.Value.ValueKind == JsonValueKind.String ? field.Value.GetString()! : field.Value.GetRawText();
             query.Append(query.Length == 0 ? '?' : '&')
                 .Append(Uri.EscapeDataString(field.Name)).Append('=').Append(Uri.EscapeDataString(value));

@@ -11,11 +11,14 @@ internal static class ClassState
         EventBus.ResetClassState();
         Dispatcher.ResetClassState();
         Network.ResetClassState();
+        AnswerLimits.ResetClassState();
         GameCenter.ResetClassState();
         UIUtil.ResetClassState();
         AssetManager.ResetClassState();
         AddressableQueues.ResetClassState();
         Story.ResetClassState();
         PopupManager.ResetClassState();
+        StoryTeller.ResetClassState();
+        AdManager.ResetClassState();
     }
 }

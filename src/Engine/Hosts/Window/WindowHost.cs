@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Studio.Engine;
 
 /// <summary>
-/// A host in a native, resizable desktop window (Raylib over OpenGL) at 60 frames per second. The first size is
+/// A host in a native, resizable desktop window (Raylib over OpenGL) at 60 frames per second; F11 toggles full screen. The first size is
 /// half the 1080×2220 design size, or smaller when the screen is smaller, unless a size is given.
 /// </summary>
 public sealed class WindowHost : Host
@@ -54,7 +54,17 @@ public sealed class WindowHost : Host
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
-        var host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
+        WindowHost host;
+        try
+        {
+            host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
+        }
+        catch
+        {
+            // The runtime could not start (its data folder cannot be used): the window goes with it.
+            Raylib.CloseWindow();
+            throw;
+        }
         host.Runtime.Audio.Device = RaylibAudioDevice.Open();
         return host;
     }
@@ -87,6 +97,8 @@ public sealed class WindowHost : Host
 
     protected override void BeforeFrame()
     {
+        // F11 toggles full screen, as desktop games do; the resize that follows reaches the game like any other.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsWindowResized()) Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // A minimised window is the phone's app sent to the background.
         Runtime.SetPaused(Raylib.IsWindowMinimized());

@@ -12,20 +12,29 @@ public static class ShapeSprites
     public const string Rounded = "rounded";
     public const string Circle = "circle";
 
+    /// <summary>The rounded shape in the accent colour and in white: a tab that is chosen, and one that is not.</summary>
+    public const string TabOn = "tab_on", TabOff = "tab_off";
+
     const int RoundedSize = 128, RoundedRadius = 48, CircleSize = 256;
+
+    public static Sprite Load(string name) => Runtime.Require().Resources.Require<Sprite>(name);
 
     public static void Register(ResourceTable resources)
     {
         resources.Register(Rounded, RoundedRectangle());
         resources.Register(Circle, Disc());
+        resources.Register(TabOn, RoundedRectangle(Palette.Accent, TabOn));
+        resources.Register(TabOff, RoundedRectangle(Palette.Card, TabOff));
     }
 
-    static Sprite RoundedRectangle()
+    static Sprite RoundedRectangle() => RoundedRectangle(Color.White, Rounded);
+
+    static Sprite RoundedRectangle(Color color, string name)
     {
-        var texture = Shape(RoundedSize, RoundedSize, (x, y) => Coverage(x, y, RoundedSize, RoundedSize, RoundedRadius), "rounded");
+        var texture = Shape(RoundedSize, RoundedSize, (x, y) => Coverage(x, y, RoundedSize, RoundedSize, RoundedRadius), name, color);
         var border = RoundedRadius + 2;
         return new Sprite(texture, new RectF(0, 0, RoundedSize, RoundedSize), new Vector2(0.5f, 0.5f), 100,
-            new Vector4(border, border, border, border), Rounded);
+            new Vector4(border, border, border, border), name);
     }
 
     static Sprite Disc()
@@ -52,12 +61,15 @@ public static class ShapeSprites
         return result;
     }
 
-    static Texture Shape(int width, int height, Func<int, int, float> coverage, string name)
+    static Texture Shape(int width, int height, Func<int, int, float> coverage, string name) =>
+        Shape(width, height, coverage, name, Color.White);
+
+    static Texture Shape(int width, int height, Func<int, int, float> coverage, string name, Color color)
     {
         var texture = new Texture(width, height, null, name);
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
-                texture.SetPixel(x, y, Color.White.WithAlpha(coverage(x, y)));
+                texture.SetPixel(x, y, color.WithAlpha(coverage(x, y)));
         return texture;
     }
 

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Studio.Engine;
+
+namespace Studio.Varlo;
+
+/// <summary>The bubble templates of the chat: a row that holds the bubble and its clock stamp below it.</summary>
+public static partial class StoriesScene
+{
+    /// <summary>The chat's side margin; a row spans the chat less this on each side.</summary>
+    public const float RowInset = 50;
+
+    const int TextPadding = 36;
+    const float Radius = 40, StampHeight = 44;
+    static readonly Vector2 Picture = new(620, 465), Voice = new(700, 160);
+
+    static readonly Template LeftText = new("Bubble", row => TextBubble(row, right: false));
+    static readonly Template RightText = new("Bubble", row => TextBubble(row, right: true));
+    static readonly Template LeftImage = new("Bubble", row => PictureBubble(row, right: false, video: false));
+    static readonly Template RightImage = new("Bubble", row => PictureBubble(row, right: true, video: false));
+    static readonly Template LeftVideo = new("Bubble", row => PictureBubble(row, right: false, video: true));
+    static readonly Template RightVideo = new("Bubble", row => PictureBubble(row, right: true, video: true));
+    static readonly Template LeftVoice = new("Bubble", row => VoiceBubble(row, right: false));
+    static readonly Template RightVoice = new("Bubble", row => VoiceBubble(row, right: true));
+    static readonly Template Announcement = new("Announcement", AnnouncementBubble);
+    static readonly Template EndBubble = new("End", EndOfStory);
+
+    static Color Fill(bool right) => right ? Palette.Accent : Palette.Card;
+    static Color Ink(bool right) => right ? Color.White : Palette.Text;
+
+    /// <summary>The bubble hangs from the row's top left; its fitter places it across.</summary>
+    static GameObject BubbleIn(GameObject row, bool right, Vector2 size)
+    {
+        row.AddComponent(new LayoutElement { PreferredHeight = size.Y + Fitter.RowExtra });
+        var bubble = new GameObject("Body", row);
+        bubble.Rect.Place(new Vector2(0, 1), Vector2.Zero, size);
+        UiKit.Panel(bubble, Fill(right), Radius);
+        return bubble;
+    }
+
+    static Label Stamp(GameObject bubble, bool right)
+    {
+        var node = new GameObject("Time", bubble);
+        node.Rect.AnchorMin = Vector2.Zero;
+        node.Rect.AnchorMax = new Vector2(1, 0);
+        node.Rect.Pivot = new Vector2(0.5f, 1);
+        node.Rect.SizeDelta = new Vector2(-24, StampHeight);
+        node.Rect.AnchoredPosition = new Vector2(0, -6);
+        return node.AddComponent(new Label
+        {
+            FontSize = 28, Color = Palette.SecondaryText, Wrap = false, Alignment = right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft,
+        });
+    }
+
+    static void TextBubble(GameObject row, bool right)
+    {
+        var bubble = BubbleIn(row, right, new Vector2(200, 120));
+        var text = UiKit.Text(bubble, "Text", "", UiKit.BodySize, TextAnchor.UpperLeft, Ink(right));
+        text.Rect.Stretch(TextPadding, TextPadding, TextPadding, TextPadding);
+        text.RichText = true;
+        row.AddComponent(new BubbleChat { textMeshPro = text, timeTextMeshPro = Stamp(bubble, right) });
+        row.AddComponent(new Fitter { Padding = TextPadding, RightSide = right, text = text, rectTransform = bubble.Rect, parentTransform = row.Rect });
+    }
+
+    static void PictureBubble(GameObject row, bool right, bool video)
+    {
+        var bubble = BubbleIn(row, right, Picture);
+        var frame = UiKit.Fill("Frame", bubble, 10);
+        UiKit.Panel(frame, right ? Palette.Accent.WithAlpha(0.6f) : Palette.Page, Radius - 10);
+        UiKit.Text(frame, "Loading", video ? "Video" : "Photo", UiKit.SmallSize, TextAnchor.MiddleCenter, right ? Color.White : Palette.SecondaryText);
+        var picture = UiKit.Fill("Picture", frame).AddComponent(new RawImage { Color = Color.Clear });
+        var chat = new BubbleChat { image = picture, timeTextMeshPro = Stamp(bubble, right) };
+        if (video)
+        {
+            var play = new GameObject("Play", bubble);
+            play.Rect.Place(UiKit.Center, Vector2.Zero, new Vector2(150, 150));
+            play.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = new Color(0, 0, 0, 0.55f) });
+            UiKit.Fill("Icon", play, 40).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = Color.White });
+            bubble.AddComponent<Button>();
+            chat.VideoPrefab = VideoViewer;
+        }
+        row.AddComponent(chat);
+        PlaceMedia(row, bubble, right, Picture);
+    }
+
+    static void VoiceBubble(GameObject row, bool right)
+    {
+        var bubble = BubbleIn(row, right, Voice);
+        var play = new GameObject("PlayButton", bubble);
+        play.Rect.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(112, 112));
+        play.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = right ? Color.White : Palette.Accent });
+        var icon = UiKit.Fill("Icon", play, 30).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = right ? Palette.Accent : Color.White });
+        var button = play.AddComponent<Button>();
+
+        var track = new GameObject("Progress", bubble);
+        track.Rect.AnchorMin = new Vector2(0, 0.5f);
+        track.Rect.AnchorMax = new Vector2(1, 0.5f);
+        track.Rect.SizeDelta = new Vector2(-350, 12);
+        track.Rect.AnchoredPosition = new Vector2(-10, 0);
+        UiKit.Panel(track, right ? Color.White.WithAlpha(0.35f) : Palette.SecondaryButton, 6);
+        var fill = new GameObject("Fill", track);
+        fill.Rect.AnchorMin = Vector2.Zero;
+        fill.Rect.AnchorMax = new Vector2(0, 1);
+        fill.Rect.SizeDelta = Vector2.Zero;
+        UiKit.Panel(fill, right ? Color.White : Palette.Accent, 6);
+        var handle = new GameObject("Handle", track);
+        handle.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(32, 32));
+        handle.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = right ? Color.White : Palette.Accent });
+        var slider = track.AddComponent(new Slider { FillRect = fill.Rect, HandleRect = handle.Rect, Interactable = false });
+
+        var time = UiKit.Text(bubble, "Duration", "00:00", UiKit.SmallSize, TextAnchor.MiddleRight, right ? Color.White : Palette.SecondaryText);
+        time.Wrap = false;
+        time.Rect.Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(110, 60));
+        time.Rect.Pivot = new Vector2(1, 0.5f);
+
+        row.AddComponent(new BubbleChat
+        {
+            playButtton = button, soundImage = icon, audio = row.AddComponent<AudioSource>(), timeTextMeshPro = Stamp(bubble, right),
+            VoiceIsPlaying = StoryIcons.Load(StoryIcons.Play), VoiceIsPaused = StoryIcons.Load(StoryIcons.Pause),
+            UnableToPlayVoice = StoryIcons.Load(StoryIcons.Unable), VoiceDurationSlider = slider, VoiceDurationText = time,
+        });
+        PlaceMedia(row, bubble, right, Voice);
+    }
+
+    /// <summary>A media bubble keeps its size; a character's sits at the left, the player's at the right.</summary>
+    static void PlaceMedia(GameObject row, GameObject bubble, bool right, Vector2 size)
+    {
+        var element = bubble.AddComponent(new LayoutElement { PreferredWidth = size.X, PreferredHeight = size.Y, IgnoreLayout = true });
+        if (right) row.AddComponent(new FitterRight { Padding = 15, rectTransform = bubble.Rect, PreferredWidth = size.X });
+        else row.AddComponent(new Fitter { shouldCheckText = false, layoutElement = element, rectTransform = bubble.Rect, parentTransform = row.Rect });
+    }
+
+    static void AnnouncementBubble(GameObject row)
+    {
+        row.AddComponent(new LayoutElement { PreferredHeight = 120 });
+        var bubble = new GameObject("Body", row);
+        bubble.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(400, 80));
+        UiKit.Panel(bubble, Palette.SecondaryButton, 30);
+        var text = UiKit.Text(bubble, "Text", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.SecondaryText);
+        text.Rect.Stretch(24, 18, 24, 18);
+        row.AddComponent(new BubbleChat { textMeshPro = text });
+        row.AddComponent(new Fitter { Padding = 24, ChangeX = false, text = text, rectTransform = bubble.Rect, parentTransform = row.Rect, FineTuningHeight = -12 });
+    }
+
+    static void EndOfStory(GameObject row)
+    {
+        row.AddComponent(new LayoutElement { PreferredHeight = 300 });
+        var card = new GameObject("Body", row);
+        card.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 240));
+        UiKit.Panel(card, Palette.Card, Radius);
+        var caption = UiKit.Text(card, "Caption", "THE END", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.SecondaryText, bold: true);
+        caption.Rect.Stretch(40, 150, 40, 40);
+        var info = UiKit.Text(card, "Text", "", UiKit.TitleSize, TextAnchor.MiddleCenter, Palette.Accent, bold: true);
+        info.Rect.Stretch(40, 30, 40, 90);
+        row.AddComponent(new EndInfoLoader { text = info });
+        row.SetActive(false);
+    }
+}

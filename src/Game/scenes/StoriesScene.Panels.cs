@@ -1,0 +1,145 @@
+using System.Numerics;
+using Studio.Engine;
+
+namespace Studio.Varlo;
+
+/// <summary>The panels over the chat: the question and name popups, the wait, the end of the story, the banner.</summary>
+public static partial class StoriesScene
+{
+    public const int PopupOrder = 500, BannerOrder = 600;
+
+    sealed record StoryPopups(GameObject Question, GameObject PickName, GameObject Wait, GameObject Share);
+
+    static StoryPopups Popups() => new(QuestionPopup(), NamePopup(), WaitPanel(), SharePanel());
+
+    /// <summary>A hidden dialog over the chat: its own canvas, the dimmed backdrop and a card.</summary>
+    static (GameObject Root, GameObject Card) Dialog(string name)
+    {
+        var root = UiKit.Canvas(name, PopupOrder);
+        UiKit.Backdrop(root);
+        var card = UiKit.Card(root, OverlayTemplates.DialogWidth);
+        root.SetActive(false);
+        return (root, card);
+    }
+
+    static GameObject QuestionPopup()
+    {
+        var (root, card) = Dialog("Question");
+        var title = UiKit.Text(card, "Title", "", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        var message = UiKit.Text(card, "Message", "", UiKit.BodySize, TextAnchor.UpperCenter);
+        var answers = new GameObject("Answers", card);
+        answers.AddComponent(new VerticalLayoutGroup { Spacing = 24, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
+        root.AddComponent(new PopupOptionLoader { Title = title, Msg = message, Content = answers });
+        return root;
+    }
+
+    static GameObject NamePopup()
+    {
+        var (root, card) = Dialog("PickName");
+        UiKit.Text(card, "Title", "What's your name?", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        var input = UiKit.Input(card, "NameInput", "Type a name");
+        input.CharacterLimit = 20;
+        var buttons = UiKit.ButtonRow(card);
+        var own = UiKit.Button(buttons, "OwnName", "Use my name", primary: false);
+        var ok = UiKit.Button(buttons, "OK", "OK");
+        var loader = root.AddComponent(new PickNameLoader { nameInput = input, ownNameButton = own.GameObject });
+        ok.OnClick.AddListener(loader.OnNameSelected);
+        own.OnClick.AddListener(loader.MyOwnName);
+        input.OnSubmit.AddListener(_ => loader.OnNameSelected());
+        return root;
+    }
+
+    static GameObject WaitPanel()
+    {
+        var (root, card) = Dialog("Wait");
+        UiKit.Text(card, "Title", "The story goes on in", UiKit.BodySize, TextAnchor.UpperCenter, Palette.SecondaryText);
+        var timer = UiKit.Text(card, "Timer", "00:00:00", 110, TextAnchor.MiddleCenter, Palette.Accent, bold: true);
+        timer.GameObject.AddComponent(new LayoutElement { PreferredHeight = 140, MinHeight = 140 });
+        UiKit.Text(card, "Hint", "Skip the wait with your time:", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.SecondaryText);
+        var slider = MinutesSlider(card);
+        var remaining = UiKit.Text(card, "Remaining", "", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.SecondaryText);
+        var pay = UiKit.Button(card, "Pay", "Skip the wait");
+        var countdown = root.AddComponent(new CountDownScript { slider = slider, remainingTime = remaining, TimerText = timer });
+        pay.OnClick.AddListener(countdown.Pay);
+        return root;
+    }
+
+    static Slider MinutesSlider(GameObject card)
+    {
+        var row = new GameObject("Minutes", card);
+        row.AddComponent(new LayoutElement { PreferredHeight = 80, MinHeight = 80 });
+        var track = new GameObject("Track", row);
+        track.Rect.AnchorMin = new Vector2(0, 0.5f);
+        track.Rect.AnchorMax = new Vector2(1, 0.5f);
+        track.Rect.SizeDelta = new Vector2(-60, 16);
+        UiKit.Panel(track, Palette.SecondaryButton, 8);
+        var fill = new GameObject("Fill", track);
+        fill.Rect.AnchorMin = Vector2.Zero;
+        fill.Rect.AnchorMax = new Vector2(0, 1);
+        fill.Rect.SizeDelta = Vector2.Zero;
+        UiKit.Panel(fill, Palette.Accent, 8);
+        var handle = new GameObject("Handle", track);
+        handle.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        handle.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
+        UiKit.Panel(row, Color.Clear);
+        return row.AddComponent(new Slider { FillRect = fill.Rect, HandleRect = handle.Rect, MinValue = 0, MaxValue = 15, WholeNumbers = true });
+    }
+
+    static GameObject SharePanel()
+    {
+        var (root, card) = Dialog("Share");
+        UiKit.Text(card, "Title", "You reached the end", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Text(card, "Message", "Thank you for reading. Other endings wait behind other replies.", UiKit.BodySize, TextAnchor.UpperCenter);
+        var close = UiKit.Button(card, "Close", "Close");
+        close.OnClick.AddListener(() => root.SetActive(false));
+        root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => root.SetActive(false));
+        return root;
+    }
+
+    /// <summary>The banner of a message in another conversation; tapping it switches there.</summary>
+    static void Notification(GameObject canvas)
+    {
+        var root = UiKit.Canvas("Notification", BannerOrder, canvas);
+        var banner = new GameObject("Banner", root);
+        banner.Rect.AnchorMin = new Vector2(0, 1);
+        banner.Rect.AnchorMax = Vector2.One;
+        banner.Rect.Pivot = new Vector2(0.5f, 1);
+        banner.Rect.SizeDelta = new Vector2(-60, 170);
+        var hidden = new Vector2(0, 260);
+        banner.Rect.AnchoredPosition = hidden;
+        UiKit.Panel(banner, Palette.Card, UiKit.CardRadius);
+        var frame = new GameObject("Avatar", banner);
+        frame.Rect.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(110, 110));
+        frame.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent.WithAlpha(0.2f) });
+        var picture = UiKit.Fill("Picture", frame).AddComponent<RawImage>();
+        var name = UiKit.Text(banner, "Name", "", UiKit.BodySize, TextAnchor.LowerLeft, bold: true);
+        name.Wrap = false;
+        name.Rect.Stretch(170, 85, 40, 24);
+        var preview = UiKit.Text(banner, "Preview", "", UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
+        preview.RichText = false;
+        preview.Wrap = false;
+        preview.Rect.Stretch(170, 24, 40, 92);
+        var animator = banner.AddComponent<Animator>()
+            .Define("NotifOn", _ => Tween.Move(banner.Rect, new Vector2(0, -40), 0.3f).SetEase(Ease.OutCubic))
+            .Define("NotifOff", _ => Tween.Move(banner.Rect, hidden, 0.3f).SetEase(Ease.InQuad));
+        root.AddComponent(new NotificationManager
+        {
+            notifImage = picture, notifName = name, notifPreviewMessage = preview, notifSound = root.AddComponent<AudioSource>(),
+            notifAnimator = animator, notifButton = banner.AddComponent<Button>(),
+        });
+    }
+
+    /// <summary>The full-screen player of a video bubble.</summary>
+    static readonly Template VideoViewer = new("VideoViewer", root =>
+    {
+        UiKit.CanvasOn(root, PopupOrder);
+        UiKit.Panel(root, Color.Black);
+        var screen = UiKit.Fill("Screen", root).AddComponent(new RawImage { Color = Color.White });
+        screen.Rect.Stretch(0, 300, 0, 300);
+        root.AddComponent(new VideoPlayer { TargetImage = screen });
+        var close = UiKit.Button(root, "Close", "Close", primary: false, height: 112);
+        close.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(360, 112));
+        close.OnClick.AddListener(root.Destroy);
+        root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(root.Destroy);
+    });
+}

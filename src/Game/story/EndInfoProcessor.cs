@@ -1,0 +1,60 @@
+using Studio.Engine;
+
+namespace Studio.Varlo;
+
+/// <summary>The end-of-story bubble and, a moment later, the share panel: once per conversation visit.</summary>
+public sealed class EndInfoProcessor : SingletonBehaviour<EndInfoProcessor>
+{
+    public const string DefaultEnd = "End of story";
+    const float Delay = 1f;
+
+    public Template? prefabBubble;
+    public GameObject? sharePanel;
+    public GameObject? content;
+    public bool ended;
+
+    readonly ReaderWriterLockSlim _lock = new(LockRecursionPolicy.SupportsRecursion);
+
+    public void ShowEndInfo()
+    {
+        _lock.EnterWriteLock();
+        try
+        {
+            if (ended || StoryTeller.Current is not { _end: true } teller || StoryTeller.game is not { } game) return;
+            var info = StoryVariables.Get(game.name, "_infoEnd");
+            if (info.Length == 0) info = DefaultEnd;
+            ended = true;
+            WaitUtil.Wait(Delay, this, () =>
+            {
+                if (prefabBubble is null || content is null) return;
+                var bubble = prefabBubble.Instantiate(content);
+                if (bubble.GetComponentInChildren<EndInfoLoader>(includeInactive: true) is { } loader) loader.info = info;
+                bubble.SetActive(true);
+                teller.ScrollDown();
+                WaitUtil.Wait(Delay, this, () => sharePanel?.SetActive(true));
+            });
+        }
+        finally
+        {
+            _lock.ExitWriteLock();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _lock.Dispose();
+    }
+}
+
+/// <summary>The end bubble's text.</summary>
+public sealed class EndInfoLoader : Component
+{
+    public string info = "";
+    public Label? text;
+
+    protected override void OnUpdate()
+    {
+        if (text is not null) text.Text = info;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+using Studio.Engine;
+
+namespace Studio.Varlo;
+
+/// <summary>
+/// An entry processor of the story scene, bound to one entry kind (the gate: all kinds). The story teller hands
+/// it every entry and reads back how many entries to advance (<see cref="skip"/>) and whether to stop here
+/// (<see cref="shouldBreak"/>). Live, a left entry with a duration gets its typing pause first and a player's
+/// message the reply delay.
+/// </summary>
+public abstract class DataProcessor : Component
+{
+    const float TypingLead = 1f, ReplyDelay = 2f, LastMessageDelay = 1f;
+
+    /// <summary>The interstitial counter, shared by all processors: message entries handled.</summary>
+    public static int count;
+
+    public int skip;
+    public bool shouldBreak;
+
+    /// <summary>The kind handled; <see cref="ChatDataType.all"/> sees every entry.</summary>
+    public abstract ChatDataType type { get; }
+
+    /// <summary>Handles the entry; true lets the following processors see it too.</summary>
+    public abstract bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption);
+
+    protected static StoryTeller Teller => StoryTeller.Current ?? throw new InvalidOperationException("The story scene has no story teller.");
+
+    protected static Game Game => StoryTeller.game ?? throw new InvalidOperationException("No story has been given to the story teller.");
+
+    public IEnumerator Process(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool force)
+    {
+        skip = 0;
+        shouldBreak = false;
+        var entry = datas[index];
+        if (!Handles(entry)) yield break;
+        var typed = type != ChatDataType.all;
+        var typing = !firstLoad && typed && entry.left && entry.duration > 0;
+        if (typing)
+        {
+            yield return new WaitForSeconds(TypingLead);
+            EventBus.Post(StoryTeller.EVENT_IS_TYPING, [true, entry]);
+            yield return new WaitForSeconds(entry.duration);
+        }
+        if (!firstLoad && !fromOption && typed && IsMessage(entry.type) && !entry.left)
+            yield return new WaitForSeconds(ReplyDelay);
+        Handle(datas, index, firstLoad, fromOption, force, typing);
+    }
+
+    /// <summary>The whole run of an entry met before: with nothing to wait for it needs no routine.</summary>
+    public void ProcessAtOnce(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool force)
+    {
+        skip = 0;
+        shouldBreak = false;
+        if (!Handles(datas[index])) return;
+        Handle(datas, index, firstLoad, fromOption, force, typing: false);
+    }
+
+    bool Handles(ChatStoryData entry) => type == ChatDataType.all || entry.type == type;
+
+    void Handle(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool force, bool typing)
+    {
+        var entry = datas[index];
+        shouldBreak = !Guarded(datas, index, firstLoad, fromOption);
+        if (typing) EventBus.Post(StoryTeller.EVENT_IS_TYPING, [false, entry]);
+        if (IsMessage(entry.type)) count++;
+        if (entry.left) WaitUtil.Wait(LastMessageDelay, this, () => AfterLeftEntry(entry, firstLoad));
+    }
+
+    /// <summary>A step that fails ends its chain (it stops here, nothing advances) and names the entry in the log.</summary>
+    bool Guarded(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
+    {
+        try
+        {
+            return DoProcess(datas, index, firstLoad, fromOption);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"{GetType().Name} failed on entry {index} ({datas[index]}) of {StoryTeller.game?.name}: {error}");
+            skip = 0;
+            return false;
+        }
+    }
+
+    void AfterLeftEntry(ChatStoryData entry, bool firstLoad)
+    {
+        EventBus.Post(StoryTeller.EVENT_LAST_MESSAGE, [entry]);
+        if (!shouldBreak && !firstLoad && StoryTeller.Current is { } teller && entry.getContact() != teller.currentContact)
+            EventBus.Post(NotificationManager.EVENT_NOTIF, [entry]);
+    }
+
+    public static bool IsMessage(ChatDataType kind) =>
+        kind is ChatDataType.text or ChatDataType.image or ChatDataType.video or ChatDataType.voice;
+
+    /// <summary>Stores a value of the story's progress under the story's name and the suffix.</summary>
+    protected static void Store(string suffix, int value) => Preferences.SetInt(StoryKeys.Of(Game.name, suffix), value);
+
+    protected static void Store(string suffix, string value) => Preferences.SetString(StoryKeys.Of(Game.name, suffix), value);
+
+    /// <summary>Marks the entry handled and moves the chain on to the next one.</summary>
+    protected bool Advance(int index)
+    {
+        Teller.SaveToPref(index);
+        skip = 1;
+        return false;
+    }
+}

@@ -1,0 +1,64 @@
+using Studio.Engine;
+
+namespace Studio.Varlo;
+
+/// <summary>
+/// A call entry: with no number, the call lock (opened when the call is made); with a number in <c>meta</c>, the
+/// charge lock opened by dialling it. A call without audio could never be made, so it sets no lock.
+/// </summary>
+public sealed class CallProcessor : DataProcessor
+{
+    public override ChatDataType type => ChatDataType.call;
+
+    public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
+    {
+        var entry = datas[index];
+        if (string.IsNullOrEmpty(entry.message))
+        {
+            Log.Warning($"The call at entry {index} of {Game.name} has no audio: the story does not wait for it.");
+        }
+        else if (string.IsNullOrEmpty(entry.meta))
+        {
+            Store(StoryKeys.Call, index);
+            Store(StoryKeys.CallAudio, entry.message);
+        }
+        else
+        {
+            Store(StoryKeys.Charge, index);
+            Store(StoryKeys.CallAudioFor + entry.meta, entry.message);
+        }
+        return Advance(index);
+    }
+}
+
+public sealed class ChargeProcessor : DataProcessor
+{
+    public override ChatDataType type => ChatDataType.charge;
+
+    public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
+    {
+        Store(StoryKeys.Charge, index);
+        return Advance(index);
+    }
+}
+
+/// <summary>The buy-charge lock, opened by buying credit on the dial pad; without its audio it sets no lock.</summary>
+public sealed class BuyChargeProcessor : DataProcessor
+{
+    public override ChatDataType type => ChatDataType.buyCharge;
+
+    public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
+    {
+        var entry = datas[index];
+        if (string.IsNullOrEmpty(entry.message))
+        {
+            Log.Warning($"The credit purchase at entry {index} of {Game.name} has no audio: the story does not wait for it.");
+        }
+        else
+        {
+            Store(StoryKeys.BuyCharge, index);
+            Store(StoryKeys.BuyChargeAudio, entry.message);
+        }
+        return Advance(index);
+    }
+}
