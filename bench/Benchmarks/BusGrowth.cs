@@ -27,14 +27,12 @@ public class BusGrowth
         _identifiers = Enumerable.Range(0, Subscribers).Select(_ => new object()).ToArray();
         EventBus.Subscribe("first", "ping", _ => false);
         EventBus.Subscribe("second", "ping", _ => true);
+        SubscribeAll();
         _host.Step(3);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
-
-    [IterationSetup(Target = nameof(DeliverOneEvent))]
-    public void SubscribeForDelivery() => SubscribeAll();
 
     [Benchmark]
     public void DeliverOneEvent()

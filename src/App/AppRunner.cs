@@ -15,6 +15,7 @@ public static class AppRunner
 
     public static int Run(AppOptions options)
     {
+        StorageWarmUp.Begin();
         if (options.Screenshot is not null && options.Headless)
             return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
         string? scene = null;
@@ -86,7 +87,15 @@ public static class AppRunner
 
         using (host)
         {
-            var address = options.GameCenter ?? embedded!.BaseAddress;
+            Uri address;
+            try
+            {
+                address = options.GameCenter ?? embedded!.BaseAddress;
+            }
+            catch (GameCenterStartException error)
+            {
+                return Fail(GameCenterError, error.Message);
+            }
             VarloGame.Start(host.Runtime, new GameSettings { FirstScene = scene, GameCenterAddress = address.ToString() });
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };

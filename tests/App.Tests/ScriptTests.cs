@@ -106,7 +106,7 @@ public sealed class ScriptTests(VirtualDisplay display) : IDisposable
     }
 
     [Theory]
-    [InlineData("timeout 0.5\nexpect Nothing like this\n", "line 2: no visible text contains \"Nothing like this\", after waiting 0.5 seconds (visible: Widget gallery | ")]
+    [InlineData("timeout 0.5\nexpect Nothing like this\n", "line 2: no visible text contains \"Nothing like this\", after waiting 0.5 seconds (visible: Widget gallery")]
     [InlineData("timeout 0.5\nexpect-not Continue pressed\n", "line 2: a visible text contains \"Continue pressed\", after waiting 0.5 seconds (visible: ")]
     [InlineData("timeout 0.5\nclick \"Locked\"\n", "line 2: \"Locked\" is not interactable, after waiting 0.5 seconds")]
     [InlineData("\ntimeout 0.5\nclick \"Nowhere\"\n", "line 3: no visible text \"Nowhere\" to click, after waiting 0.5 seconds")]

@@ -16,10 +16,13 @@ static class Database
     }
 
     /// <summary>Rows of a test server's database (or a change to it), whichever store it runs on.</summary>
-    public static List<object?[]> Rows(TestGameCenter center, string sql)
+    public static List<object?[]> Rows(TestGameCenter center, string sql) =>
+        center.Options.Database == "" ? Rows(center.Folder, sql) : PostgresRows(center.Options.Database, sql);
+
+    /// <summary>Rows of a PostgreSQL database.</summary>
+    public static List<object?[]> PostgresRows(string connectionString, string sql)
     {
-        if (center.Options.Database == "") return Rows(center.Folder, sql);
-        using var connection = new NpgsqlConnection(center.Options.Database);
+        using var connection = new NpgsqlConnection(connectionString);
         return Read(connection, sql);
     }
 

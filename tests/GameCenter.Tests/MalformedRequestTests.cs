@@ -151,6 +151,15 @@ public class MalformedRequestTests(SignedUpPlayer player) : IClassFixture<Signed
         }
     }
 
+    [Theory]
+    [InlineData("/comment?packageName=com.studio.varlo&identifier=s&page=first&size=5", 400)]
+    [InlineData("/comment?packageName=com.studio.varlo&identifier=s&page=99999999999&size=5", 400)]
+    [InlineData("/comment?packageName=com.studio.varlo&identifier=s&size=5", 400)]
+    [InlineData("/comment?packageName=com.studio.varlo&identifier=s&page=0&page=1&size=5", 400)]
+    [InlineData("/session/global/get/%ZZ%/%C3%28", 403)]
+    public async Task Queries_and_path_values_that_are_not_what_the_path_takes_are_refused(string path, int status) =>
+        await AssertRefusedAsync(Client.CreateRequest(HttpMethod.Get, path), status);
+
     [Fact]
     public async Task A_body_that_is_not_json_by_its_type_is_refused()
     {

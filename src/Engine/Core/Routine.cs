@@ -57,6 +57,8 @@ public sealed class Routine : IWait
                 Stop();
                 return;
             }
+            // A step may stop its own routine (a job that cancels the wait it runs in).
+            if (!IsRunning) return;
             if (!moved)
             {
                 if (_frames.Pop() is IDisposable disposable) disposable.Dispose();

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Studio.Engine;
 
 /// <summary>
@@ -25,6 +27,7 @@ public sealed class Runtime : IDisposable
     static Runtime? _current;
 
     readonly List<Action> _endOfFrame = [];
+    readonly List<IWait> _finishBeforeQuit = [];
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -45,8 +48,10 @@ public sealed class Runtime : IDisposable
             _temporaryData = Directory.CreateTempSubdirectory("engine-");
             Data = new DataFolder(_temporaryData.FullName, Settings.ApplicationName);
         }
+        // Both files are opened side by side: each takes a while the first time (SQLite, the cipher).
+        var credentials = Task.Run(() => new CredentialStore(Data));
         Preferences = new StoredPreferences(Data.PreferencesPath);
-        Credentials = new CredentialStore(Data);
+        Credentials = credentials.GetAwaiter().GetResult();
         Device = new DeviceFacts(Data);
         Addressables = new Addressables(Data);
         AtEndOfFrame(() => Preferences.Flush());
@@ -98,6 +103,16 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Asks the host to stop after the current frame.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Work that must end before the process does, such as a request that has to reach its server: quitting waits
+    /// until it no longer keeps waiting, for at most <see cref="RuntimeOptions.QuitWait"/>. Call on the main thread.
+    /// </summary>
+    public void FinishBeforeQuit(IWait work)
+    {
+        _finishBeforeQuit.RemoveAll(w => !w.KeepWaiting);
+        _finishBeforeQuit.Add(work);
+    }
 
     /// <summary>Work done at the end of every frame (step 7), such as writing stored preferences to disk.</summary>
     public void AtEndOfFrame(Action work) => _endOfFrame.Add(work);
@@ -163,6 +178,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.Broadcast(Lifecycle.Callback.Quit);
         foreach (var root in Scenes.AllRoots()) Lifecycle.DestroyNow(root);
         for (var i = 0; i < _endOfFrame.Count; i++) RunGuarded(_endOfFrame[i]);
+        WaitForWorkBeforeQuit();
         Preferences.Dispose();
         Addressables.Dispose();
         _current = null;
@@ -174,6 +190,20 @@ public sealed class Runtime : IDisposable
         catch (IOException error)
         {
             Log.Warning($"The temporary data folder could not be removed: {error.Message}");
+        }
+    }
+
+    void WaitForWorkBeforeQuit()
+    {
+        var deadline = Stopwatch.GetTimestamp() + (long)(Options.QuitWait.TotalSeconds * Stopwatch.Frequency);
+        while (_finishBeforeQuit.Exists(w => w.KeepWaiting))
+        {
+            if (Stopwatch.GetTimestamp() > deadline)
+            {
+                Log.Warning($"Work that should end before quitting was still running after {Options.QuitWait.TotalSeconds:0.#} seconds ({_finishBeforeQuit.Count(w => w.KeepWaiting)} of it); quitting without it.");
+                return;
+            }
+            Thread.Sleep(5);
         }
     }
 
@@ -199,6 +229,9 @@ public sealed record RuntimeOptions
 
     /// <summary>The data folder; none gives a temporary one (tests).</summary>
     public DataFolder? Data { get; init; }
+
+    /// <summary>How long quitting waits for the work that must end before it (<see cref="Runtime.FinishBeforeQuit"/>).</summary>
+    public TimeSpan QuitWait { get; init; } = TimeSpan.FromSeconds(2);
 }
 
 /// <summary>The size of the screen (the window's drawing area) in pixels.</summary>

@@ -139,7 +139,7 @@ public sealed partial class GameCenter
             return;
         }
         retry--;
-        Log.Info($"Validation failed: {error}");
+        Log.Info($"Validation failed: {LogText.Escape(error.Message)}");
         validateToken();
     }
 

@@ -163,7 +163,7 @@ public sealed partial class Network : Component
         if (www.Result != WebRequestResult.Success)
         {
             Log.Error($"{www.Error} url={www.Url}");
-            var msg = FailureMessage(body);
+            var msg = www.Result == WebRequestResult.DataProcessingError ? www.Error! : FailureMessage(body);
             Dispatcher.RunOnMainThread(() => onFail?.Invoke(code, msg));
             return;
         }

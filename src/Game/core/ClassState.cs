@@ -11,6 +11,7 @@ internal static class ClassState
         EventBus.ResetClassState();
         Dispatcher.ResetClassState();
         Network.ResetClassState();
+        AnswerLimits.ResetClassState();
         GameCenter.ResetClassState();
         UIUtil.ResetClassState();
         AssetManager.ResetClassState();

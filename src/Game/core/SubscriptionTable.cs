@@ -44,7 +44,7 @@ sealed class SubscriptionTable
             if (!_byIdentifier.Remove(identifier, out var owner)) return;
             owner.Removed = true;
             owner.RemovedInRound = _round;
-            foreach (var eventName in owner.Handlers.Keys)
+            foreach (var (eventName, _) in owner.Handlers)
             {
                 var list = _byEvent[eventName];
                 list.Dead++;

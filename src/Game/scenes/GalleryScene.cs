@@ -39,7 +39,7 @@ public static partial class GalleryScene
         header.Rect.AnchorMin = new Vector2(0, 1);
         header.Rect.AnchorMax = new Vector2(1, 1);
         UiKit.Panel(header, Palette.Accent);
-        var title = UiKit.Text(header, "Title", "Widget gallery", UiKit.TitleSize, TextAnchor.MiddleLeft, Color.White, bold: true);
+        var title = UiKit.Text(header, "Title", "Widget gallery 🎉", UiKit.TitleSize, TextAnchor.MiddleLeft, Color.White, bold: true);
         title.Rect.Stretch(48, 0, 48, 0);
         var login = UiKit.Text(header, "Login", LoginStateLabel.SigningIn, UiKit.SmallSize, TextAnchor.MiddleRight, Color.White);
         login.Rect.Stretch(48, 0, 48, 0);
@@ -165,6 +165,8 @@ public static partial class GalleryScene
         var greeting = Fixed(UiKit.Text(section, "Greeting", "Hello, stranger", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.SecondaryText), 44);
         name.OnValueChanged.AddListener(text => greeting.Text = $"Hello, {(text.Length > 0 ? text : "stranger")}");
         UiKit.Input(section, "CommentInput", "Write a comment… (Enter starts a new line)", multiLine: true, height: 200);
+        UiKit.Input(section, "PhoneInput", "Phone number (digits only)", height: 120).GameObject
+            .AddComponent(new KeyboardType { keyboardType = InputContent.Phone });
     }
 
     static void Texts(GameObject section)
@@ -173,6 +175,7 @@ public static partial class GalleryScene
         // These labels take the height their wrapped lines need.
         UiKit.Text(section, "Body", "Messages wrap inside their box: the storm took out the ferry, the phone lines are down, and someone keeps texting from a number that should not exist.", UiKit.BodySize);
         UiKit.Text(section, "Rich", "Rich text: <b>bold</b>, <i>italic</i> and <color=#B71742>crimson</color>.", UiKit.BodySize);
+        UiKit.Text(section, "Emoji", "Emoji keep their colours: 🎉 ☺️ 👍🏽 🌊 🔦 ❤️ 🐈 and they wrap like words 🥳🎊", UiKit.BodySize);
         UiKit.Text(section, "Small", "Small print sits in grey at 32 units.", UiKit.SmallSize, color: Palette.SecondaryText);
     }
 
@@ -233,6 +236,8 @@ public static partial class GalleryScene
             UIUtil.ShowBlankScreen(true);
             WaitUtil.Wait(1.5f, first.GetComponent<HorizontalLayoutGroup>()!, () => UIUtil.HideBlankScreen(true));
         });
+        UiKit.Button(first, "Share", "Share", primary: false, height: 112).OnClick.AddListener(() =>
+            ShareUtil.Share("The Skerry Light", "Read The Skerry Light with me on " + GameInfo.Title + "!"));
         var second = Row(section, "Row2", 112);
         UiKit.Button(second, "Error", "Error", primary: false, height: 112).OnClick.AddListener(() =>
             UIUtil.ShowNetworkError("Couldn't connect to server! please try again later!", "Close"));

@@ -182,7 +182,7 @@ public static class MainScene
     static GameObject SearchPanel(GameObject canvas)
     {
         var panel = new GameObject("SearchPanel", canvas);
-        panel.AddComponent(new Canvas { SortingOrder = 100 });
+        UiKit.CanvasOn(panel, 100);
         UiKit.Panel(panel, Palette.Page);
         var card = UiKit.Fill("Card", panel);
         var top = UiKit.TopBar("Top", card, HeaderHeight);
@@ -233,7 +233,7 @@ public static class MainScene
     internal static GameObject Dialog(GameObject canvas, string name, out GameObject card)
     {
         var dialog = new GameObject(name, canvas);
-        dialog.AddComponent(new Canvas { SortingOrder = OverlayTemplates.DialogOrder - 10 });
+        UiKit.CanvasOn(dialog, OverlayTemplates.DialogOrder - 10);
         UiKit.Backdrop(dialog);
         card = UiKit.Card(dialog, OverlayTemplates.DialogWidth);
         dialog.SetActive(false);

@@ -85,7 +85,7 @@ public static partial class StoriesScene
     /// <summary>The zoom view of a picture: the picture over a dark screen, a back button; a tap closes it.</summary>
     static readonly Template ZoomView = new("ZoomView", root =>
     {
-        root.AddComponent(new Canvas { SortingOrder = ZoomOrder });
+        UiKit.CanvasOn(root, ZoomOrder);
         UiKit.Panel(root, Screen.WithAlpha(0.96f));
         var picture = new GameObject("Picture", root);
         picture.Rect.Place(UiKit.Center, Vector2.Zero, new Vector2(1080, 1080));
@@ -109,7 +109,7 @@ public static partial class StoriesScene
     /// <summary>The full-screen player of a video bubble: the picture, play and pause, progress and time, buffering.</summary>
     static readonly Template VideoViewer = new("VideoViewer", root =>
     {
-        root.AddComponent(new Canvas { SortingOrder = PopupOrder });
+        UiKit.CanvasOn(root, PopupOrder);
         UiKit.Panel(root, Screen);
         var screen = UiKit.Fill("Screen", root).AddComponent(new RawImage { Color = Color.White });
         screen.Rect.Stretch(0, 420, 0, 300);

@@ -20,7 +20,8 @@ public interface IGameCenterStore : IAsyncDisposable
     /// <summary>Removes a pending sign-up; true when it existed and had not expired.</summary>
     Task<bool> TakeSignupAsync(string signupId, long now, CancellationToken ct);
 
-    Task<Player> CreatePlayerAsync(NewPlayer player, CancellationToken ct);
+    /// <summary>Creates the user and its session; null (and nothing created) when another user has the same code already.</summary>
+    Task<Player?> CreatePlayerAsync(NewPlayer player, CancellationToken ct);
 
     Task<Player?> FindPlayerAsync(string username, CancellationToken ct);
 

@@ -91,7 +91,7 @@ sealed class StoryPlayer : IDisposable
 
     /// <summary>The texts the chat shows, in order.</summary>
     public List<string> Texts => Content.Children.Where(c => !c.IsDestroying)
-        .Select(c => c.GetComponentInChildren<BubbleChat>(includeInactive: true)?.ShownText() ?? "").ToList();
+        .Select(c => c.GetComponentInChildren<BubbleChat>(includeInactive: true)).OfType<BubbleChat>().Select(b => b.ShownText()).ToList();
 
     public List<string> Offered => StoryTeller.options.Select(o => o.message ?? "").ToList();
 

@@ -21,10 +21,27 @@ public sealed class CountDownScript : Component
 
     int _shownCredit = int.MinValue, _shownWant = int.MinValue, _shownMinutes = -1, _shownSeconds = -1;
 
-    static int Credit => AccountManager.account.time;
+    const float CreditReadEvery = 1f;
+    float _creditAge = float.MaxValue;
+    int _credit;
+
+    /// <summary>The account's time credit in minutes, read again at most once a second.</summary>
+    int Credit
+    {
+        get
+        {
+            if (_creditAge >= CreditReadEvery)
+            {
+                _credit = AccountManager.account.time;
+                _creditAge = 0;
+            }
+            return _credit;
+        }
+    }
 
     protected override void OnEnable()
     {
+        _creditAge = float.MaxValue;
         if (StoryTeller.game is { } game && StoryWait.Remaining(game.name) is var left && left > 0) countdownTime = (float)left;
         if (slider is null) return;
         slider.SetValueWithoutNotify(Math.Min(slider.MaxValue, Credit));
@@ -38,6 +55,7 @@ public sealed class CountDownScript : Component
 
     public void ValueChanged(Slider slider)
     {
+        _creditAge = float.MaxValue;
         wantToBuyTime = (int)slider.Value;
         if ((int)Math.Floor(countdownTime / 60) < wantToBuyTime)
         {
@@ -54,6 +72,7 @@ public sealed class CountDownScript : Component
 
     protected override void OnUpdate()
     {
+        _creditAge += Time.UnscaledDeltaTime;
         ShowCredit(Credit);
         countdownTime -= Time.DeltaTime;
         ShowTimer();

@@ -60,12 +60,14 @@ public sealed class WaitSubscriptionProcessor : DataProcessor
         CancelJobs();
         _show = StartRoutine(WaitUtil.waitAndDo(panelDelay, () =>
         {
+            _show = null;
             if (WaitPanel is null) return;
             if (WaitPanel.GetComponentInChildren<CountDownScript>(includeInactive: true) is { } countdown) countdown.index = index;
             WaitPanel.SetActive(true);
         }));
         _end = StartRoutine(WaitUtil.waitAndDo((float)remaining, () =>
         {
+            _end = null;
             WaitPanel?.SetActive(false);
             if (StoryTeller.Current is { _processing: false } teller) teller.Refresh(false);
         }));

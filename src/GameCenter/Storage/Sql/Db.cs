@@ -6,7 +6,7 @@ namespace Studio.GameCenter.Storage.Sql;
 /// One open connection, with its transaction when it writes. Every value goes in as a parameter ("@name" in the SQL);
 /// a change that finds it cannot go through calls <see cref="Discard"/>, and nothing of it is kept.
 /// </summary>
-internal sealed class Db(DbConnection connection, DbTransaction? transaction, SqlDialect dialect) : IAsyncDisposable
+internal sealed class Db(SqlSession session, DbTransaction? transaction, SqlDialect dialect) : IAsyncDisposable
 {
     bool _discarded;
 
@@ -15,8 +15,7 @@ internal sealed class Db(DbConnection connection, DbTransaction? transaction, Sq
 
     public DbCommand Command(string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
+        var command = session.Command(sql);
         command.Transaction = transaction;
         foreach (var (name, value) in parameters)
         {
@@ -30,20 +29,20 @@ internal sealed class Db(DbConnection connection, DbTransaction? transaction, Sq
 
     public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters)
     {
-        await using var command = Command(sql, parameters);
+        var command = Command(sql, parameters);
         return await command.ExecuteNonQueryAsync();
     }
 
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
     {
-        await using var command = Command(sql, parameters);
+        var command = Command(sql, parameters);
         var value = await command.ExecuteScalarAsync();
         return value is DBNull ? null : value;
     }
 
     public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> read, params (string Name, object? Value)[] parameters)
     {
-        await using var command = Command(sql, parameters);
+        var command = Command(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         var rows = new List<T>();
         while (await reader.ReadAsync()) rows.Add(read(reader));
@@ -53,7 +52,7 @@ internal sealed class Db(DbConnection connection, DbTransaction? transaction, Sq
     public async Task<T?> SingleAsync<T>(string sql, Func<DbDataReader, T> read, params (string Name, object? Value)[] parameters)
         where T : class
     {
-        await using var command = Command(sql, parameters);
+        var command = Command(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         return await reader.ReadAsync() ? read(reader) : null;
     }
@@ -71,7 +70,7 @@ internal sealed class Db(DbConnection connection, DbTransaction? transaction, Sq
     public async ValueTask DisposeAsync()
     {
         if (transaction is not null) await transaction.DisposeAsync();
-        await connection.DisposeAsync();
+        await session.DisposeAsync();
     }
 }
 

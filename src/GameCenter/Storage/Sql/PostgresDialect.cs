@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Npgsql;
 
 namespace Studio.GameCenter.Storage.Sql;
@@ -25,9 +24,11 @@ internal sealed class PostgresDialect(string connectionString) : SqlDialect
 
     public override bool SingleWriter => false;
 
-    public override IReadOnlyList<string> SchemaSteps => PostgresSchema.Steps;
+    static readonly string[] Steps = Schema.Steps(ColumnTypes.Postgres);
 
-    public override async Task<DbConnection> OpenAsync(CancellationToken ct) => await _source.OpenConnectionAsync(ct);
+    public override IReadOnlyList<string> SchemaSteps => Steps;
+
+    public override async Task<SqlSession> OpenAsync(CancellationToken ct) => new PooledSession(await _source.OpenConnectionAsync(ct));
 
     public override async Task<int> LockVersionAsync(Db db)
     {

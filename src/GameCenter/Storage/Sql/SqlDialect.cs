@@ -1,5 +1,3 @@
-using System.Data.Common;
-
 namespace Studio.GameCenter.Storage.Sql;
 
 /// <summary>What differs between the databases the store runs on: connections, the schema's steps and its version.</summary>
@@ -14,7 +12,7 @@ internal abstract class SqlDialect : IAsyncDisposable
     /// <summary>The schema as steps; a database's version is the number of steps it has applied.</summary>
     public abstract IReadOnlyList<string> SchemaSteps { get; }
 
-    public abstract Task<DbConnection> OpenAsync(CancellationToken ct);
+    public abstract Task<SqlSession> OpenAsync(CancellationToken ct);
 
     /// <summary>Runs once before the schema is migrated (database-wide settings).</summary>
     public virtual Task PrepareAsync(Db db) => Task.CompletedTask;

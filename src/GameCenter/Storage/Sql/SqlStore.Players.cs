@@ -28,11 +28,13 @@ internal sealed partial class SqlStore
     public Task<bool> TakeSignupAsync(string signupId, long now, CancellationToken ct) => WriteAsync(async db =>
         await db.ExecuteAsync("DELETE FROM signups WHERE id = @id AND expires_at >= @now", ("@id", signupId), ("@now", now)) == 1, ct);
 
-    public Task<Player> CreatePlayerAsync(NewPlayer player, CancellationToken ct) => WriteAsync(async db =>
+    public Task<Player?> CreatePlayerAsync(NewPlayer player, CancellationToken ct) => WriteAsync(async db =>
     {
-        var userKey = Convert.ToInt64(await db.ScalarAsync(
-            "INSERT INTO users (public_id, code, created_at) VALUES (@id, @code, @at) RETURNING id",
-            ("@id", player.UserId), ("@code", player.UserCode), ("@at", player.CreatedAt)));
+        if (await db.ScalarAsync(
+                "INSERT INTO users (public_id, code, created_at) VALUES (@id, @code, @at) ON CONFLICT (code) DO NOTHING RETURNING id",
+                ("@id", player.UserId), ("@code", player.UserCode), ("@at", player.CreatedAt)) is not { } inserted)
+            return null;
+        var userKey = Convert.ToInt64(inserted);
         await db.ExecuteAsync("""
             INSERT INTO sessions (username, user_id, secret, device_uid, device_info, created_at)
             VALUES (@username, @user, @secret, @device, @info, @at)
@@ -42,7 +44,7 @@ internal sealed partial class SqlStore
         foreach (var (name, value) in player.StartingAccount)
             await db.ExecuteAsync("INSERT INTO account_parameters (user_id, name, value) VALUES (@user, @name, @value)",
                 ("@user", userKey), ("@name", name), ("@value", value));
-        return (await db.SingleAsync($"SELECT {PlayerColumns} WHERE s.username = @username", ReadPlayer, ("@username", player.Username)))!;
+        return await db.SingleAsync($"SELECT {PlayerColumns} WHERE s.username = @username", ReadPlayer, ("@username", player.Username));
     }, ct);
 
     public Task<Player?> FindPlayerAsync(string username, CancellationToken ct) => ReadAsync(db =>

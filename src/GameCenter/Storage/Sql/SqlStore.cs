@@ -51,14 +51,14 @@ internal sealed partial class SqlStore(SqlDialect dialect, ServerMetrics metrics
 
     async Task<Db> OpenAsync(bool transaction, CancellationToken ct)
     {
-        var connection = await dialect.OpenAsync(ct);
+        var session = await dialect.OpenAsync(ct);
         try
         {
-            return new Db(connection, transaction ? await connection.BeginTransactionAsync(ct) : null, dialect);
+            return new Db(session, transaction ? await session.Connection.BeginTransactionAsync(ct) : null, dialect);
         }
         catch
         {
-            await connection.DisposeAsync();
+            await session.DisposeAsync();
             throw;
         }
     }

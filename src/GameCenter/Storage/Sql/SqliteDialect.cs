@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace Studio.GameCenter.Storage.Sql;
@@ -7,6 +6,7 @@ namespace Studio.GameCenter.Storage.Sql;
 internal sealed class SqliteDialect : SqlDialect
 {
     readonly string _connectionString;
+    readonly SqliteConnections _connections;
 
     public SqliteDialect(string databaseFile)
     {
@@ -18,28 +18,18 @@ internal sealed class SqliteDialect : SqlDialect
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+        _connections = new SqliteConnections(_connectionString);
     }
 
     public override string ForUpdate => "";
 
     public override bool SingleWriter => true;
 
-    public override IReadOnlyList<string> SchemaSteps => SqliteSchema.Steps;
+    static readonly string[] Steps = Schema.Steps(ColumnTypes.Sqlite);
 
-    public override async Task<DbConnection> OpenAsync(CancellationToken ct)
-    {
-        var connection = new SqliteConnection(_connectionString);
-        try
-        {
-            await connection.OpenAsync(ct);
-            return connection;
-        }
-        catch
-        {
-            await connection.DisposeAsync();
-            throw;
-        }
-    }
+    public override IReadOnlyList<string> SchemaSteps => Steps;
+
+    public override Task<SqlSession> OpenAsync(CancellationToken ct) => _connections.RentAsync(ct);
 
     public override Task PrepareAsync(Db db) => db.ScalarAsync("PRAGMA journal_mode = WAL");
 
@@ -49,6 +39,7 @@ internal sealed class SqliteDialect : SqlDialect
 
     public override ValueTask DisposeAsync()
     {
+        _connections.Dispose();
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
         return ValueTask.CompletedTask;
