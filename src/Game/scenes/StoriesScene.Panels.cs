@@ -128,18 +128,4 @@ public static partial class StoriesScene
             notifAnimator = animator, notifButton = banner.AddComponent<Button>(),
         });
     }
-
-    /// <summary>The full-screen player of a video bubble.</summary>
-    static readonly Template VideoViewer = new("VideoViewer", root =>
-    {
-        UiKit.CanvasOn(root, PopupOrder);
-        UiKit.Panel(root, Color.Black);
-        var screen = UiKit.Fill("Screen", root).AddComponent(new RawImage { Color = Color.White });
-        screen.Rect.Stretch(0, 300, 0, 300);
-        root.AddComponent(new VideoPlayer { TargetImage = screen });
-        var close = UiKit.Button(root, "Close", "Close", primary: false, height: 112);
-        close.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(360, 112));
-        close.OnClick.AddListener(root.Destroy);
-        root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(root.Destroy);
-    });
 }
