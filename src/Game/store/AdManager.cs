@@ -27,8 +27,8 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     HouseAdNetwork _ads = null!;
     bool _handlersAttached;
 
-    /// <summary>Raised as an interstitial opens, for the story player to start counting messages afresh.</summary>
-    public static event Action? InterstitialShowing;
+    /// <summary>Raised when an interstitial has opened, for the story player to start counting messages afresh.</summary>
+    public static event Action? InterstitialShown;
 
     /// <summary>The ad service behind this front.</summary>
     public HouseAdNetwork Service => _ads;
@@ -85,11 +85,12 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         else LoadInterstitialAd();
     }
 
-    /// <summary>Shows the ready interstitial; only one that opened counts towards "AdCount".</summary>
+    /// <summary>Shows the ready interstitial; only one that opened resets the message count and counts towards "AdCount".</summary>
     public void DoShowInterstitialAd()
     {
-        InterstitialShowing?.Invoke();
-        if (_ads.ShowInterstitial()) AdCountPlus();
+        if (!_ads.ShowInterstitial()) return;
+        InterstitialShown?.Invoke();
+        AdCountPlus();
     }
 
     public void LoadInterstitialAd() => _ads.LoadInterstitial();
@@ -173,6 +174,6 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     {
         _initialized = false;
         _callBackRewarded = null;
-        InterstitialShowing = null;
+        InterstitialShown = null;
     }
 }
