@@ -14,8 +14,6 @@ var configuration = new ConfigurationBuilder()
 // Unless a content folder is set, the sample content packaged beside the program by the build is served.
 var options = new GameCenterOptions { ContentFolder = BuiltContent.Folder };
 configuration.GetSection("GameCenter").Bind(options);
-if (options.ContentFolder == BuiltContent.Folder && !BuiltContent.IsPresent)
-    Console.Error.WriteLine($"No packaged content in {BuiltContent.Folder}: build the project to package it.");
 
 GameCenterServer server;
 try
@@ -29,6 +27,8 @@ catch (Exception e) when (e is DbException or InvalidOperationException or Forma
 }
 await using var running = server;
 Console.WriteLine($"Game center listening at {server.BaseAddress} (database {server.DatabaseName}, content {Path.GetFullPath(Path.Combine(options.DataFolder, options.ContentFolder))})");
+if (options.ContentFolder == BuiltContent.Folder && !BuiltContent.IsPresent)
+    Console.Error.WriteLine($"No packaged content in {BuiltContent.Folder}: build the project to package it.");
 
 var stop = new TaskCompletionSource();
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);

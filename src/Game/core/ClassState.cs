@@ -18,6 +18,8 @@ internal static class ClassState
         AddressableQueues.ResetClassState();
         Story.ResetClassState();
         PopupManager.ResetClassState();
+        LoaderDetail.ResetClassState();
+        LoadingManager.ResetClassState();
         StoryTeller.ResetClassState();
         AdManager.ResetClassState();
     }

@@ -30,6 +30,7 @@ public static class MainScene
         energy.abledButton = abled;
         energy.disabledButton = disabled;
         abled.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickBuyEnergy);
+        energyPanel.Find("Card/Video")!.GetComponent<Button>()!.OnClick.AddListener(energy.ShowAd);
         header.Find("Chips/Energy")!.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickOpenPanel);
 
         var search = SearchPanel(canvas);
@@ -37,6 +38,10 @@ public static class MainScene
         header.Find("Chips/Search")!.GetComponent<Button>()!.OnClick.AddListener(searchButton.OnClickSearchOpen);
         search.Find("Card/Top/Close")!.GetComponent<Button>()!.OnClick.AddListener(searchButton.OnClickSearchClose);
         search.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(searchButton.OnClickSearchClose);
+
+        var details = DetailsPage.Build(canvas).GameObject;
+        canvas.GetComponent<CreateCards>()!.DetailPanel = details;
+        search.GetComponent<CatalogueSearch>()!.DetailPanel = details;
 
         Announcement(canvas);
         QuitDialog(canvas);
@@ -173,6 +178,7 @@ public static class MainScene
         locked.GetComponent<Image>()!.Color = Palette.DisabledBackground;
         locked.GetComponentInChildren<Label>(includeInactive: true)!.Color = Palette.DisabledLabel;
         disabled = locked.GameObject;
+        UiKit.Button(card, "Video", "Watch a video for 1 energy", primary: false);
         var close = UiKit.Button(card, "Close", "Close", primary: false);
         close.OnClick.AddListener(() => panel.SetActive(false));
         panel.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => panel.SetActive(false));

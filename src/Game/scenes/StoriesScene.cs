@@ -51,6 +51,7 @@ public static partial class StoriesScene
         var processors = Processors(content, tones, oneShots, loop, popups, calls);
         options.scrollTop = StatusBarHeight + HeaderHeight;
         QuitDialog.Build(canvas, "Leave the story?");
+        StoryMenu.Build(canvas, header);
         new GameObject("StoryTeller", canvas).AddComponent(new StoryTeller
         {
             content = content, ScrollView = chat.GetComponent<ScrollView>(), processors = processors, callRing = calls.Ring, keypadRing = calls.KeypadRing,

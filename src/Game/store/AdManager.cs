@@ -35,8 +35,11 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
 
     public static bool IsInitialized => _initialized;
 
-    /// <summary>The ad front's persistent host.</summary>
-    public static AdManager Create() => new GameObject("AdManager").AddComponent<AdManager>();
+    /// <summary>
+    /// The ad front on a persistent host of its own (the one already running, if any). Its start reads the list of
+    /// house ads, so it is made once the "default" content is on the device.
+    /// </summary>
+    public static AdManager Create() => Current is { IsAlive: true } running ? running : new GameObject("AdManager").AddComponent<AdManager>();
 
     protected override void OnCreate()
     {
