@@ -174,7 +174,7 @@ public static partial class StoriesScene
         call.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -4 * (KeySize + KeyGap)), new Vector2(KeySize, KeySize));
         call.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
         UiKit.Fill("Icon", call, 52).AddComponent(new Image { Sprite = CallIcons.Load(CallIcons.Phone), Color = Color.White });
-        var delete = Key(keys, "Delete", "", 1, 4, number, inner: false, sound);
+        var delete = Key(keys, "Delete", "", 2, 4, number, inner: false, sound);
         delete.BackSpace = true;
         delete.GetComponent<Image>()!.Color = delete.NumbersNoClick = Color.Clear;
         UiKit.Fill("Icon", delete.GameObject, 60).AddComponent(new Image { Sprite = CallIcons.Load(CallIcons.Delete), Color = Palette.SecondaryText });

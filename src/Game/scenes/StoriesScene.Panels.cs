@@ -90,8 +90,15 @@ public static partial class StoriesScene
         var (root, card) = Dialog("Share");
         UiKit.Text(card, "Title", "You reached the end", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
         UiKit.Text(card, "Message", "Thank you for reading. Other endings wait behind other replies.", UiKit.BodySize, TextAnchor.UpperCenter);
-        var close = UiKit.Button(card, "Close", "Close");
+        var buttons = UiKit.ButtonRow(card);
+        var close = UiKit.Button(buttons, "Close", "Close", primary: false);
         close.OnClick.AddListener(() => root.SetActive(false));
+        var share = UiKit.Button(buttons, "Share", "Share");
+        var sharer = share.GameObject.AddComponent(new ShareButton
+        {
+            subjectOfText = "Varlo", bodyOfText = $"I just finished \"{StoryTeller.game?.title}\" in Varlo. Can you find the other endings?",
+        });
+        share.OnClick.AddListener(sharer.SendShare);
         root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => root.SetActive(false));
         return root;
     }
