@@ -20,5 +20,8 @@ internal static class ClassState
         PopupManager.ResetClassState();
         StoryTeller.ResetClassState();
         AdManager.ResetClassState();
+        RabbitUtil.ResetClassState();
+        FirebaseManager.ResetClassState();
+        AnalyticsLog.UserId = "";
     }
 }
