@@ -2,18 +2,22 @@ using System.Data.Common;
 using System.Runtime.InteropServices;
 using Studio.GameCenter;
 using Studio.GameCenter.Content;
+using Studio.GameCenter.Push;
 
 // The standalone game center: settings from appsettings.json beside the program, then environment variables
 // (GameCenter__Port=8080, GameCenter__SecurityKey=...), then the command line (--GameCenter:Port=8080).
+// "send ..." puts a push message into the outbox of the game center's database instead of serving.
+var send = args is ["send", ..];
 var configuration = new ConfigurationBuilder()
     .SetBasePath(AppContext.BaseDirectory)
     .AddJsonFile("appsettings.json", optional: true)
     .AddEnvironmentVariables()
-    .AddCommandLine(args)
+    .AddCommandLine(send ? [] : args)
     .Build();
 // Unless a content folder is set, the sample content packaged beside the program by the build is served.
 var options = new GameCenterOptions { ContentFolder = BuiltContent.Folder };
 configuration.GetSection("GameCenter").Bind(options);
+if (send) return await SendCommand.RunAsync(options, args[1..], Console.Out, Console.Error);
 
 GameCenterServer server;
 try
