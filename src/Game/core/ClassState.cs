@@ -19,6 +19,7 @@ internal static class ClassState
         Story.ResetClassState();
         PopupManager.ResetClassState();
         LoaderDetail.ResetClassState();
+        AppRating.ResetClassState();
         LoadingManager.ResetClassState();
         StoryTeller.ResetClassState();
         AdManager.ResetClassState();

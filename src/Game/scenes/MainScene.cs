@@ -44,7 +44,8 @@ public static class MainScene
         search.GetComponent<CatalogueSearch>()!.DetailPanel = details;
 
         Announcement(canvas);
-        QuitDialog(canvas);
+        RatingPrompt(canvas);
+        QuitDialog.Build(canvas, $"Leave {GameInfo.Title}?");
     }
 
     static GameObject Header(GameObject canvas)
@@ -222,17 +223,20 @@ public static class MainScene
         canvas.AddComponent(new PopupManager { panel = panel, text = text });
     }
 
-    /// <summary>The back key on the home screen asks before quitting.</summary>
-    static void QuitDialog(GameObject canvas)
+    /// <summary>The prompt to rate the game, on every sixth opening of the home screen until rated.</summary>
+    static void RatingPrompt(GameObject canvas)
     {
-        var dialog = Dialog(canvas, "AreYouSure", out var card);
-        UiKit.Text(card, "Message", $"Leave {GameInfo.Title}?", UiKit.BodySize, TextAnchor.UpperCenter);
+        var panel = Dialog(canvas, "RatingPrompt", out var card);
+        UiKit.Text(card, "Title", $"Enjoying {GameInfo.Title}?", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Text(card, "Message", "If the stories keep you up at night, a rating in the store helps us write more.", UiKit.BodySize,
+            TextAnchor.UpperCenter, Palette.SecondaryText);
         var buttons = UiKit.ButtonRow(card);
-        var stay = UiKit.Button(buttons, "Stay", "Stay", primary: false);
-        var leave = UiKit.Button(buttons, "Leave", "Leave");
-        stay.OnClick.AddListener(() => dialog.SetActive(false));
-        dialog.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => dialog.SetActive(false));
-        canvas.AddComponent(new BackButtonSupport { ShouldQuitApp = true, areYouSureDialog = dialog, yesButton = leave });
+        var later = UiKit.Button(buttons, "Later", "Not now", primary: false);
+        var rate = UiKit.Button(buttons, "Rate", "Rate");
+        var rating = canvas.AddComponent(new AppRating { Canvas = panel });
+        later.OnClick.AddListener(rating.Cancel);
+        rate.OnClick.AddListener(rating.Rate);
+        panel.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(rating.Cancel);
     }
 
     /// <summary>A hidden dialog: its own canvas above the screen, a dimmed backdrop and a white card.</summary>
