@@ -29,8 +29,8 @@ public static partial class StoriesScene
         RoundAction(actions, "HangUp", CallIcons.Phone, Decline, Color.White, "End", caller.EndCall);
         callScreen.SetActive(false);
 
-        var ring = HeaderButton(header, "CallRing", "Call", -236, CallIcons.Phone, caller.OnClick);
-        var keypadRing = HeaderButton(header, "KeypadRing", "Keypad", -100, CallIcons.Keypad, () => dial.GameObject.SetActive(true));
+        var ring = HeaderButton(header, "CallRing", "Call", -308, CallIcons.Phone, caller.OnClick);
+        var keypadRing = HeaderButton(header, "KeypadRing", "Keypad", -196, CallIcons.Keypad, () => dial.GameObject.SetActive(true));
         return new StoryCalls(ring, keypadRing, ReceiveCallPopup(canvas), VideoCallPopup(canvas));
     }
 
@@ -38,13 +38,13 @@ public static partial class StoriesScene
     static GameObject HeaderButton(GameObject header, string ringName, string name, float x, string icon, Action onClick)
     {
         var ring = new GameObject(ringName, header);
-        ring.Rect.Place(new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(132, 132)).Pivot = UiKit.Center;
+        ring.Rect.Place(new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(124, 124)).Pivot = UiKit.Center;
         ring.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent.WithAlpha(0.25f) });
         ring.SetActive(false);
         var button = new GameObject(name, header);
-        button.Rect.Place(new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(104, 104)).Pivot = UiKit.Center;
+        button.Rect.Place(new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(96, 96)).Pivot = UiKit.Center;
         button.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
-        UiKit.Fill("Icon", button, 24).AddComponent(new Image { Sprite = CallIcons.Load(icon), Color = Color.White });
+        UiKit.Fill("Icon", button, 22).AddComponent(new Image { Sprite = CallIcons.Load(icon), Color = Color.White });
         button.AddComponent<Button>().OnClick.AddListener(() => onClick());
         return ring;
     }

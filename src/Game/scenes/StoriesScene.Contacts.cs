@@ -26,7 +26,7 @@ public static partial class StoriesScene
     }
 
     /// <summary>The header's list button and profile tap; the drawer they open and the profile panel.</summary>
-    static void Contacts(GameObject canvas, GameObject header)
+    static void Contacts(GameObject canvas, GameObject header, GameObject blink)
     {
         var drawer = UiKit.Canvas("Conversations", DrawerOrder, canvas);
         var backdrop = UiKit.Backdrop(drawer);
@@ -59,14 +59,17 @@ public static partial class StoriesScene
         backdrop.AddComponent<Button>().OnClick.AddListener(group.OnClickCloseList);
 
         var open = new GameObject("Chats", header);
-        open.Rect.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(100, 100));
-        open.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Page });
-        UiKit.Fill("Icon", open, 26).AddComponent(new Image { Sprite = CallIcons.Load(CallIcons.List), Color = Palette.Text });
+        open.Rect.Place(new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(96, 96)).Pivot = UiKit.Center;
+        open.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.SecondaryButton });
+        UiKit.Fill("Icon", open, 24).AddComponent(new Image { Sprite = CallIcons.Load(CallIcons.List), Color = Palette.Text });
         open.AddComponent<Button>().OnClick.AddListener(group.OnClickOpenList);
+        // The mark of news in another conversation sits on the button that opens the list.
+        blink.SetParent(open);
+        blink.Rect.Place(Vector2.One, new Vector2(4, 4), new Vector2(32, 32));
 
         var profile = ProfilePanel();
         var tap = new GameObject("Profile", header);
-        tap.Rect.Stretch(150, 0, 330, 0);
+        tap.Rect.Stretch(130, 0, 370, 0);
         tap.AddComponent(new Image { Color = Color.Clear });
         tap.AddComponent<Button>().OnClick.AddListener(() => profile.SetActive(true));
     }

@@ -39,7 +39,7 @@ public static partial class StoriesScene
         var (header, blink) = Header(canvas);
         var calls = Calls(canvas, header);
         StatusBar(canvas);
-        Contacts(canvas, header);
+        Contacts(canvas, header, blink);
 
         var popups = Popups();
         var panels = new GameObject("Story", canvas);
@@ -106,15 +106,15 @@ public static partial class StoriesScene
         UiKit.Panel(rule, Palette.SecondaryButton);
 
         var avatarFrame = new GameObject("Avatar", header);
-        avatarFrame.Rect.Place(new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(132, 132));
+        avatarFrame.Rect.Place(new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(132, 132));
         avatarFrame.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent.WithAlpha(0.2f) });
         var avatar = UiKit.Fill("Picture", avatarFrame).AddComponent(new RawImage { Color = Color.Clear });
 
         var name = UiKit.Text(header, "Name", "", UiKit.TitleSize * 0.85f, TextAnchor.LowerLeft, bold: true);
         name.Wrap = false;
-        name.Rect.Stretch(314, HeaderHeight / 2 - 4, 310, 28);
+        name.Rect.Stretch(212, HeaderHeight / 2 - 4, 370, 28);
         var status = UiKit.Text(header, "Status", ChatHeader.LastSeen, UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
-        status.Rect.Stretch(314, 28, 310, HeaderHeight / 2 + 6);
+        status.Rect.Stretch(212, 28, 370, HeaderHeight / 2 + 6);
         header.AddComponent(new ChatHeader { avatar = avatar, contactName = name, status = status });
 
         var blink = new GameObject("Blink", header);
