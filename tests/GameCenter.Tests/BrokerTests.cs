@@ -1,5 +1,4 @@
 using System.Text;
-using System.Threading.Channels;
 using RabbitMQ.Client;
 using RabbitMQ.Client.Events;
 using RabbitMQ.Client.Exceptions;
@@ -32,8 +31,8 @@ public class BrokerTests
         using var first = center.CreateClient();
         var code = (await first.SignUpAsync()).UserCode;
         using var second = await center.SignUpAsync();
-        await using var firstQueue = await PlayerQueue.OpenAsync(broker, center, first);
-        await using var secondQueue = await PlayerQueue.OpenAsync(broker, center, second);
+        await using var firstQueue = await PlayerQueue.OpenAsync(broker, first);
+        await using var secondQueue = await PlayerQueue.OpenAsync(broker, second);
 
         await center.Server.SendPushAsync(null, PushMessages.Notification("News", "For all"));
         await center.Server.SendPushAsync(code, PushMessages.Notification("Hi", "For one"));
@@ -99,50 +98,4 @@ public class BrokerTests
     }
 
     static Task WaitUntilAsync(Func<bool> condition) => WaitUntilAsync(() => Task.FromResult(condition()));
-
-    /// <summary>A player's consumer of its own queue, logged in as the game logs in.</summary>
-    sealed class PlayerQueue(IConnection connection, IChannel channel) : IAsyncDisposable
-    {
-        readonly Channel<string> _bodies = System.Threading.Channels.Channel.CreateUnbounded<string>();
-
-        public string? LastAppId { get; private set; }
-
-        public static Task<IConnection> ConnectAsync(TestBroker broker, GameClient player) => new ConnectionFactory
-        {
-            HostName = broker.Options.Host,
-            Port = broker.Options.Port,
-            VirtualHost = broker.Options.VirtualHost,
-            UserName = player.Username,
-            Password = BrokerAccounts.PasswordFor(player.Username, player.Secret),
-        }.CreateConnectionAsync();
-
-        public static async Task<PlayerQueue> OpenAsync(TestBroker broker, TestGameCenter center, GameClient player)
-        {
-            await player.PostEmptyAsync("/session/echo", new { });
-            var connection = await ConnectAsync(broker, player);
-            var channel = await connection.CreateChannelAsync();
-            var queue = new PlayerQueue(connection, channel);
-            var consumer = new AsyncEventingBasicConsumer(channel);
-            consumer.ReceivedAsync += (_, delivery) =>
-            {
-                queue.LastAppId = delivery.BasicProperties.AppId;
-                queue._bodies.Writer.TryWrite(Encoding.UTF8.GetString(delivery.Body.Span));
-                return Task.CompletedTask;
-            };
-            await channel.BasicConsumeAsync(player.Username, autoAck: true, consumer);
-            return queue;
-        }
-
-        public async Task<string> NextAsync()
-        {
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-            return await _bodies.Reader.ReadAsync(timeout.Token);
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            await channel.DisposeAsync();
-            await connection.DisposeAsync();
-        }
-    }
 }

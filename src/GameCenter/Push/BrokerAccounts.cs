@@ -12,7 +12,7 @@ namespace Studio.GameCenter.Push;
 /// password derived from the session's secret (the game derives the same), allowed to read the session's queue and
 /// nothing else: no publishing, no declaring.
 /// </summary>
-internal sealed class BrokerAccounts(BrokerOptions options) : IDisposable
+public sealed class BrokerAccounts(BrokerOptions options) : IDisposable
 {
     readonly HttpClient _http = CreateClient(options);
     readonly ConcurrentDictionary<string, bool> _made = new();
@@ -20,7 +20,7 @@ internal sealed class BrokerAccounts(BrokerOptions options) : IDisposable
     /// <summary>The player's broker password: the HMAC of its login name under its session secret.</summary>
     public static string PasswordFor(string username, string secret) => Hmac.Sha256Hex(secret, "amqp:" + username);
 
-    public async Task EnsureAsync(string username, string secret, CancellationToken ct)
+    internal async Task EnsureAsync(string username, string secret, CancellationToken ct)
     {
         if (_made.ContainsKey(username)) return;
         var user = Uri.EscapeDataString(username);
