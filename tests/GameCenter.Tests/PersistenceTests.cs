@@ -1,3 +1,4 @@
+using Studio.GameCenter.Storage.Sql;
 using Studio.GameCenter.Testing;
 using Studio.GameCenter.Wire;
 
@@ -5,6 +6,8 @@ namespace Studio.GameCenter.Tests;
 
 public sealed class PersistenceTests : IDisposable
 {
+    static readonly long LatestSchema = Schema.Steps(ColumnTypes.Sqlite).Length;
+
     readonly string _folder = Path.Combine(Path.GetTempPath(), "gamecenter-tests", Guid.NewGuid().ToString("N"));
 
     GameCenterOptions Options(string popup) => new()
@@ -31,7 +34,7 @@ public sealed class PersistenceTests : IDisposable
         await again.PostAsync<ValidateResponse>("/session/validate", new ValidateRequest(deviceUid, ""));
         Assert.Equal(2, (await again.AccountAsync()).Parameters["energy"]);
         Assert.Equal("Welcome back", (await again.GetAsync<DBObjectResponse>("/db?key=popup")).Value);
-        Assert.Equal([[3L]], Database.Rows(_folder, "PRAGMA user_version"));
+        Assert.Equal([[LatestSchema]], Database.Rows(_folder, "PRAGMA user_version"));
         Assert.Equal([["wal"]], Database.Rows(_folder, "PRAGMA journal_mode"));
     }
 
@@ -65,7 +68,7 @@ public sealed class PersistenceTests : IDisposable
 
         Assert.Equal(FixturePlayers.Select(p => (p.Energy, 30L)), accounts);
         Assert.Equal(["Player 2: comment 2", "Player 1: comment 1", "Player 0: comment 0"], comments.Data.Select(c => $"{c.DisplayName}: {c.Message}"));
-        Assert.Equal([[3L]], Database.Rows(_folder, "PRAGMA user_version"));
+        Assert.Equal([[LatestSchema]], Database.Rows(_folder, "PRAGMA user_version"));
         Assert.Equal([[4L]], Database.Rows(_folder, "SELECT COUNT(*) FROM users"));
     }
 
