@@ -80,7 +80,7 @@ public static class AppRunner
                     Log.Info($"Game center started inside the app at {embedded.BaseAddress}");
                 }
                 var address = options.GameCenter ?? embedded!.BaseAddress;
-                VarloGame.Start(host.Runtime, new GameSettings { FirstScene = options.Scene, GameCenterAddress = address.ToString() });
+                VarloGame.Start(host.Runtime, new GameSettings { FirstScene = options.Scene, Story = options.Story, GameCenterAddress = address.ToString() });
                 var runner = script is null ? null : new ScriptRunner(host, script);
                 host.Run(options.Frames);
                 if (options.Screenshot is { } path) host.Capture(path);

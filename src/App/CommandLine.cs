@@ -12,6 +12,7 @@ public static class CommandLine
     static readonly Option<string?> Window = new("--window") { Description = "The window's size in pixels, as WIDTHxHEIGHT." };
     static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame when quitting (needs the window)." };
     static readonly Option<string?> Scene = new("--scene") { Description = "Open this scene first (the gallery of widgets is \"gallery\")." };
+    static readonly Option<string?> Story = new("--story") { Description = "Open this story straight away (by its name, such as tour)." };
     static readonly Option<string?> Script = new("--script") { Description = "Play an automation script, then quit (see the README)." };
     static readonly Option<string?> GameCenter = new("--game-center")
     {
@@ -22,7 +23,7 @@ public static class CommandLine
     {
         var root = new RootCommand($"{GameInfo.Title}: interactive chat stories.")
         {
-            DataDir, Headless, Frames, Window, Screenshot, Scene, Script, GameCenter,
+            DataDir, Headless, Frames, Window, Screenshot, Scene, Story, Script, GameCenter,
         };
         Frames.Validators.Add(result =>
         {
@@ -47,6 +48,7 @@ public static class CommandLine
             Screenshot = parsed.GetValue(Screenshot),
             Scene = parsed.GetValue(Scene),
             Script = parsed.GetValue(Script),
+            Story = parsed.GetValue(Story),
             GameCenter = parsed.GetValue(GameCenter) is { } address ? ParseAddress(address) : null,
         }));
         var parsed = root.Parse(args);

@@ -24,5 +24,6 @@ public static class VarloGame
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
         foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
         runtime.Scenes.Load(settings.FirstScene ?? StartScene.Name);
+        if (settings.Story is { Length: > 0 } story) StoryLauncher.Launch(story);
     }
 }
