@@ -7,12 +7,12 @@ namespace Studio.Varlo.Tests.scenes;
 public class SceneLayoutTests
 {
     [Theory]
-    [InlineData(StartScene.Name)]
+    [InlineData(LogoScene.Name)]
     [InlineData(GalleryScene.Name)]
     public void A_scene_is_laid_out_in_its_first_frames_as_a_full_layout_would_leave_it(string scene)
     {
         using var game = new TestGame();
-        game.Runtime.Scenes.Register(scene, scene == StartScene.Name ? StartScene.Build : GalleryScene.Build);
+        game.Runtime.Scenes.Register(scene, scene == LogoScene.Name ? LogoScene.Build : GalleryScene.Build);
         game.Runtime.Scenes.Load(scene);
         game.Step(3);
 
