@@ -43,10 +43,11 @@ pinned() {
   fi
 }
 
+# Both game centers share one data folder, so their verification mails land in one outbox/.
+folder=$PRIVATE_POSTGRES_FOLDER/gamecenter
+mkdir -p "$folder"
 servers=()
 for i in 0 1; do
-  folder=$PRIVATE_POSTGRES_FOLDER/gamecenter$((i + 1))
-  mkdir -p "$folder"
   GameCenter__Database=$database pinned $((i + 1)) dotnet "src/GameCenter/bin/$configuration/net10.0/Studio.GameCenter.dll" \
     --GameCenter:Port="${ports[$i]}" --GameCenter:DataFolder="$folder" --GameCenter:ContentFolder="$content" &
   pids+=($!)

@@ -16,6 +16,8 @@ public static class AppRunner
     public static int Run(AppOptions options)
     {
         StorageWarmUp.Begin();
+        if (options.Screenshot is { } screenshot && FolderProblem(screenshot) is { } problem)
+            return Fail(UsageError, $"--screenshot cannot write {screenshot}: {problem}");
         if (options.Screenshot is not null && options.Headless)
             return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
         string? scene = null;
@@ -128,6 +130,20 @@ public static class AppRunner
             throw new DataFolderException($"The log file {log} cannot be opened: {error.Message}", error);
         }
         return data;
+    }
+
+    /// <summary>Why the folder of a file to write cannot be made, or null once it exists.</summary>
+    static string? FolderProblem(string file)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return error.Message;
+        }
     }
 
     /// <summary>Shows the message as one line and records it in the log.</summary>

@@ -14,8 +14,8 @@ namespace Studio.Varlo.App;
 /// (<see cref="BuiltContent"/>), accepting this build's client identity. Its
 /// log goes to the engine's log (it logs routes and statuses, never tokens, secrets or bodies).
 /// <para>
-/// It starts beside the game: its address is known at once (the port is chosen first), and connections made to it
-/// before it listens wait for it (<see cref="StartingServers"/>). A database that is not a readable SQLite file is
+/// It starts beside the game, in the background: its port is chosen first (in a moment), so the game has its
+/// address long before it listens, and connections made to it meanwhile wait for it (<see cref="StartingServers"/>). A database that is not a readable SQLite file is
 /// moved aside, kept and named in the log, and a fresh one takes its place. Disposing stops it without waiting
 /// long for requests still being answered.
 /// </para>
@@ -36,7 +36,7 @@ sealed class EmbeddedGameCenter : IDisposable
         _server = server;
     }
 
-    /// <summary>The address to give the game; its port is chosen at once, before the server listens on it.</summary>
+    /// <summary>The address to give the game; its port is chosen before the server listens on it.</summary>
     /// <exception cref="GameCenterStartException">No port can be had.</exception>
     public Uri BaseAddress => _address.GetAwaiter().GetResult();
 

@@ -29,6 +29,9 @@ public static class VarloGame
         GameServices.Initialize();
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
         AudioManager.Create();
+        var services = new GameObject("FirebaseManager");
+        GameObject.DontDestroyOnLoad(services);
+        services.AddComponent<FirebaseManager>();
         RegisterScenes(runtime.Scenes);
         runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
     }

@@ -19,7 +19,7 @@ namespace Studio.Engine;
 ///    frame's unscaled time and are mixed into the sound device, when there is one; finished content operations
 ///    report their outcome; then the end-of-frame work
 ///    (stored preferences reach the disk);
-/// 8. layout of the canvases;
+/// 8. layout of what changed in the canvases since the last frame;
 /// 9. drawing: the draw list is built and handed to the renderer, when there is one.
 /// </remarks>
 public sealed class Runtime : IDisposable
@@ -48,18 +48,47 @@ public sealed class Runtime : IDisposable
             _temporaryData = Directory.CreateTempSubdirectory("engine-");
             Data = new DataFolder(_temporaryData.FullName, Settings.ApplicationName);
         }
-        // Both files are opened side by side: each takes a while the first time (SQLite, the cipher).
-        var credentials = Task.Run(() => new CredentialStore(Data));
-        Preferences = new StoredPreferences(Data.PreferencesPath);
-        Credentials = credentials.GetAwaiter().GetResult();
+        _storage = Task.Run(() => OpenStorage(Data));
         Device = new DeviceFacts(Data);
         Addressables = new Addressables(Data);
-        AtEndOfFrame(() => Preferences.Flush());
-        AtEndOfFrame(() => Credentials.Flush());
+        AtEndOfFrame(FlushStorage);
         _current = this;
     }
 
     readonly DirectoryInfo? _temporaryData;
+    readonly Task<(StoredPreferences Preferences, CredentialStore Credentials)> _storage;
+
+    /// <summary>
+    /// Waits until the stored preferences and the credentials are open. They open in the background from the
+    /// construction on (the first open takes a while: SQLite, the cipher), so that a host can open its window
+    /// meanwhile; hosts wait for them before the first frame.
+    /// </summary>
+    /// <exception cref="DataFolderException">A file of the data folder cannot be opened.</exception>
+    public void WaitForStorage() => _storage.GetAwaiter().GetResult();
+
+    /// <summary>Writes what changed in the stores (frames run only once they are open).</summary>
+    void FlushStorage()
+    {
+        if (!_storage.IsCompletedSuccessfully) return;
+        Preferences.Flush();
+        Credentials.Flush();
+    }
+
+    static (StoredPreferences, CredentialStore) OpenStorage(DataFolder data)
+    {
+        // Side by side as well: neither waits for the other.
+        var credentials = Task.Run(() => new CredentialStore(data));
+        var preferences = new StoredPreferences(data.PreferencesPath);
+        try
+        {
+            return (preferences, credentials.GetAwaiter().GetResult());
+        }
+        catch
+        {
+            preferences.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>The running runtime, or null when none runs.</summary>
     public static Runtime? Current => _current;
@@ -83,8 +112,11 @@ public sealed class Runtime : IDisposable
     /// <summary>The data folder: a temporary one that is removed at the end when none was given.</summary>
     public DataFolder Data { get; }
 
-    public StoredPreferences Preferences { get; }
-    public CredentialStore Credentials { get; }
+    /// <summary>The stored preferences of the data folder (waits for <see cref="WaitForStorage"/> the first time).</summary>
+    public StoredPreferences Preferences => _storage.GetAwaiter().GetResult().Preferences;
+
+    /// <summary>The protected credentials of the data folder (waits for <see cref="WaitForStorage"/> the first time).</summary>
+    public CredentialStore Credentials => _storage.GetAwaiter().GetResult().Credentials;
     public DeviceFacts Device { get; }
 
     /// <summary>The built content: catalogue, packages in the data folder's cache, assets by key or label.</summary>
@@ -179,7 +211,8 @@ public sealed class Runtime : IDisposable
         foreach (var root in Scenes.AllRoots()) Lifecycle.DestroyNow(root);
         for (var i = 0; i < _endOfFrame.Count; i++) RunGuarded(_endOfFrame[i]);
         WaitForWorkBeforeQuit();
-        Preferences.Dispose();
+        ((IAsyncResult)_storage).AsyncWaitHandle.WaitOne();
+        if (_storage.IsCompletedSuccessfully) Preferences.Dispose();
         Addressables.Dispose();
         _current = null;
         if (_temporaryData is null) return;

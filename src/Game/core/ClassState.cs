@@ -23,5 +23,8 @@ internal static class ClassState
         LoadingManager.ResetClassState();
         StoryTeller.ResetClassState();
         AdManager.ResetClassState();
+        RabbitUtil.ResetClassState();
+        FirebaseManager.ResetClassState();
+        AnalyticsLog.UserId = "";
     }
 }

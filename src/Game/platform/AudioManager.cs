@@ -24,9 +24,10 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
 
     public bool IsMute => _mute;
 
-    /// <summary>The audio manager's persistent host, with the interface sounds of the "default" content.</summary>
+    /// <summary>The audio manager's persistent host, with the interface sounds of the "default" content (the one already running, if any).</summary>
     public static AudioManager Create()
     {
+        if (Current is { IsAlive: true } running) return running;
         var host = new GameObject("AudioManager");
         host.AddComponent<AudioSource>();
         return host.AddComponent(new AudioManager { audioClips = InterfaceSounds.Select(MapToAudioClip.FromAsset).ToArray() });

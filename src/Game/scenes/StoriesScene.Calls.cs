@@ -29,8 +29,8 @@ public static partial class StoriesScene
         RoundAction(actions, "HangUp", CallIcons.Phone, Decline, Color.White, "End", caller.EndCall);
         callScreen.SetActive(false);
 
-        var ring = HeaderButton(header, "CallRing", "Call", -230, CallIcons.Phone, caller.OnClick);
-        var keypadRing = HeaderButton(header, "KeypadRing", "Keypad", -90, CallIcons.Keypad, () => dial.GameObject.SetActive(true));
+        var ring = HeaderButton(header, "CallRing", "Call", -308, CallIcons.Phone, caller.OnClick);
+        var keypadRing = HeaderButton(header, "KeypadRing", "Keypad", -196, CallIcons.Keypad, () => dial.GameObject.SetActive(true));
         return new StoryCalls(ring, keypadRing, ReceiveCallPopup(canvas), VideoCallPopup(canvas));
     }
 
@@ -38,13 +38,13 @@ public static partial class StoriesScene
     static GameObject HeaderButton(GameObject header, string ringName, string name, float x, string icon, Action onClick)
     {
         var ring = new GameObject(ringName, header);
-        ring.Rect.Place(new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(132, 132));
+        ring.Rect.Place(new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(124, 124)).Pivot = UiKit.Center;
         ring.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent.WithAlpha(0.25f) });
         ring.SetActive(false);
         var button = new GameObject(name, header);
-        button.Rect.Place(new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(104, 104));
+        button.Rect.Place(new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(96, 96)).Pivot = UiKit.Center;
         button.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
-        UiKit.Fill("Icon", button, 24).AddComponent(new Image { Sprite = CallIcons.Load(icon), Color = Color.White });
+        UiKit.Fill("Icon", button, 22).AddComponent(new Image { Sprite = CallIcons.Load(icon), Color = Color.White });
         button.AddComponent<Button>().OnClick.AddListener(() => onClick());
         return ring;
     }
@@ -57,14 +57,14 @@ public static partial class StoriesScene
         var light = background == Palette.Page;
         var ink = light ? Palette.Text : Color.White;
         var top = UiKit.Text(screen, "Caption", caption, UiKit.BodySize, TextAnchor.MiddleCenter, light ? Palette.SecondaryText : Color.White.WithAlpha(0.8f));
-        top.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(900, 70));
+        top.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(900, 70));
         var frame = new GameObject("Avatar", screen);
-        frame.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -620), new Vector2(380, 380));
+        frame.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(380, 380));
         frame.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent.WithAlpha(0.2f) });
         var picture = UiKit.Fill("Picture", frame).AddComponent(new RawImage { Color = Color.Clear });
         var name = UiKit.Text(screen, "Name", "", UiKit.TitleSize * 1.2f, TextAnchor.MiddleCenter, ink, bold: true);
         name.Wrap = false;
-        name.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -905), new Vector2(960, 100));
+        name.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -860), new Vector2(960, 100));
         return (screen, name, picture);
     }
 
@@ -72,7 +72,7 @@ public static partial class StoriesScene
     static void Timer(GameObject screen, Color? color = null)
     {
         var timer = UiKit.Text(screen, "Timer", "00:00", UiKit.BodySize, TextAnchor.MiddleCenter, color ?? Palette.SecondaryText);
-        timer.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -1000), new Vector2(600, 70));
+        timer.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -980), new Vector2(600, 70));
         timer.GameObject.AddComponent<Ringing>();
     }
 
@@ -95,7 +95,7 @@ public static partial class StoriesScene
         var cell = new GameObject(name, row);
         cell.AddComponent(new LayoutElement { PreferredWidth = RoundButton + 40, PreferredHeight = RoundButton + 80 });
         var circle = new GameObject("Button", cell);
-        circle.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -RoundButton / 2), new Vector2(RoundButton, RoundButton));
+        circle.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(RoundButton, RoundButton));
         circle.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = fill });
         UiKit.Fill("Icon", circle, 52).AddComponent(new Image { Sprite = CallIcons.Load(icon), Color = ink });
         circle.AddComponent<Button>().OnClick.AddListener(() => onClick());
@@ -111,7 +111,7 @@ public static partial class StoriesScene
         var ringing = UiKit.Fill("Ringing", root);
         var (ringScreen, ringName, ringPicture) = CallFaceScreen(ringing, "Incoming call", Palette.Page);
         var connecting = UiKit.Text(ringScreen, "Loading", "Connecting ...", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.SecondaryText);
-        connecting.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -1000), new Vector2(600, 60));
+        connecting.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -980), new Vector2(600, 70));
         var answers = Row(ringScreen, 300);
         var inCall = UiKit.Fill("InCall", root);
         var (callScreen, callName, callPicture) = CallFaceScreen(inCall, "On call", Palette.Page);
@@ -140,7 +140,7 @@ public static partial class StoriesScene
         var ringing = UiKit.Fill("Ringing", panel);
         var (ringScreen, name, picture) = CallFaceScreen(ringing, "Incoming video call", Color.FromBytes(24, 20, 26));
         var connecting = UiKit.Text(ringScreen, "Loading", "Connecting ...", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.7f));
-        connecting.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -1000), new Vector2(600, 60));
+        connecting.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -980), new Vector2(600, 70));
         var answers = Row(ringScreen, 300);
         var manager = root.AddComponent(new VideoCallManager
         {
@@ -163,18 +163,18 @@ public static partial class StoriesScene
         UiKit.Panel(bar, Palette.Card);
         UiKit.Text(bar, "Title", "Phone", UiKit.TitleSize, TextAnchor.MiddleCenter, bold: true);
         var close = UiKit.Button(bar, "Close", "Close", primary: false, height: 100);
-        close.Rect.Place(new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(220, 100));
+        close.Rect.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(220, 100));
         close.OnClick.AddListener(() => root.SetActive(false));
         root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => root.SetActive(false));
 
-        var number = NumberField(root, "Number", -470, 96);
+        var number = NumberField(root, "Number", -300, 96);
         number.CharacterLimit = 15;
-        var keys = Keys(root, number, inner: false, sound, top: -640);
+        var keys = Keys(root, number, inner: false, sound, top: -560);
         var call = new GameObject("Call", keys);
-        call.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -(4 * (KeySize + KeyGap)) - KeySize / 2), new Vector2(KeySize, KeySize));
+        call.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -4 * (KeySize + KeyGap)), new Vector2(KeySize, KeySize));
         call.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
         UiKit.Fill("Icon", call, 52).AddComponent(new Image { Sprite = CallIcons.Load(CallIcons.Phone), Color = Color.White });
-        var delete = Key(keys, "Delete", "", 1, 4, number, inner: false, sound);
+        var delete = Key(keys, "Delete", "", 2, 4, number, inner: false, sound);
         delete.BackSpace = true;
         delete.GetComponent<Image>()!.Color = delete.NumbersNoClick = Color.Clear;
         UiKit.Fill("Icon", delete.GameObject, 60).AddComponent(new Image { Sprite = CallIcons.Load(CallIcons.Delete), Color = Palette.SecondaryText });
@@ -183,9 +183,10 @@ public static partial class StoriesScene
         var (screen, calledNumber, _) = CallFaceScreen(inCall, "Calling", Palette.Page);
         Timer(screen);
         var inner = UiKit.Fill("InnerKeypad", screen);
-        inner.Rect.Stretch(0, 560, 0, 1080);
-        var innerInput = NumberField(inner, "Typed", 0, 64);
-        Keys(inner, innerInput, inner: true, sound, top: -110, scale: 0.62f);
+        inner.Rect.Stretch(0, 530, 0, 380);
+        UiKit.Panel(inner, Palette.Page);
+        var innerInput = NumberField(inner, "Typed", -10, 64);
+        Keys(inner, innerInput, inner: true, sound, top: -130, scale: 0.85f);
         inner.AddComponent(new InnerCall { InputField = innerInput });
         inner.SetActive(false);
         var dial = root.AddComponent(new DigitProcessor { InputField = number, Player = sound, InCall = inCall, InnerInput = innerInput, CalledNumber = calledNumber });
@@ -236,7 +237,7 @@ public static partial class StoriesScene
     static Digit Key(GameObject grid, string name, string text, int column, int row, InputField field, bool inner, AudioSource sound)
     {
         var node = new GameObject(name, grid);
-        node.Rect.Place(new Vector2(0, 1), new Vector2(column * (KeySize + KeyGap) + KeySize / 2, -row * (KeySize + KeyGap) - KeySize / 2), new Vector2(KeySize, KeySize));
+        node.Rect.Place(new Vector2(0, 1), new Vector2(column * (KeySize + KeyGap), -row * (KeySize + KeyGap)), new Vector2(KeySize, KeySize));
         node.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = KeyLook });
         if (text.Length > 0) UiKit.Text(node, "Text", text, 80, TextAnchor.MiddleCenter);
         return node.AddComponent(new Digit

@@ -25,7 +25,7 @@ public static partial class StoriesScene
             return;
         }
         var chat = UiKit.Fill("Chat", canvas);
-        chat.Rect.Stretch(0, SendBoxHeight, 0, HeaderHeight);
+        chat.Rect.Stretch(0, SendBoxHeight, 0, StatusBarHeight + HeaderHeight);
         var content = ScrollView.MakeColumn(chat, new Padding(RowInset, RowInset, 32, 32));
         content.Name = "Bubbles";
         content.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
@@ -38,6 +38,8 @@ public static partial class StoriesScene
         var options = ReplyPanel(canvas, chat);
         var (header, blink) = Header(canvas);
         var calls = Calls(canvas, header);
+        StatusBar(canvas);
+        Contacts(canvas, header, blink);
 
         var popups = Popups();
         var panels = new GameObject("Story", canvas);
@@ -47,7 +49,7 @@ public static partial class StoriesScene
         Notification(canvas);
 
         var processors = Processors(content, tones, oneShots, loop, popups, calls);
-        options.scrollTop = HeaderHeight;
+        options.scrollTop = StatusBarHeight + HeaderHeight;
         QuitDialog.Build(canvas, "Leave the story?");
         StoryMenu.Build(canvas, header);
         new GameObject("StoryTeller", canvas).AddComponent(new StoryTeller
@@ -83,6 +85,7 @@ public static partial class StoriesScene
             Add(new WaitProcessor()),
             Add(new ReceiveCallProcessor { popupPanel = calls.ReceiveCall }),
             Add(new VideoCallProcessor { popupPanel = calls.VideoCall }),
+            Add(new ComicProcessor { comicPanel = ComicViewer(content.Root), comicButton = ComicButton, content = content }),
         ];
     }
 
@@ -94,6 +97,7 @@ public static partial class StoriesScene
         header.Rect.AnchorMax = Vector2.One;
         header.Rect.Pivot = new Vector2(0.5f, 1);
         header.Rect.SizeDelta = new Vector2(0, HeaderHeight);
+        header.Rect.AnchoredPosition = new Vector2(0, -StatusBarHeight);
         UiKit.Panel(header, Palette.Card);
         var rule = new GameObject("Rule", header);
         rule.Rect.AnchorMin = Vector2.Zero;
@@ -108,13 +112,13 @@ public static partial class StoriesScene
 
         var name = UiKit.Text(header, "Name", "", UiKit.TitleSize * 0.85f, TextAnchor.LowerLeft, bold: true);
         name.Wrap = false;
-        name.Rect.Stretch(212, HeaderHeight / 2 - 4, 310, 28);
+        name.Rect.Stretch(212, HeaderHeight / 2 - 4, 370, 28);
         var status = UiKit.Text(header, "Status", ChatHeader.LastSeen, UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
-        status.Rect.Stretch(212, 28, 310, HeaderHeight / 2 + 6);
+        status.Rect.Stretch(212, 28, 370, HeaderHeight / 2 + 6);
         header.AddComponent(new ChatHeader { avatar = avatar, contactName = name, status = status });
 
         var blink = new GameObject("Blink", header);
-        blink.Rect.Place(new Vector2(0, 0.5f), new Vector2(156, 46), new Vector2(36, 36));
+        blink.Rect.Place(new Vector2(0, 0.5f), new Vector2(106, 34), new Vector2(36, 36));
         blink.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
         blink.SetActive(false);
         return (header, blink);

@@ -26,15 +26,17 @@ public sealed class ReceiveCallLoader : ChatLoader
     public RawImage? inCallImage;
 
     bool _failed;
+    ChatStoryData? _clipOf;
 
     public override void Process()
     {
         if (chat is null || StoryTeller.game is not { } game) return;
         var entry = chat;
         answered = false;
-        downloadedClip = null;
+        // Ringing again after a decline keeps the clip already loaded.
+        if (_clipOf != entry) downloadedClip = null;
         _failed = false;
-        loading?.SetActive(true);
+        loading?.SetActive(downloadedClip is null);
         CallFace.Show(entry.getContact(), callerName, callerImage);
         CallFace.Show(entry.getContact(), inCallName, inCallImage);
         var key = StoryUtils.ProcessText(game, entry.message ?? "");
@@ -42,8 +44,9 @@ public sealed class ReceiveCallLoader : ChatLoader
         {
             if (!IsAlive || chat != entry) return;
             loading?.SetActive(false);
-            downloadedClip = clip;
-            _failed = clip is null;
+            downloadedClip = clip ?? downloadedClip;
+            _clipOf = entry;
+            _failed = downloadedClip is null;
             if (_failed) CallFace.Failed(key);
         });
         Tone(Ringtone, tone =>

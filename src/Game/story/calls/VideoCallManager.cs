@@ -23,6 +23,7 @@ public sealed class VideoCallManager : ChatLoader
     public GameObject? mustBeOffWhenVideoIsPlaying;
 
     bool _failed;
+    ChatStoryData? _videoOf;
 
     public override void Process()
     {
@@ -31,8 +32,9 @@ public sealed class VideoCallManager : ChatLoader
         incomingCallVideo?.GameObject.SetActive(false);
         answered = false;
         _failed = false;
-        _downloadedVideoClip = null;
-        loading?.SetActive(true);
+        // Ringing again after a decline keeps the video already loaded.
+        if (_videoOf != entry) _downloadedVideoClip = null;
+        loading?.SetActive(_downloadedVideoClip is null);
         CallFace.Show(entry.getContact(), contactName, contactImage);
         var key = StoryUtils.ProcessText(game, entry.message ?? "");
         AddressableHelper.LoadAsset<VideoClip>(key)
@@ -41,12 +43,13 @@ public sealed class VideoCallManager : ChatLoader
                 if (!IsAlive || chat != entry) return;
                 loading?.SetActive(false);
                 _downloadedVideoClip = clip;
+                _videoOf = entry;
             })
             .SetErrorListener(_ =>
             {
                 if (!IsAlive || chat != entry) return;
                 loading?.SetActive(false);
-                _failed = true;
+                _failed = _downloadedVideoClip is null;
                 CallFace.Failed(key);
             });
         Tone(VideoCallRingtone, tone =>

@@ -111,5 +111,14 @@ internal static class Schema
         CREATE INDEX email_challenges_by_expiry ON email_challenges(expires_at);
         CREATE INDEX email_challenges_by_session ON email_challenges(session_id);
         """,
+        // Push messages wait here until the broker confirms them or a session fetches them; a null session is a
+        // message for every player, which each session fetches once (its mark is the last one it got).
+        $"""
+        CREATE TABLE push_tokens (session_id {t.Key} PRIMARY KEY, token TEXT NOT NULL, updated_at {t.Key} NOT NULL);
+        CREATE TABLE push_outbox (id {t.Identity}, session_id {t.Key}, body TEXT NOT NULL, created_at {t.Key} NOT NULL);
+        CREATE INDEX push_outbox_by_session ON push_outbox(session_id, id);
+        CREATE TABLE push_marks (session_id {t.Key} PRIMARY KEY, last_broadcast {t.Key} NOT NULL);
+        CREATE INDEX reminders_by_due ON reminders(due_at);
+        """,
     ];
 }
