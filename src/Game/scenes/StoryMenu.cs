@@ -4,8 +4,8 @@ using Studio.Engine;
 namespace Studio.Varlo;
 
 /// <summary>
-/// The story scene's way back: the menu button at the left of the header, and the reward panel it offers once a
-/// finished story's reward has not been taken: three closed boxes, one to open.
+/// The story scene's way back: the menu button at the left of the header (the back key does the same), and the
+/// reward panel it offers once a finished story's reward has not been taken: three closed boxes, one to open.
 /// </summary>
 public static class StoryMenu
 {
@@ -30,6 +30,7 @@ public static class StoryMenu
         var panel = RewardPanel(canvas);
         var manager = header.AddComponent(new StoryBackButtonManager { RewardPanel = panel });
         menu.OnClick.AddListener(manager.OnClickMenu);
+        if (canvas.GetComponent<BackButtonSupport>() is { } back) back.backButtonEvent.Configure(manager.OnClickMenu);
     }
 
     static GameObject RewardPanel(GameObject canvas)

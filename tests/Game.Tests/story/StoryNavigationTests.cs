@@ -105,13 +105,12 @@ public class StoryNavigationTests
     }
 
     [Fact]
-    public async Task A_story_not_finished_leaves_through_the_menu_button_without_offering_the_reward()
+    public async Task A_story_not_finished_leaves_through_the_back_key_without_offering_the_reward()
     {
         await using var center = await ContentGame.StartAsync();
         using var game = ContentGame.LoggedIn(center);
         StoryScene(game, ended: false);
-        game.Settle();
-        game.Click("Canvas/Header/Menu");
+        game.Tap(Key.Escape);
         game.RunUntilScene(LoadingScene.Name);
         Assert.Equal(0, game.Sent("/session/global"));
     }
