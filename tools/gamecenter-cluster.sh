@@ -31,21 +31,23 @@ trap stop_all EXIT
 trap 'exit 130' INT TERM
 
 # With PIN=1 the cores are split in three: the proxy, then each game center; PostgreSQL keeps all of them.
+# Run in the background, the function's shell becomes the program (exec), so the pid it leaves is the program's.
 cores=$(nproc)
 pinned() {
   local part=$1; shift
   if [ "${PIN:-0}" = 1 ] && command -v taskset >/dev/null 2>&1 && [ "$cores" -ge 3 ]; then
     local size=$(( cores / 3 ))
-    taskset -c "$(( part * size ))-$(( part * size + size - 1 ))" "$@"
+    exec taskset -c "$(( part * size ))-$(( part * size + size - 1 ))" "$@"
   else
-    "$@"
+    exec "$@"
   fi
 }
 
+# Both game centers share one data folder, so their verification mails land in one outbox/.
+folder=$PRIVATE_POSTGRES_FOLDER/gamecenter
+mkdir -p "$folder"
 servers=()
 for i in 0 1; do
-  folder=$PRIVATE_POSTGRES_FOLDER/gamecenter$((i + 1))
-  mkdir -p "$folder"
   GameCenter__Database=$database pinned $((i + 1)) dotnet "src/GameCenter/bin/$configuration/net10.0/Studio.GameCenter.dll" \
     --GameCenter:Port="${ports[$i]}" --GameCenter:DataFolder="$folder" --GameCenter:ContentFolder="$content" &
   pids+=($!)

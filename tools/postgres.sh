@@ -41,7 +41,8 @@ start_private_postgres() {
     owner=nobody
     id postgres >/dev/null 2>&1 && owner=postgres
   fi
-  folder=$(mktemp -d "${TMPDIR:-/tmp}/varlo-postgres.XXXXXX")
+  # Under /tmp, not TMPDIR: the cluster's owner must be able to reach the folder.
+  folder=$(mktemp -d /tmp/varlo-postgres.XXXXXX)
   chmod 755 "$folder"
   port=$(free_local_port) || { echo "No free port for PostgreSQL." >&2; return 1; }
   mkdir "$folder/data" && chown "$owner" "$folder" "$folder/data"
@@ -73,7 +74,7 @@ SCRIPT
   trap "stop_private_postgres${previous:+; $previous}" EXIT
   export GAMECENTER_TEST_POSTGRES="Host=127.0.0.1;Port=$port;Username=postgres;Database=postgres"
   export GAMECENTER_TEST_POSTGRES_CTL="$folder/ctl"
-  echo "PostgreSQL for the tests at 127.0.0.1:$port ($folder, user $owner)"
+  echo "PostgreSQL at 127.0.0.1:$port ($folder, user $owner)"
 }
 
 stop_private_postgres() {

@@ -6,7 +6,8 @@ namespace Studio.Benchmarks;
 
 /// <summary>
 /// Frames of a chat of many bubbles, headless: after a status label above the chat changes, after one bubble is
-/// appended, and while a text input below the chat has the focus. None should grow with the bubbles already there.
+/// appended (with building it), and while a text input below the chat has the focus. None should grow with the
+/// bubbles already there.
 /// </summary>
 [MemoryDiagnoser]
 public class LayoutGrowth
@@ -22,7 +23,7 @@ public class LayoutGrowth
     [Params(100, 1_000, 10_000)]
     public int Rows { get; set; }
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(FrameAfterALabelChanged), nameof(BubbleAppendedAndLaidOut)])]
     public void Setup()
     {
         Log.ToConsole = false;
@@ -61,7 +62,8 @@ public class LayoutGrowth
         _host.Step();
     }
 
-    [IterationSetup(Target = nameof(FrameAfterABubbleAppended))]
+    // The appended bubbles are removed before each iteration, so every iteration starts from the same chat.
+    [IterationSetup(Target = nameof(BubbleAppendedAndLaidOut))]
     public void RemoveAppendedBubbles()
     {
         var rows = _content.Children;
@@ -69,8 +71,9 @@ public class LayoutGrowth
         _host.Step();
     }
 
+    /// <summary>Building one bubble and the frame that lays it out and draws the chat.</summary>
     [Benchmark(OperationsPerInvoke = Appended)]
-    public void FrameAfterABubbleAppended()
+    public void BubbleAppendedAndLaidOut()
     {
         for (var i = 0; i < Appended; i++)
         {
@@ -79,11 +82,12 @@ public class LayoutGrowth
         }
     }
 
-    [IterationSetup(Target = nameof(FrameWithAFocusedInput))]
+    [GlobalSetup(Target = nameof(FrameWithAFocusedInput))]
     public void FocusTheInput()
     {
-        if (!_input.IsFocused) _host.Runtime.Ui.Events.SetFocus(_input);
-        _host.Step();
+        Setup();
+        _host.Runtime.Ui.Events.SetFocus(_input);
+        _host.Step(3);
     }
 
     [Benchmark]

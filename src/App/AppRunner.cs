@@ -15,6 +15,9 @@ public static class AppRunner
 
     public static int Run(AppOptions options)
     {
+        StorageWarmUp.Begin();
+        if (options.Screenshot is { } screenshot && FolderProblem(screenshot) is { } problem)
+            return Fail(UsageError, $"--screenshot cannot write {screenshot}: {problem}");
         if (options.Screenshot is not null && options.Headless)
             return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
         string? scene = null;
@@ -86,7 +89,15 @@ public static class AppRunner
 
         using (host)
         {
-            var address = options.GameCenter ?? embedded!.BaseAddress;
+            Uri address;
+            try
+            {
+                address = options.GameCenter ?? embedded!.BaseAddress;
+            }
+            catch (GameCenterStartException error)
+            {
+                return Fail(GameCenterError, error.Message);
+            }
             VarloGame.Start(host.Runtime, new GameSettings { FirstScene = scene, GameCenterAddress = address.ToString() });
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
@@ -119,6 +130,20 @@ public static class AppRunner
             throw new DataFolderException($"The log file {log} cannot be opened: {error.Message}", error);
         }
         return data;
+    }
+
+    /// <summary>Why the folder of a file to write cannot be made, or null once it exists.</summary>
+    static string? FolderProblem(string file)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return error.Message;
+        }
     }
 
     /// <summary>Shows the message as one line and records it in the log.</summary>

@@ -1,4 +1,3 @@
-using System.CommandLine;
 using System.Diagnostics.CodeAnalysis;
 
 namespace Studio.Varlo.App;
@@ -29,16 +28,53 @@ public static class CommandLine
             "takes the game center's address, such as http://127.0.0.1:5080/api", ReadAddress, (o, address) => o with { GameCenter = address }),
     ];
 
-    /// <summary>Parses the arguments and runs the app with them; a bad command line prints one line and gives the usage error code.</summary>
+    static readonly string[] HelpNames = ["--help", "-h", "-?"];
+
+    /// <summary>
+    /// Parses the arguments ("--name value", "--name=value", a switch alone) and runs the app with them; a bad command
+    /// line prints one line and gives the usage error code.
+    /// </summary>
     public static int Run(string[] args, Func<AppOptions, int> run)
     {
-        var root = new RootCommand($"{GameInfo.Title}: interactive chat stories.");
-        foreach (var option in Options) root.Options.Add(option.Symbol);
-        root.SetAction(parsed => run(Options.Aggregate(new AppOptions(), (options, option) => option.Apply(parsed, options))));
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count == 0) return parsed.Invoke();
-        Console.Error.WriteLine($"{parsed.Errors[0].Message} Run with --help to see the options.");
+        if (args.Any(HelpNames.Contains))
+        {
+            Console.Out.Write(Help());
+            return AppRunner.Ok;
+        }
+        var (options, error) = Parse(args);
+        if (error is null) return run(options);
+        Console.Error.WriteLine($"{error} Run with --help to see the options.");
         return AppRunner.UsageError;
+    }
+
+    static (AppOptions Options, string? Error) Parse(string[] args)
+    {
+        var options = new AppOptions();
+        var given = new HashSet<AppOption>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var (name, value) = args[i].Split('=', 2) is [var before, var after] && before.StartsWith("--") ? (before, after) : (args[i], null);
+            if (Options.FirstOrDefault(o => o.Name == name) is not { } option) return (options, $"Unknown option '{args[i]}'.");
+            if (option.ValueName is null && value is not null) return (options, $"{name} takes no value.");
+            if (!given.Add(option)) return (options, $"{name} is given twice.");
+            if (option.ValueName is not null && value is null)
+            {
+                if (i + 1 == args.Length || Options.Any(o => o.Name == args[i + 1])) return (options, $"{name} needs a value ({option.ValueName}).");
+                value = args[++i];
+            }
+            (options, var error) = option.Apply(options, value);
+            if (error is not null) return (options, error);
+        }
+        return (options, null);
+    }
+
+    static string Help()
+    {
+        var lines = Options.Select(o => (Usage: o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}", o.Description)).ToList();
+        var width = lines.Max(l => l.Usage.Length) + 2;
+        return $"{GameInfo.Title}: interactive chat stories.\n\nUsage: Varlo [options]\n\nOptions:\n"
+            + string.Concat(lines.Select(l => $"  {l.Usage.PadRight(width)}{l.Description}\n"))
+            + $"  {"--help".PadRight(width)}Show this help.\n";
     }
 
     /// <summary>An absolute http or https address, or null.</summary>

@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Studio.Engine;
 using Studio.GameCenter;
+using Studio.GameCenter.Content;
 
 namespace Studio.Varlo.App;
 
@@ -13,8 +14,8 @@ namespace Studio.Varlo.App;
 /// (<see cref="BuiltContent"/>), accepting this build's client identity. Its
 /// log goes to the engine's log (it logs routes and statuses, never tokens, secrets or bodies).
 /// <para>
-/// It starts beside the game: its address is known at once (the port is chosen first), and connections made to it
-/// before it listens wait for it (<see cref="StartingServers"/>). A database that is not a readable SQLite file is
+/// It starts beside the game, in the background: its port is chosen first (in a moment), so the game has its
+/// address long before it listens, and connections made to it meanwhile wait for it (<see cref="StartingServers"/>). A database that is not a readable SQLite file is
 /// moved aside, kept and named in the log, and a fresh one takes its place. Disposing stops it without waiting
 /// long for requests still being answered.
 /// </para>
@@ -24,17 +25,20 @@ sealed class EmbeddedGameCenter : IDisposable
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     /// <summary>How long quitting waits for the server to finish starting, then to stop.</summary>
-    static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10), StopWait = TimeSpan.FromSeconds(1);
+    static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10), StopWait = TimeSpan.FromSeconds(0.1);
 
+    readonly Task<Uri> _address;
     readonly Task<GameCenterServer> _server;
 
-    EmbeddedGameCenter(Uri baseAddress, Task<GameCenterServer> server)
+    EmbeddedGameCenter(Task<Uri> address, Task<GameCenterServer> server)
     {
-        BaseAddress = baseAddress;
+        _address = address;
         _server = server;
     }
 
-    public Uri BaseAddress { get; }
+    /// <summary>The address to give the game; its port is chosen before the server listens on it.</summary>
+    /// <exception cref="GameCenterStartException">No port can be had.</exception>
+    public Uri BaseAddress => _address.GetAwaiter().GetResult();
 
     /// <summary>Why it could not start, once that is known; null while starting and once it listens.</summary>
     public string? Failure => _server.IsFaulted ? _server.Exception.InnerException!.Message : null;
@@ -42,8 +46,46 @@ sealed class EmbeddedGameCenter : IDisposable
     /// <summary>Starts the server in the background and returns at once.</summary>
     public static EmbeddedGameCenter Start(DataFolder data, EngineSettings settings)
     {
-        var port = FreeLoopbackPort();
-        var options = new GameCenterOptions
+        var server = new TaskCompletionSource<GameCenterServer>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var address = Task.Run(() =>
+        {
+            int port;
+            try
+            {
+                port = FreeLoopbackPort();
+            }
+            catch (SocketException error)
+            {
+                var failure = new GameCenterStartException($"The game center could not start: no port of 127.0.0.1 can be had ({error.Message})", error);
+                server.SetException(failure);
+                throw failure;
+            }
+            var baseAddress = new Uri($"http://127.0.0.1:{port}/api");
+            StartingServers.Add(baseAddress, server.Task);
+            _ = Listen(Options(data, settings, port), server);
+            return baseAddress;
+        });
+        return new EmbeddedGameCenter(address, server.Task);
+    }
+
+    static async Task Listen(GameCenterOptions options, TaskCompletionSource<GameCenterServer> server)
+    {
+        try
+        {
+            var started = await StartAsync(options);
+            Studio.Engine.Log.Info($"Game center started inside the app at {started.BaseAddress}");
+            server.SetResult(started);
+        }
+        catch (GameCenterStartException error)
+        {
+            server.SetException(error);
+        }
+    }
+
+    static GameCenterOptions Options(DataFolder data, EngineSettings settings, int port)
+    {
+        if (!BuiltContent.IsPresent) Studio.Engine.Log.Warning($"No packaged content in {BuiltContent.Folder}: build the app to package it.");
+        return new GameCenterOptions
         {
             ListenAddress = "127.0.0.1",
             Port = port,
@@ -54,16 +96,6 @@ sealed class EmbeddedGameCenter : IDisposable
             PackageName = settings.ApplicationIdentifier,
             SecurityKey = Varlo.GameCenter.DefaultSecurityKey,
         };
-        if (!BuiltContent.IsPresent) Studio.Engine.Log.Warning($"No packaged content in {BuiltContent.Folder}: build the app to package it.");
-        var baseAddress = new Uri($"http://127.0.0.1:{port}/api");
-        var server = Task.Run(async () =>
-        {
-            var started = await StartAsync(options);
-            Studio.Engine.Log.Info($"Game center started inside the app at {started.BaseAddress}");
-            return started;
-        });
-        StartingServers.Add(baseAddress, server);
-        return new EmbeddedGameCenter(baseAddress, server);
     }
 
     /// <summary>Waits (a bounded time) for the start to end; the failure, or null once the server listens.</summary>
@@ -109,8 +141,9 @@ sealed class EmbeddedGameCenter : IDisposable
     public void Dispose()
     {
         if (WaitForStart() is not null || !_server.IsCompletedSuccessfully) return;
+        // A request still being answered is abandoned with the process: its database work commits or rolls back whole.
         if (!_server.Result.DisposeAsync().AsTask().Wait(StopWait))
-            Studio.Engine.Log.Warning($"The game center was still answering requests after {StopWait.TotalSeconds:0} second; the app ends without waiting further.");
+            Studio.Engine.Log.Info($"The game center had not stopped after {StopWait.TotalSeconds:0.#} seconds (a request was still being answered); the app ends without waiting for it.");
     }
 
     /// <summary>Writes the server's log lines to the engine's log at the matching level.</summary>

@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Runtime.InteropServices;
 using Studio.GameCenter;
+using Studio.GameCenter.Content;
 using Studio.GameCenter.Push;
 
 // The standalone game center: settings from appsettings.json beside the program, then environment variables
@@ -13,7 +14,8 @@ var configuration = new ConfigurationBuilder()
     .AddEnvironmentVariables()
     .AddCommandLine(send ? [] : args)
     .Build();
-var options = new GameCenterOptions();
+// Unless a content folder is set, the sample content packaged beside the program by the build is served.
+var options = new GameCenterOptions { ContentFolder = BuiltContent.Folder };
 configuration.GetSection("GameCenter").Bind(options);
 if (send) return await SendCommand.RunAsync(options, args[1..], Console.Out, Console.Error);
 
@@ -28,7 +30,9 @@ catch (Exception e) when (e is DbException or InvalidOperationException or Forma
     return 1;
 }
 await using var running = server;
-Console.WriteLine($"Game center listening at {server.BaseAddress} (database {server.DatabaseName})");
+Console.WriteLine($"Game center listening at {server.BaseAddress} (database {server.DatabaseName}, content {Path.GetFullPath(Path.Combine(options.DataFolder, options.ContentFolder))})");
+if (options.ContentFolder == BuiltContent.Folder && !BuiltContent.IsPresent)
+    Console.Error.WriteLine($"No packaged content in {BuiltContent.Folder}: build the project to package it.");
 
 var stop = new TaskCompletionSource();
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);

@@ -17,12 +17,17 @@ public sealed partial class BadStartTests : IDisposable
     [InlineData("", AppRunner.UsageError, "--frames must be a positive number of frames; 'abc' is not one.", "--frames", "abc")]
     [InlineData("", AppRunner.UsageError, "--frames must be a positive number of frames; '99999999999' is not one.", "--frames", "99999999999")]
     [InlineData("", AppRunner.UsageError, "--frames must be a positive number of frames; '-3' is not one.", "--frames", "-3")]
-    [InlineData("", AppRunner.UsageError, "Required argument missing for option: '--frames'.", "--frames")]
+    [InlineData("", AppRunner.UsageError, "--frames needs a value (N).", "--frames")]
+    [InlineData("", AppRunner.UsageError, "--frames needs a value (N).", "--frames", "--headless")]
+    [InlineData("", AppRunner.UsageError, "--frames is given twice.", "--frames", "1", "--frames=2")]
+    [InlineData("", AppRunner.UsageError, "--headless takes no value.", "--headless=yes")]
     [InlineData("", AppRunner.UsageError, "--data-dir takes a folder; '' is not one.", "--data-dir", "")]
     [InlineData("", AppRunner.UsageError, "--window takes WIDTHxHEIGHT in pixels, each side from 100 to 10000, such as 540x1110; '99x740' is not one.", "--window", "99x740")]
     [InlineData("", AppRunner.UsageError, "--game-center takes the game center's address, such as http://127.0.0.1:5080/api; '' is not one.", "--game-center", "")]
-    [InlineData("", AppRunner.UsageError, "Unrecognized command or argument '--fast'.", "--fast")]
+    [InlineData("", AppRunner.UsageError, "Unknown option '--fast'.", "--fast")]
+    [InlineData("", AppRunner.UsageError, "Unknown option 'gallery'.", "gallery")]
     [InlineData("", AppRunner.UsageError, "--screenshot needs the window; it cannot be used with --headless.", "--screenshot", "x.png")]
+    [InlineData("shots", AppRunner.UsageError, "--screenshot cannot write DATA/shots/x.png: ", "--screenshot", "DATA/shots/x.png")]
     [InlineData(".", AppRunner.DataFolderError, "The data folder DATA cannot be created: ")]
     [InlineData("", AppRunner.DataFolderError, "The data folder /proc/1 cannot be written: ", "--data-dir", "/proc/1")]
     [InlineData("preferences.db/", AppRunner.DataFolderError, "The stored preferences DATA/preferences.db cannot be opened: ")]
@@ -36,7 +41,7 @@ public sealed partial class BadStartTests : IDisposable
         Damage(damage);
         string[] dataDir = arguments.Contains("--data-dir") ? [] : ["--data-dir", DataDir];
 
-        var result = await AppProcess.RunAsync(["--headless", .. dataDir, .. arguments]);
+        var result = await AppProcess.RunAsync(["--headless", .. dataDir, .. arguments.Select(a => a.Replace("DATA", DataDir))]);
 
         Assert.Equal(code, result.ExitCode);
         var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !LogLine().IsMatch(l));

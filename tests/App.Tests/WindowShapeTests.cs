@@ -22,7 +22,7 @@ public sealed class WindowShapeTests(VirtualDisplay display) : IDisposable
         var result = await AppProcess.RunAsync(
             ["--data-dir", Path.Combine(_folder.FullName, "data"), "--scene", "gallery", "--window", $"{width}x{height}", "--script", script],
             display.Display);
-        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output}\n{result.Errors}");
         return Texture.Decode(await File.ReadAllBytesAsync(shot));
     }
 

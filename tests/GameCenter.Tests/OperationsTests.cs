@@ -50,7 +50,7 @@ public class OperationsTests
     {
         var folder = Path.Combine(Path.GetTempPath(), "gamecenter-tests", Guid.NewGuid().ToString("N"));
         var program = Path.Combine(AppContext.BaseDirectory, "Studio.GameCenter.dll");
-        using var process = Process.Start(new ProcessStartInfo("dotnet", [program, "--GameCenter:Port=0", $"--GameCenter:DataFolder={folder}", setting])
+        using var process = Process.Start(new ProcessStartInfo("dotnet", [program, "--GameCenter:Port=0", $"--GameCenter:DataFolder={folder}", "--GameCenter:ContentFolder=content", setting])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

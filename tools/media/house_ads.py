@@ -21,12 +21,14 @@ VIDEO_SECONDS_PER_STORY = 2
 
 
 def call_to_action(p, about, opacity=1.0):
-    """The dark band at the bottom: the line about the story and a crimson "Read it free" pill."""
+    """The dark band at the bottom, and over it (fading in as the opacity says) the line about the story and a
+    crimson "Read it free" pill."""
     w, h = p.w, p.h
     s = w / 1080
     # Opaque from the line down, so that a cover's own small print never shows through.
     band = p.linear([(0, "#000000", 0), (0.35, "#000000", 0.96), (1, "#000000", 1)])
-    parts = [rect(0, h * 0.68, w, h * 0.32, band)]
+    p.add(rect(0, h * 0.68, w, h * 0.32, band))
+    parts = []
     parts.append(text(w / 2, h * 0.84, about, 40 * s, "#ffffff", "Lato", "bold"))
     pw, ph = 440 * s, 110 * s
     parts.append(rect(w / 2 - pw / 2, h * 0.88, pw, ph, ACCENT, f'rx="{ph / 2}"'))

@@ -10,21 +10,23 @@ namespace Studio.Engine;
 /// </summary>
 public static class StartingServers
 {
-    static readonly ConcurrentDictionary<(string Host, int Port), Task> Starting = new();
+    static readonly ConcurrentDictionary<string, Task> Starting = new();
 
     /// <summary>Connections to the address's host and port wait for <paramref name="listening"/> to end.</summary>
     public static void Add(Uri address, Task listening)
     {
-        var key = (address.Host, address.Port);
+        var key = Key(address.Host, address.Port);
         Starting[key] = listening;
-        listening.ContinueWith(_ => Starting.TryRemove(new KeyValuePair<(string, int), Task>(key, listening)), TaskScheduler.Default);
+        listening.ContinueWith(_ => Starting.TryRemove(new KeyValuePair<string, Task>(key, listening)), TaskScheduler.Default);
     }
+
+    static string Key(string host, int port) => $"{host}:{port}";
 
     /// <summary>A TCP connection to the request's server, once that server listens when it is one of the starting ones.</summary>
     public static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancel)
     {
         var endPoint = context.DnsEndPoint;
-        if (Starting.TryGetValue((endPoint.Host, endPoint.Port), out var listening))
+        if (Starting.TryGetValue(Key(endPoint.Host, endPoint.Port), out var listening))
             await listening.WaitAsync(cancel).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         cancel.ThrowIfCancellationRequested();
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };

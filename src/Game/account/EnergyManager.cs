@@ -4,8 +4,8 @@ using Studio.Engine;
 namespace Studio.Varlo;
 
 /// <summary>
-/// The energy display and its panel: the energy (or the unlimited mark of a VIP), and the offer of 3 energy for
-/// time credit, enabled from 180 minutes on. A refused offer shows the game center's message.
+/// The energy display and its panel: the energy (or the unlimited mark of a VIP), the offer of 3 energy for time
+/// credit, enabled from 180 minutes on (a refused offer shows the game center's message), and 1 energy for a video.
 /// </summary>
 public sealed class EnergyManager : AccountDisplay
 {
@@ -51,6 +51,10 @@ public sealed class EnergyManager : AccountDisplay
                 UIUtil.ShowNetworkError(error.desc, "Close");
             });
     }
+
+    /// <summary>A rewarded video earns 1 energy.</summary>
+    public void ShowAd() =>
+        AdManager.Current?.ShowRewardedVideo(() => AccountManager.AddEnergy(1).SetCompleteListener(_ => AccountManager.Sync()));
 
     public void OnClickOpenPanel()
     {

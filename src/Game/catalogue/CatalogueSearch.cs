@@ -13,8 +13,8 @@ public sealed class CatalogueSearch : Component
     public Template? row { get; set; }
     public Label? emptyText { get; set; }
 
-    /// <summary>Opens a story's details.</summary>
-    public Action<Game>? openDetails { get; set; }
+    /// <summary>The details panel, filled and shown when a row is tapped.</summary>
+    public GameObject? DetailPanel { get; set; }
 
     protected override void OnCreate() => input?.OnValueChanged.AddListener(Search);
 
@@ -46,6 +46,6 @@ public sealed class CatalogueSearch : Component
             emptyText.Text = text.Trim().Length == 0 ? "Type part of a story's title." : "No story has that in its title.";
         }
         if (row is null) return;
-        foreach (var game in found) LoaderImage.Create(row, results, game, wide: true, openDetails);
+        foreach (var game in found) LoaderImage.Create(row, results, game, wide: true, g => LoaderDetail.Open(DetailPanel, g));
     }
 }

@@ -31,9 +31,6 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
     /// <summary>The details panel, filled and shown when a card is tapped.</summary>
     public GameObject? DetailPanel { get; set; }
 
-    /// <summary>Opens a story's details; the scene sets it to fill and show <see cref="DetailPanel"/>.</summary>
-    public Action<Game>? openDetails { get; set; }
-
     readonly HashSet<GameObject> _fixedChildren = [];
     bool _started;
 
@@ -98,7 +95,7 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
         NoStoriesYet?.SetActive(games.Count == 0);
         if (layout is not null) layout.ChildAlignment = games.Count == 0 ? TextAnchor.MiddleCenter : TextAnchor.UpperCenter;
         if (faveTab is not null)
-            foreach (var game in games) LoaderImage.Create(faveTab, content, game, wide: true, openDetails);
+            foreach (var game in games) LoaderImage.Create(faveTab, content, game, wide: true, OpenDetails);
         SetHeight(games.Count == 0 ? BottomSpace : RowHeight * games.Count + BottomSpace);
     }
 
@@ -119,13 +116,15 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
         {
             var position = grid.Place(game.size);
             if (TemplateFor(game.size) is not { } template) continue;
-            var card = LoaderImage.Create(template, content, game, wide: false, openDetails);
+            var card = LoaderImage.Create(template, content, game, wide: false, OpenDetails);
             card.Rect.AnchorMin = card.Rect.AnchorMax = card.Rect.Pivot = new Vector2(0, 1);
             card.Rect.AnchoredPosition = Vector2.Zero;
             card.Rect.LocalPosition = position;
         }
         SetHeight(grid.Height + BottomSpace);
     }
+
+    void OpenDetails(Game game) => LoaderDetail.Open(DetailPanel, game);
 
     Template? TemplateFor(int size) => size switch
     {

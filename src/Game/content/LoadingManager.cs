@@ -4,10 +4,11 @@ using Studio.Engine;
 namespace Studio.Varlo;
 
 /// <summary>
-/// The loading screen, the one way into the menu: a random hint, the login, the announcement and the server time
-/// (refusing a device clock more than 5 hours off), the account refresh and the download of the content the menu
-/// needs, then the home screen. Every failure shows one message whose button starts the whole chain again. The
-/// session is dropped only when the game center refused it, so a passing network fault never loses an account.
+/// The loading screen, the one way into the menu or a story: a random hint, the login, the announcement and the
+/// server time (refusing a device clock more than 5 hours off), the account refresh and the download of the content
+/// the next screen needs (the label "default" for the menu, the story's own for a story), then the home screen or
+/// the story. Every failure shows one message whose button starts the chain again towards the menu. The session is
+/// dropped only when the game center refused it, so a passing network fault never loses an account.
 /// </summary>
 public sealed class LoadingManager : Component
 {
@@ -37,10 +38,34 @@ public sealed class LoadingManager : Component
 
     public int randomNumber { get; private set; }
 
+    /// <summary>The story to start once loaded; none means the menu.</summary>
+    static Game? _game;
+
     bool _started;
 
+    /// <summary>Opens the loading screen on the way to the story.</summary>
+    public static void Load(Game game)
+    {
+        _game = game;
+        Runtime.Require().Scenes.Load(LoadingScene.Name);
+    }
+
     /// <summary>Opens the loading screen on the way to the menu.</summary>
-    public static void LoadMenu() => Runtime.Require().Scenes.Load(LoadingScene.Name);
+    public static void LoadMenu()
+    {
+        _game = null;
+        Runtime.Require().Scenes.Load(LoadingScene.Name);
+    }
+
+    /// <summary>Loads the story's script and starts it in the story scene; a script that cannot be loaded leads to the menu.</summary>
+    public static void LoadGame(Game game) =>
+        StoryUtils.LoadChatStory(game.name, story =>
+        {
+            UIUtil.ShowBlankScreen(true);
+            Story.AddToSeen(game);
+            StoryTeller.Init(game, story.data);
+            Runtime.Require().Scenes.LoadInBackground(StoriesScene.Name);
+        }, (_, description) => UIUtil.ShowNetworkError(description, ButtonText, LoadMenu));
 
     /// <summary>Whether the device clock is more than 5 hours off the server's, either way.</summary>
     public static bool ClockIsOff(long deviceMillis, long serverMillis) => Math.Abs(deviceMillis - serverMillis) > MaxClockSkew;
@@ -108,13 +133,19 @@ public sealed class LoadingManager : Component
             });
 
     void Download() =>
-        AddressableHelper.DownloadAll(this, MenuLabel)
+        AddressableHelper.DownloadAll(this, _game?.name ?? MenuLabel)
             .SetProgressListener(ShowProgress)
             .SetCompleteListener(_ =>
             {
                 if (!IsAlive) return;
+                // The house ads come with the menu's content, so the ad front starts once that is on the device.
+                if (AdManager.Current is null) AdManager.Create();
                 if (slider is not null) slider.Value = 1;
-                WaitUtil.Wait(1, this, () => Runtime.Scenes.LoadInBackground(MainScene.Name));
+                WaitUtil.Wait(1, this, () =>
+                {
+                    if (_game is { } game) LoadGame(game);
+                    else Runtime.Scenes.LoadInBackground(MainScene.Name);
+                });
             })
             .SetErrorListener(error =>
             {
@@ -143,6 +174,8 @@ public sealed class LoadingManager : Component
 
     /// <summary>The game center refused the session itself (not a passing fault of the network or the server).</summary>
     static bool Refused(NetworkException error) => error.status == 401;
+
+    internal static void ResetClassState() => _game = null;
 
     void Fail(string message, bool signOut)
     {

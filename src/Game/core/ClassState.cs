@@ -18,6 +18,9 @@ internal static class ClassState
         AddressableQueues.ResetClassState();
         Story.ResetClassState();
         PopupManager.ResetClassState();
+        LoaderDetail.ResetClassState();
+        AppRating.ResetClassState();
+        LoadingManager.ResetClassState();
         StoryTeller.ResetClassState();
         AdManager.ResetClassState();
         RabbitUtil.ResetClassState();

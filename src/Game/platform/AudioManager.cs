@@ -24,9 +24,10 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
 
     public bool IsMute => _mute;
 
-    /// <summary>The audio manager's persistent host, with the interface sounds of the "default" content.</summary>
+    /// <summary>The audio manager's persistent host, with the interface sounds of the "default" content (the one already running, if any).</summary>
     public static AudioManager Create()
     {
+        if (Current is { IsAlive: true } running) return running;
         var host = new GameObject("AudioManager");
         host.AddComponent<AudioSource>();
         return host.AddComponent(new AudioManager { audioClips = InterfaceSounds.Select(MapToAudioClip.FromAsset).ToArray() });
@@ -41,21 +42,27 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
 
     /// <summary>
     /// Hands every clip mapped to the name to the callback: a given clip at once, an asset once it has loaded
-    /// (then it is kept, so the next call is at once). A load that fails delivers nothing.
+    /// (then it is kept, so the next call is at once). A load that fails delivers nothing but calls
+    /// <paramref name="onFailed"/>, as does a name no clip is mapped to.
     /// </summary>
-    public void FindByName(string name, Action<AudioClip> onComplete)
+    public void FindByName(string name, Action<AudioClip> onComplete, Action? onFailed = null)
     {
+        var found = false;
         foreach (var entry in audioClips)
         {
             if (entry.name != name) continue;
+            found = true;
             if (entry.audioClip is { } clip) onComplete(clip);
             else if (entry.asset is { } asset)
-                AddressableHelper.LoadAsset<AudioClip>(asset).SetCompleteListener(loaded =>
-                {
-                    entry.audioClip = loaded;
-                    onComplete(loaded);
-                });
+                AddressableHelper.LoadAsset<AudioClip>(asset)
+                    .SetCompleteListener(loaded =>
+                    {
+                        entry.audioClip = loaded;
+                        onComplete(loaded);
+                    })
+                    .SetErrorListener(_ => onFailed?.Invoke());
         }
+        if (!found) onFailed?.Invoke();
     }
 
     /// <summary>Plays the named sound once (over earlier ones) or looped; nothing while muted.</summary>

@@ -23,6 +23,7 @@ public static partial class GalleryScene
         Buttons(Section(list, "Buttons"));
         SoundAndVibration(Section(list, "Sound and vibration"), shaking: list.Parent!.Parent!);
         Overlays(Section(list, "Overlays"));
+        HouseAds(Section(list, "House ads"));
         Inputs(Section(list, "Text input"));
         Choices(Section(list, "Toggles and sliders"));
         Texts(Section(list, "Text"));

@@ -30,6 +30,7 @@ public static class MainScene
         energy.abledButton = abled;
         energy.disabledButton = disabled;
         abled.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickBuyEnergy);
+        energyPanel.Find("Card/Video")!.GetComponent<Button>()!.OnClick.AddListener(energy.ShowAd);
         header.Find("Chips/Energy")!.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickOpenPanel);
 
         var search = SearchPanel(canvas);
@@ -38,8 +39,13 @@ public static class MainScene
         search.Find("Card/Top/Close")!.GetComponent<Button>()!.OnClick.AddListener(searchButton.OnClickSearchClose);
         search.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(searchButton.OnClickSearchClose);
 
+        var details = DetailsPage.Build(canvas).GameObject;
+        canvas.GetComponent<CreateCards>()!.DetailPanel = details;
+        search.GetComponent<CatalogueSearch>()!.DetailPanel = details;
+
         Announcement(canvas);
-        QuitDialog(canvas);
+        RatingPrompt(canvas);
+        QuitDialog.Build(canvas, $"Leave {GameInfo.Title}?");
     }
 
     static GameObject Header(GameObject canvas)
@@ -173,6 +179,7 @@ public static class MainScene
         locked.GetComponent<Image>()!.Color = Palette.DisabledBackground;
         locked.GetComponentInChildren<Label>(includeInactive: true)!.Color = Palette.DisabledLabel;
         disabled = locked.GameObject;
+        UiKit.Button(card, "Video", "Watch a video for 1 energy", primary: false);
         var close = UiKit.Button(card, "Close", "Close", primary: false);
         close.OnClick.AddListener(() => panel.SetActive(false));
         panel.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => panel.SetActive(false));
@@ -216,17 +223,20 @@ public static class MainScene
         canvas.AddComponent(new PopupManager { panel = panel, text = text });
     }
 
-    /// <summary>The back key on the home screen asks before quitting.</summary>
-    static void QuitDialog(GameObject canvas)
+    /// <summary>The prompt to rate the game, on every sixth opening of the home screen until rated.</summary>
+    static void RatingPrompt(GameObject canvas)
     {
-        var dialog = Dialog(canvas, "AreYouSure", out var card);
-        UiKit.Text(card, "Message", $"Leave {GameInfo.Title}?", UiKit.BodySize, TextAnchor.UpperCenter);
+        var panel = Dialog(canvas, "RatingPrompt", out var card);
+        UiKit.Text(card, "Title", $"Enjoying {GameInfo.Title}?", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Text(card, "Message", "If the stories keep you up at night, a rating in the store helps us write more.", UiKit.BodySize,
+            TextAnchor.UpperCenter, Palette.SecondaryText);
         var buttons = UiKit.ButtonRow(card);
-        var stay = UiKit.Button(buttons, "Stay", "Stay", primary: false);
-        var leave = UiKit.Button(buttons, "Leave", "Leave");
-        stay.OnClick.AddListener(() => dialog.SetActive(false));
-        dialog.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => dialog.SetActive(false));
-        canvas.AddComponent(new BackButtonSupport { ShouldQuitApp = true, areYouSureDialog = dialog, yesButton = leave });
+        var later = UiKit.Button(buttons, "Later", "Not now", primary: false);
+        var rate = UiKit.Button(buttons, "Rate", "Rate");
+        var rating = canvas.AddComponent(new AppRating { Canvas = panel });
+        later.OnClick.AddListener(rating.Cancel);
+        rate.OnClick.AddListener(rating.Rate);
+        panel.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(rating.Cancel);
     }
 
     /// <summary>A hidden dialog: its own canvas above the screen, a dimmed backdrop and a white card.</summary>

@@ -27,16 +27,19 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     HouseAdNetwork _ads = null!;
     bool _handlersAttached;
 
-    /// <summary>Raised as an interstitial opens, for the story player to start counting messages afresh.</summary>
-    public static event Action? InterstitialShowing;
+    /// <summary>Raised when an interstitial has opened, for the story player to start counting messages afresh.</summary>
+    public static event Action? InterstitialShown;
 
     /// <summary>The ad service behind this front.</summary>
     public HouseAdNetwork Service => _ads;
 
     public static bool IsInitialized => _initialized;
 
-    /// <summary>The ad front's persistent host.</summary>
-    public static AdManager Create() => new GameObject("AdManager").AddComponent<AdManager>();
+    /// <summary>
+    /// The ad front on a persistent host of its own (the one already running, if any). Its start reads the list of
+    /// house ads, so it is made once the "default" content is on the device.
+    /// </summary>
+    public static AdManager Create() => Current is { IsAlive: true } running ? running : new GameObject("AdManager").AddComponent<AdManager>();
 
     protected override void OnCreate()
     {
@@ -82,11 +85,12 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         else LoadInterstitialAd();
     }
 
-    /// <summary>Shows the ready interstitial; only one that opened counts towards "AdCount".</summary>
+    /// <summary>Shows the ready interstitial; only one that opened resets the message count and counts towards "AdCount".</summary>
     public void DoShowInterstitialAd()
     {
-        InterstitialShowing?.Invoke();
-        if (_ads.ShowInterstitial()) AdCountPlus();
+        if (!_ads.ShowInterstitial()) return;
+        InterstitialShown?.Invoke();
+        AdCountPlus();
     }
 
     public void LoadInterstitialAd() => _ads.LoadInterstitial();
@@ -170,6 +174,6 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     {
         _initialized = false;
         _callBackRewarded = null;
-        InterstitialShowing = null;
+        InterstitialShown = null;
     }
 }

@@ -17,6 +17,7 @@ public sealed class HouseAdPanel : Component
     Vector2 _mediaSize, _fittedFor;
     Label _countdown = null!, _closeLabel = null!;
     Button _close = null!;
+    Image _closeImage = null!;
     VideoPlayer? _player;
     int _shownSeconds = -1;
     bool _paused;
@@ -75,6 +76,7 @@ public sealed class HouseAdPanel : Component
         _close.Rect.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(300, 96));
         _close.OnClick.AddListener(Close);
         _closeLabel = _close.GameObject.GetComponentInChildren<Label>()!;
+        _closeImage = _close.GetComponent<Image>()!;
         root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(Close);
         ShowCountdown();
     }
@@ -133,8 +135,10 @@ public sealed class HouseAdPanel : Component
         _shownSeconds = seconds;
         if (IsRewarded) _countdown.Text = seconds > 0 ? $"Reward in {seconds}" : "Reward earned";
         else _countdown.Text = "Ad";
+        // Counting down, the button reads as a dark tag like the one opposite; then as a button.
         _close.Interactable = CanClose;
         _closeLabel.Text = CanClose ? "Close" : $"Close in {seconds}";
-        _closeLabel.Color = CanClose ? Palette.Text : Palette.SecondaryText;
+        _closeLabel.Color = CanClose ? Palette.Text : Color.White;
+        _closeImage.Color = CanClose ? Palette.SecondaryButton : Color.Black.WithAlpha(0.55f);
     }
 }

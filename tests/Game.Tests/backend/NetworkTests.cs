@@ -12,9 +12,12 @@ public class NetworkTests
     static readonly DateTimeOffset Now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
     /// <summary>A game whose session is signed in, talking to the address, with a clock that stands still.</summary>
-    internal static TestGame SignedIn(string address, RuntimePlatform platform = RuntimePlatform.Android)
+    internal static TestGame SignedIn(string address, RuntimePlatform platform = RuntimePlatform.Android, TimeSpan? quitWait = null)
     {
-        var game = new TestGame(new RuntimeOptions { Clock = new ManualClock(Now), Settings = new EngineSettings { Platform = platform } });
+        var game = new TestGame(new RuntimeOptions
+        {
+            Clock = new ManualClock(Now), Settings = new EngineSettings { Platform = platform }, QuitWait = quitWait ?? TimeSpan.FromSeconds(2),
+        });
         GameCenter.GCGameCenterAddress = address;
         GameCenter.GCClientId = GameCenter.DefaultClientId;
         GameCenter.GCSecurityKey = GameCenter.DefaultSecurityKey;
@@ -70,6 +73,33 @@ public class NetworkTests
         Assert.Equal(Convert.ToHexString(HMACSHA256.HashData(Convert.FromHexString(Secret), Encoding.UTF8.GetBytes(json))), token.Split('.')[1]);
         Assert.Equal(Convert.ToHexString(HMACSHA256.HashData(Convert.FromHexString(GameCenter.DefaultSecurityKey), Encoding.UTF8.GetBytes(token))),
             request.Header("X-Secure"));
+    }
+
+    [Fact]
+    public void A_delivered_request_has_been_answered_before_quitting_ends()
+    {
+        // The answer trickles in over about a third of a second, after the game has begun to quit.
+        using var server = new RawHttpServer(RawAnswer.Http(200, "{}") with { ChunkSize = 4, PauseMilliseconds = 20 });
+        var game = SignedIn(server.BaseAddress);
+        var www = Network.Deliver(new GlobalRequest("k", "v"), server.BaseAddress + "/session/global/set")!;
+
+        game.Dispose();
+
+        Assert.Equal((true, WebRequestResult.Success), (www.IsDone, www.Result));
+        Assert.Equal(("/api/session/global/set", """{"key":"k","value":"v"}"""), (server.Requests.Single().Target, server.Requests.Single().Body));
+    }
+
+    [Fact]
+    public void Quitting_waits_only_a_bounded_time_for_a_delivery_that_gets_no_answer()
+    {
+        using var server = new RawHttpServer((RawAnswer?)null);
+        var game = SignedIn(server.BaseAddress, quitWait: TimeSpan.FromSeconds(0.2));
+        var www = Network.Deliver(new GlobalRequest("k", "v"), server.BaseAddress + "/session/global/set")!;
+
+        game.Dispose();
+
+        Assert.False(www.IsDone);
+        Assert.Contains(game.Lines, line => line.Contains("Work that should end before quitting was still running after 0.2 seconds (1 of it)"));
     }
 
     [Fact]

@@ -117,6 +117,9 @@ public class HomeScreenTests
         game.Step(2);
         Assert.Equal(["tour", "skerrylight", "flat4b"], Cards(game).Select(c => c.game!.name));
         Assert.True(game.RunUntil(() => Cards(game).All(c => c.image!.Texture is not null)), "every cover arrives");
+        var background = game.Runtime.Find("Canvas/Background")!.GetComponent<RawImage>()!;
+        Assert.True(game.RunUntil(() => background.Texture is not null));
+        Assert.Matches(@"^back([0-9]|[1-3][0-9]|4[0-7])$", background.Texture!.Name);
     }
 
     [Fact]

@@ -40,6 +40,30 @@ static class Screens
 
     public static string Message(this NetworkError dialog) => dialog.MessageText!.Text;
 
+    /// <summary>
+    /// Runs until the condition holds, every request sent has ended and no loading overlay (every request shows
+    /// one) has covered the screen for a few frames, so a click reaches the screen beneath.
+    /// </summary>
+    public static void Settle(this TestGame game, Func<bool>? condition = null)
+    {
+        var clear = 0;
+        Assert.True(game.RunUntil(() =>
+        {
+            clear = game.Runtime.FindObjectOfType<NetworkLoading>() is null && InFlight(game) == 0 ? clear + 1 : 0;
+            return clear >= 5 && (condition?.Invoke() ?? true);
+        }), "the screen did not settle");
+    }
+
+    /// <summary>Addresses with more requests sent than outcomes logged (a wrapping task may log one more).</summary>
+    static int InFlight(TestGame game)
+    {
+        var lines = game.Lines;
+        var outcomes = lines.Select(l => l.IndexOf(": api=http", StringComparison.Ordinal) is var at and >= 0 ? l[(at + 6)..l.LastIndexOf(',')] : null)
+            .OfType<string>().CountBy(a => a).ToDictionary();
+        return lines.Where(l => l.StartsWith("Sending http", StringComparison.Ordinal)).Select(l => l["Sending ".Length..]).CountBy(a => a)
+            .Count(sent => sent.Value > outcomes.GetValueOrDefault(sent.Key));
+    }
+
     /// <summary>Clicks the object at the path from a root of the scene.</summary>
     public static void Click(this TestGame game, string path)
     {

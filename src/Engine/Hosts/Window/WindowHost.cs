@@ -16,7 +16,7 @@ public sealed class WindowHost : Host
     readonly RaylibRenderer _renderer = new();
     bool _closing;
 
-    WindowHost(RuntimeOptions options, string title) : base(options)
+    WindowHost(RuntimeOptions options, string title) : base(options, waitForStorage: false)
     {
         Title = title;
         Runtime.Renderer = _renderer;
@@ -35,6 +35,35 @@ public sealed class WindowHost : Host
     {
         var (width, height) = size ?? (540, 1110);
         if (DisplayProbe.WhyNoDisplay() is { } reason) throw new WindowUnavailableException($"No window can be opened: {reason}.");
+        // Created first, so that the data folder's stores open while the window does.
+        var host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
+        try
+        {
+            (width, height) = OpenWindow(title, width, height, fitToMonitor: size is null);
+        }
+        catch
+        {
+            host.Runtime.Dispose();
+            throw;
+        }
+        host.Runtime.Screen.Resize(width, height);
+        try
+        {
+            host.WaitForStorage();
+        }
+        catch
+        {
+            // The data folder cannot be used: the window goes with the runtime.
+            Raylib.CloseWindow();
+            throw;
+        }
+        host.Runtime.Audio.Device = RaylibAudioDevice.Open();
+        return host;
+    }
+
+    /// <summary>Opens and shows the window; its size, fitted to the monitor when asked.</summary>
+    static (int Width, int Height) OpenWindow(string title, int width, int height, bool fitToMonitor)
+    {
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,25 +77,13 @@ public sealed class WindowHost : Host
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("No window could be opened: the display has no usable OpenGL driver.");
 
-        if (size is null) (width, height) = FitToMonitor(width, height);
+        if (fitToMonitor) (width, height) = FitToMonitor(width, height);
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowMinSize(180, 370);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
-        WindowHost host;
-        try
-        {
-            host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
-        }
-        catch
-        {
-            // The runtime could not start (its data folder cannot be used): the window goes with it.
-            Raylib.CloseWindow();
-            throw;
-        }
-        host.Runtime.Audio.Device = RaylibAudioDevice.Open();
-        return host;
+        return (width, height);
     }
 
     /// <summary>The portrait design size, shrunk when the monitor is not tall enough for it.</summary>

@@ -19,9 +19,9 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
     string _text = "";
     int _caret, _anchor;
     float _blink;
-    // How far the text is scrolled up, in units, and where the label sits unscrolled.
+    // How far the text is scrolled up, in units, and the label's place and size unscrolled.
     float _scroll;
-    Vector2 _labelPosition;
+    Vector2 _labelPosition, _labelSize;
     Image? _caretImage, _selectionImage;
 
     /// <summary>The label that shows the text.</summary>
@@ -274,7 +274,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (TextLabel is not null) _labelPosition = TextLabel.Rect.AnchoredPosition;
+        if (TextLabel is not null) (_labelPosition, _labelSize) = (TextLabel.Rect.AnchoredPosition, TextLabel.Rect.SizeDelta);
         Refresh();
     }
 
@@ -351,19 +351,25 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
         }
     }
 
-    /// <summary>Scrolls the text so that the caret's line, from its top down, lies inside the label's rectangle.</summary>
+    /// <summary>
+    /// Scrolls the text so that the caret's line, from its top down, lies inside the label's unscrolled rectangle.
+    /// The label's top moves up by the scroll while its bottom stays, so the lines shown stay inside the label
+    /// (and are drawn) however far it scrolls.
+    /// </summary>
     void FollowCaret(float lineTop, float lineHeight)
     {
-        var visible = TextLabel!.Rect.Height;
+        var rect = TextLabel!.Rect;
+        var visible = rect.Height - _scroll;
         var scroll = _scroll;
         if (lineTop + lineHeight > scroll + visible) scroll = lineTop + lineHeight - visible;
         if (lineTop < scroll) scroll = lineTop;
         // Text that got shorter pulls the scroll back; the first line never moves below the top.
         var textHeight = Math.Max(TextLabel.Layout.Height, lineTop + lineHeight);
         scroll = Math.Max(0, Math.Min(scroll, textHeight - visible));
-        if (scroll == _scroll && TextLabel.Rect.AnchoredPosition == _labelPosition + new Vector2(0, _scroll)) return;
+        if (scroll == _scroll) return;
         _scroll = scroll;
-        TextLabel.Rect.AnchoredPosition = _labelPosition + new Vector2(0, scroll);
+        rect.SizeDelta = _labelSize + new Vector2(0, scroll);
+        rect.AnchoredPosition = _labelPosition + new Vector2(0, rect.Pivot.Y * scroll);
     }
 
     Image MakeOverlay(string name)

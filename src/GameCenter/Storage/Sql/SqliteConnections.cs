@@ -16,10 +16,15 @@ internal sealed class SqliteConnections(string connectionString) : IDisposable
     const int MaxIdle = 64;
 
     readonly ConcurrentBag<Session> _idle = [];
+    int _idleCount;
 
     public async Task<SqlSession> RentAsync(CancellationToken ct)
     {
-        if (_idle.TryTake(out var session)) return session;
+        if (_idle.TryTake(out var session))
+        {
+            Interlocked.Decrement(ref _idleCount);
+            return session;
+        }
         var connection = new SqliteConnection(connectionString);
         try
         {
@@ -31,6 +36,18 @@ internal sealed class SqliteConnections(string connectionString) : IDisposable
             await connection.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>Keeps a session for the next operation; false when enough are idle already (the bag's own count would lock it).</summary>
+    bool Keep(Session session)
+    {
+        if (Interlocked.Increment(ref _idleCount) > MaxIdle)
+        {
+            Interlocked.Decrement(ref _idleCount);
+            return false;
+        }
+        _idle.Add(session);
+        return true;
     }
 
     public void Dispose()
@@ -57,8 +74,7 @@ internal sealed class SqliteConnections(string connectionString) : IDisposable
 
         public override ValueTask DisposeAsync()
         {
-            if (connection.State == ConnectionState.Open && owner._idle.Count < MaxIdle) owner._idle.Add(this);
-            else Close();
+            if (connection.State != ConnectionState.Open || !owner.Keep(this)) Close();
             return ValueTask.CompletedTask;
         }
 

@@ -1,8 +1,8 @@
-namespace Studio.Varlo.App;
+namespace Studio.GameCenter.Content;
 
 /// <summary>
-/// The content packaged with the app at build time (the catalogue and packages, the asset groups, static files):
-/// the folder the embedded game center serves as its content folder.
+/// The content packaged beside the program at build time (the catalogue and packages, the asset groups, static
+/// files): the folder a game center serves unless told otherwise, the standalone one and the one inside the game.
 /// </summary>
 public static class BuiltContent
 {
