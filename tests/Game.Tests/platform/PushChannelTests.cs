@@ -3,6 +3,7 @@ using Studio.Engine;
 using Studio.GameCenter.Push;
 using Studio.GameCenter.Testing;
 using Studio.Varlo.Tests.backend;
+using Studio.Varlo.Tests.content;
 using Studio.Varlo.Tests.scenes;
 
 namespace Studio.Varlo.Tests.platform;
@@ -10,28 +11,28 @@ namespace Studio.Varlo.Tests.platform;
 /// <summary>Push messages from the real game center to a headless game: by polling, and through the tests' broker.</summary>
 public class PushChannelTests
 {
-    [Fact]
-    public async Task Without_a_broker_a_due_reminder_comes_through_messaging_and_its_card_hands_the_title_to_the_loading_screen()
+    [Theory]
+    [InlineData("The Skerry Light", StoriesScene.Name)]
+    [InlineData("A title no story has", MainScene.Name)]
+    public async Task Without_a_broker_a_due_reminder_comes_through_messaging_and_its_card_leads_through_the_loading_screen(string title, string opens)
     {
-        await using var center = await TestGameCenter.StartAsync(o => o.PushInterval = TimeSpan.FromMilliseconds(50));
-        using var data = new TemporaryData();
-        using var game = Backend.Start(center, data.Folder);
-        var gameCenter = game.LoggedIn(center);
+        await using var center = await ContentGame.StartAsync(configure: o => o.PushInterval = TimeSpan.FromMilliseconds(50));
+        using var game = ContentGame.LoggedIn(center);
         VarloGame.RegisterScenes(game.Runtime.Scenes);
         StartPush(game);
         Assert.True(game.RunUntil(() => game.Lines.Contains("FCM Token Set")), "the push token was not registered");
-        game.Result(gameCenter.FCMRequest("The Lighthouse", "Mira is waiting for you", 60));
+        game.Result(GameCenter.Current!.FCMRequest(title, "Wren is waiting for you", 60));
 
         center.Clock.Advance(TimeSpan.FromSeconds(61));
-        game.RunUntilShown("Mira is waiting for you");
+        game.RunUntilShown("Wren is waiting for you");
         var card = game.Runtime.FindObjectsOfType<PushCard>().Single();
-        Assert.Equal(new PushMessage("The Lighthouse", "Mira is waiting for you", ""), card.Showing);
+        Assert.Equal(new PushMessage(title, "Wren is waiting for you", ""), card.Showing);
         game.Host.RunFor(1);
         game.Click(card.button!.GameObject);
 
-        Assert.Equal(("The Lighthouse", ""), (FirebaseManager.notificationTitle, FirebaseManager.notificationUrl));
         Assert.Null(card.Showing);
-        game.RunUntilScene(LoadingScene.Name);
+        game.RunUntilScene(opens, 60);
+        Assert.Equal(("", ""), (FirebaseManager.notificationTitle, FirebaseManager.notificationUrl));
         Assert.Equal(File.ReadAllText(game.Runtime.Data.Combine("push", "token")), GameCenter.Session.FcmId);
         Assert.DoesNotContain(game.Lines, line => line.Contains(GameCenter.Session.FcmId, StringComparison.Ordinal));
     }
