@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using RabbitMQ.Client;
 using Studio.Engine;
 using Studio.GameCenter.Push;
 using Studio.GameCenter.Testing;
@@ -60,12 +62,14 @@ public class PushChannelTests
     }
 
     [SkippableFact]
-    public async Task On_a_broker_the_game_subscribes_reads_one_copy_per_id_and_gets_broadcasts_beside_another_player()
+    public async Task On_a_broker_the_game_subscribes_reads_its_own_application_s_messages_once_per_id_and_gets_broadcasts_beside_another_player()
     {
         await using var push = await BrokerGame.StartAsync();
         var heard = push.Listen("Q_PING");
         var message = """g:42:{"command":"PING","msg":"hi"}""";
 
+        await push.PublishAsAsync("com.another.app", """{"command":"PING","msg":"not ours"}""");
+        Assert.Equal(1, await push.Center.Server.SendPushAsync(GameCenter.Session.UserCode, "{ not json"));
         Assert.Equal(1, await push.Center.Server.SendPushAsync(GameCenter.Session.UserCode, message));
         Assert.Equal(1, await push.Center.Server.SendPushAsync(GameCenter.Session.UserCode, message));
         Assert.Null(await push.Center.Server.SendPushAsync(null, """g:43:{"command":"PING","msg":"all"}"""));
@@ -160,6 +164,18 @@ public class PushChannelTests
                 return true;
             });
             return heard;
+        }
+
+        /// <summary>Publishes to the game's queue as another application would, through the publishing user.</summary>
+        public async Task PublishAsAsync(string appId, string body)
+        {
+            var options = _broker.Options;
+            await using var connection = await new ConnectionFactory
+            {
+                HostName = options.Host, Port = options.Port, VirtualHost = options.VirtualHost, UserName = options.User, Password = options.Password,
+            }.CreateConnectionAsync();
+            await using var channel = await connection.CreateChannelAsync(new CreateChannelOptions(true, true));
+            await channel.BasicPublishAsync("", GameCenter.Session.Username, true, new BasicProperties { AppId = appId }, Encoding.UTF8.GetBytes(body));
         }
 
         public Task<PlayerQueue> OtherPlayerAsync(GameClient player) => PlayerQueue.OpenAsync(_broker, player);
