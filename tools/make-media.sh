@@ -3,7 +3,7 @@
 # rsvg-convert and ImageMagick for pictures, espeak-ng and sox for voices and tones, ffmpeg for encoding.
 # Rerunnable: it overwrites what it made before and gives the same files on the same tool versions.
 #   tools/make-media.sh            everything
-#   tools/make-media.sh pictures   only the pictures (also: sounds, videos)
+#   tools/make-media.sh pictures   only the pictures (also: sounds, videos, houseads)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -277,6 +277,15 @@ videos_flat4b() {
   video flat4b_reel "$d/flat4b_reel.mp4" "$work/t7b.wav" 12
 }
 
+# ---------------------------------------------------------------- house ads
+
+# The one house-ad video: the three stories in turn (pictures by house_ads.py) over a bright plucked line.
+videos_houseads() {
+  melody "$work/ad.wav" pluck "C5:0.25 E5:0.25 G5:0.25 C6:0.25 A4:0.25 C5:0.25 E5:0.25 A5:0.25 F4:0.25 A4:0.25 C5:0.25 F5:0.25 G4:0.25 B4:0.25 D5:0.25 G5:0.25 C5:0.25 E5:0.25 G5:0.25 C6:0.25 E6:1" 0.4
+  fit "$work/ad.wav" "$work/ad6.wav" 6
+  video houseAd_video "$default/houseAd_video.mp4" "$work/ad6.wav" 24
+}
+
 # ---------------------------------------------------------------- run
 
 stories=(tour skerrylight flat4b)
@@ -288,6 +297,11 @@ case "$what" in
     ;;&
   all | videos)
     for s in "${stories[@]}"; do "videos_$s"; done
+    videos_houseads
+    ;;
+  houseads)
+    python3 tools/media/art.py pictures house
+    videos_houseads
     ;;
 esac
 du -sh content/default content/stories/* | sed 's/^/size: /'

@@ -25,4 +25,17 @@ if [ ${#missing[@]} -gt 0 ]; then
   fi
 fi
 
+# The game center's PostgreSQL store: a private cluster for this run (tools/postgres.sh), then the game center's whole
+# suite once more with every test server on it.
+source tools/postgres.sh
+postgres=yes
+start_private_postgres || postgres=no
+
+# The push channel's broker: a private RabbitMQ node for this run (tools/rabbitmq.sh); without one, its tests skip.
+source tools/rabbitmq.sh
+start_private_rabbitmq || true
+
 dotnet test Varlo.slnx "$@"
+if [ "$postgres" = yes ]; then
+  GAMECENTER_TEST_STORE=postgres dotnet test tests/GameCenter.Tests "$@"
+fi

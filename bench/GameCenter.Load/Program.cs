@@ -1,87 +1,73 @@
-using System.Diagnostics;
-using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
-using Studio.GameCenter;
+using Studio.GameCenter.Load;
 using Studio.GameCenter.Testing;
 using Studio.GameCenter.Wire;
 
-// A bounded load run against an in-process game center on loopback: each endpoint gets a fixed number of
-// signed requests from a fixed number of concurrent players, and the run prints throughput and latency.
-//   dotnet run -c Release --project bench/GameCenter.Load -- [--requests N] [--clients N]
-var requests = Argument("--requests", 20_000);
-var clients = Argument("--clients", 64);
+// A bounded load run on loopback: a bare endpoint (the ceiling), one game center on SQLite, one on PostgreSQL and two
+// on PostgreSQL behind the proxy, each getting a fixed number of signed requests per scenario from 64 and from 256
+// concurrent players; prints throughput and latency side by side. PostgreSQL comes from GAMECENTER_TEST_POSTGRES
+// (bash tools/load.sh starts a private cluster for the run); without it those rows are left out.
+//   dotnet run -c Release --project bench/GameCenter.Load -- [--requests N] [--clients 64,256]
+var requests = Argument("--requests", 10_000);
+var clientCounts = (Text("--clients") ?? "64,256").Split(',').Select(int.Parse).ToArray();
 
 var folder = Path.Combine(Path.GetTempPath(), "gamecenter-load", Guid.NewGuid().ToString("N"));
-var options = new GameCenterOptions { Port = 0, DataFolder = folder };
+var databases = new List<string>();
+var targets = new List<Target>();
 try
 {
-    await using var server = await GameCenterServer.StartAsync(options, TimeProvider.System, new QuietLogs());
-    var players = new GameClient[clients];
-    for (var i = 0; i < clients; i++)
+    await using var bare = await BareEndpoint.StartAsync(Path.Combine(folder, "bare"));
+    targets.Add(await Target.StartAsync("1 x SQLite", 1, Path.Combine(folder, "sqlite"), null, proxied: false));
+    if (TestPostgres.Missing is null)
     {
-        players[i] = new GameClient(server.BaseAddress, ClientIdentity.For(options), TimeProvider.System, $"Android-load-{i}");
-        await players[i].SignUpAsync();
+        databases.Add(await TestPostgres.CreateDatabaseAsync());
+        targets.Add(await Target.StartAsync("1 x PostgreSQL", 1, Path.Combine(folder, "postgres"), databases[^1], proxied: false));
+        databases.Add(await TestPostgres.CreateDatabaseAsync());
+        targets.Add(await Target.StartAsync("2 x PostgreSQL + proxy", 2, Path.Combine(folder, "cluster"), databases[^1], proxied: true));
     }
+    else Console.WriteLine($"Without PostgreSQL rows: {TestPostgres.Missing}");
+    foreach (var target in targets) await target.SignUpAsync(clientCounts.Max());
 
-    var endpoints = new (string Name, Func<GameClient, Task<HttpResponseMessage>> Send)[]
+    var scenarios = new (string Name, Func<GameClient, Task<HttpResponseMessage>> Send)[]
     {
-        ("POST /session/validate", c => c.SendAsync(HttpMethod.Post, "/session/validate", new ValidateRequest(c.DeviceUid, "DeviceName:load"))),
-        ("GET /account", c => c.SendAsync(HttpMethod.Get, "/account")),
+        ("validation", c => c.SendAsync(HttpMethod.Post, "/session/validate", new ValidateRequest(c.DeviceUid, "DeviceName:load"))),
+        ("account read", c => c.SendAsync(HttpMethod.Get, "/account")),
+        ("account change", c => c.SendAsync(HttpMethod.Post, "/asset/buy", new BuyRequest("buyTime", "1", false))),
     };
-    Console.WriteLine($"{clients} concurrent clients, {requests} requests per endpoint, server at {server.BaseAddress}");
-    Console.WriteLine($"{"Endpoint",-24} {"Requests",9} {"Errors",7} {"Seconds",8} {"Req/s",9} {"p50 ms",8} {"p99 ms",8}");
-    foreach (var (name, send) in endpoints)
+    Console.WriteLine($"{requests} requests per row, on {Environment.ProcessorCount} cores; x bare: p99 and throughput against the bare endpoint's");
+    Console.WriteLine($"{"Target",-24} {"Scenario",-15} {"Clients",7} {"Errors",6} {"Req/s",8} {"p50 ms",7} {"p99 ms",7} {"x p99",6} {"x req/s",7}");
+    foreach (var clients in clientCounts)
     {
-        await RunAsync(players, send, Math.Min(requests, 1_000));
-        var result = await RunAsync(players, send, requests);
-        Console.WriteLine($"{name,-24} {requests,9} {result.Errors,7} {result.Seconds,8:F2} {requests / result.Seconds,9:F0} {result.Percentile(0.50),8:F2} {result.Percentile(0.99),8:F2}");
+        // The same players and the same signed requests, so that the client's own work is the same in every row.
+        var bareClients = targets[0].Players[..clients].Select(p => p.WithAddress(bare.Address)).ToArray();
+        var ceiling = await MeasureAsync(bareClients, c => c.SendAsync(HttpMethod.Get, ""));
+        Print("bare endpoint", "one SQLite read", clients, ceiling, ceiling);
+        foreach (var client in bareClients) client.Dispose();
+        foreach (var target in targets)
+        foreach (var (name, send) in scenarios)
+            Print(target.Name, name, clients, await MeasureAsync(target.Players[..clients], send), ceiling);
     }
-    foreach (var player in players) player.Dispose();
 }
 finally
 {
+    foreach (var target in targets) await target.DisposeAsync();
+    foreach (var database in databases) await TestPostgres.DropDatabaseAsync(database);
     if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
 }
 
-static async Task<Run> RunAsync(GameClient[] players, Func<GameClient, Task<HttpResponseMessage>> send, int count)
+async Task<LoadRun> MeasureAsync<T>(IReadOnlyList<T> clients, Func<T, Task<HttpResponseMessage>> send)
 {
-    var latencies = new double[count];
-    var next = -1;
-    var errors = 0;
-    var started = Stopwatch.GetTimestamp();
-    await Task.WhenAll(players.Select(async player =>
-    {
-        int index;
-        while ((index = Interlocked.Increment(ref next)) < count)
-        {
-            var sent = Stopwatch.GetTimestamp();
-            using var response = await send(player);
-            await response.Content.ReadAsByteArrayAsync();
-            latencies[index] = Stopwatch.GetElapsedTime(sent).TotalMilliseconds;
-            if (!response.IsSuccessStatusCode) Interlocked.Increment(ref errors);
-        }
-    }));
-    return new Run(Stopwatch.GetElapsedTime(started).TotalSeconds, errors, latencies);
+    await LoadRun.RunAsync(clients, send, Math.Min(requests, 2_000));
+    return await LoadRun.RunAsync(clients, send, requests);
 }
 
-int Argument(string name, int fallback)
+static void Print(string target, string scenario, int clients, LoadRun run, LoadRun ceiling) =>
+    Console.WriteLine($"{target,-24} {scenario,-15} {clients,7} {run.Errors,6} {run.PerSecond,8:F0} {run.Percentile(0.50),7:F2} {run.Percentile(0.99),7:F2} " +
+        $"{run.Percentile(0.99) / ceiling.Percentile(0.99),6:F2} {run.PerSecond / ceiling.PerSecond,7:F2}");
+
+int Argument(string name, int fallback) => int.TryParse(Text(name), out var value) && value > 0 ? value : fallback;
+
+string? Text(string name)
 {
     var at = Array.IndexOf(args, name);
-    return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0 ? value : fallback;
-}
-
-sealed record Run(double Seconds, int Errors, double[] Latencies)
-{
-    public double Percentile(double p)
-    {
-        var sorted = Latencies.Order().ToArray();
-        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-    }
-}
-
-sealed class QuietLogs : ILoggerProvider
-{
-    public ILogger CreateLogger(string categoryName) => NullLogger.Instance;
-
-    public void Dispose() { }
+    return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 }

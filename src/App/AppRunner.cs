@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Studio.Engine;
 
 namespace Studio.Varlo.App;
@@ -14,8 +15,14 @@ public static class AppRunner
 
     public static int Run(AppOptions options)
     {
+        StorageWarmUp.Begin();
+        if (options.Screenshot is { } screenshot && FolderProblem(screenshot) is { } problem)
+            return Fail(UsageError, $"--screenshot cannot write {screenshot}: {problem}");
         if (options.Screenshot is not null && options.Headless)
             return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
+        string? scene = null;
+        if (options.Scene is { } sceneName && (scene = VarloGame.SceneNamed(sceneName)) is null)
+            return Fail(UsageError, $"There is no scene named '{sceneName}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
 
         IReadOnlyList<ScriptLine>? script = null;
         if (options.Script is { } scriptPath)
@@ -38,15 +45,31 @@ public static class AppRunner
         DataFolder data;
         try
         {
-            data = new DataFolder(options.DataDir, settings.ApplicationName);
+            data = OpenDataFolder(options.DataDir, settings);
         }
         catch (DataFolderException error)
         {
             return Fail(DataFolderError, error.Message);
         }
-        Log.OpenFile(Path.Combine(data.LogsFolder, "varlo.log"));
         Log.Info($"{GameInfo.Title} {settings.Version} starting, data folder {data.Path}");
 
+        // Started first, so that it gets ready while the window opens and the first frames are drawn.
+        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Start(data, settings) : null;
+        try
+        {
+            return Play(options, scene, script, data, settings, embedded);
+        }
+        finally
+        {
+            // Once the game has quit (which aborts its requests), so the server is left with none to answer.
+            embedded?.Dispose();
+            Log.CloseFile();
+        }
+    }
+
+    static int Play(AppOptions options, string? scene, IReadOnlyList<ScriptLine>? script, DataFolder data, EngineSettings settings,
+        EmbeddedGameCenter? embedded)
+    {
         var runtimeOptions = new RuntimeOptions { Settings = settings, Data = data };
         Host host;
         try
@@ -59,50 +82,75 @@ public static class AppRunner
         {
             return Fail(WindowError, $"{error.Message} Use --headless to run without a window.");
         }
+        catch (DataFolderException error)
+        {
+            return Fail(DataFolderError, error.Message);
+        }
 
-        EmbeddedGameCenter? embedded = null;
-        try
+        using (host)
         {
-            using (host)
+            Uri address;
+            try
             {
-                if (options.Scene is { } scene && !VarloGame.SceneNames.Contains(scene))
-                    return Fail(UsageError, $"There is no scene named '{scene}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
-                if (options.GameCenter is null)
-                {
-                    try
-                    {
-                        embedded = EmbeddedGameCenter.Start(data, settings);
-                    }
-                    catch (GameCenterStartException error)
-                    {
-                        return Fail(GameCenterError, error.Message);
-                    }
-                    Log.Info($"Game center started inside the app at {embedded.BaseAddress}");
-                }
-                var address = options.GameCenter ?? embedded!.BaseAddress;
-                VarloGame.Start(host.Runtime, new GameSettings { FirstScene = options.Scene, Story = options.Story, GameCenterAddress = address.ToString() });
-                var runner = script is null ? null : new ScriptRunner(host, script);
-                host.Run(options.Frames);
-                if (options.Screenshot is { } path) host.Capture(path);
-                Log.Info($"Quitting after {host.FramesRun} frames");
-                if (runner is { Failure: { } failure }) return Fail(ScriptFailed, $"{options.Script}, {failure}");
-                if (runner is { Finished: false })
-                    return Fail(ScriptFailed, $"{options.Script}, line {runner.Line}: the script had not finished when the run ended (after {host.FramesRun} frames).");
+                address = options.GameCenter ?? embedded!.BaseAddress;
             }
+            catch (GameCenterStartException error)
+            {
+                return Fail(GameCenterError, error.Message);
+            }
+            VarloGame.Start(host.Runtime, new GameSettings { FirstScene = scene, Story = options.Story, GameCenterAddress = address.ToString() });
+            var runner = script is null ? null : new ScriptRunner(host, script);
+            if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
+
+            host.Step();
+            Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch");
+            host.Run(options.Frames);
+            if (options.Screenshot is { } path) host.Capture(path);
+            Log.Info($"Quitting after {host.FramesRun} frames");
+            if (embedded?.WaitForStart() is { } failure) return Fail(GameCenterError, failure);
+            if (runner is { Failure: { } scriptFailure }) return Fail(ScriptFailed, $"{options.Script}, {scriptFailure}");
+            if (runner is { Finished: false })
+                return Fail(ScriptFailed, $"{options.Script}, line {runner.Line}: the script had not finished when the run ended (after {host.FramesRun} frames).");
         }
-        finally
-        {
-            // Once the game has quit (which aborts its requests), so the server waits for none of them.
-            embedded?.Dispose();
-        }
-        Log.CloseFile();
         return Ok;
     }
 
+    /// <summary>The data folder, with the log file in it opened.</summary>
+    /// <exception cref="DataFolderException">The folder or its log file cannot be used.</exception>
+    static DataFolder OpenDataFolder(string? path, EngineSettings settings)
+    {
+        var data = new DataFolder(path, settings.ApplicationName);
+        var log = data.Combine("logs", "varlo.log");
+        try
+        {
+            Log.OpenFile(log);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"The log file {log} cannot be opened: {error.Message}", error);
+        }
+        return data;
+    }
+
+    /// <summary>Why the folder of a file to write cannot be made, or null once it exists.</summary>
+    static string? FolderProblem(string file)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return error.Message;
+        }
+    }
+
+    /// <summary>Shows the message as one line and records it in the log.</summary>
     static int Fail(int code, string message)
     {
         Console.Error.WriteLine(message);
-        Log.Error(message);
+        Log.Record(LogLevel.Error, message);
         return code;
     }
 }

@@ -1,6 +1,10 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Studio.Engine;
 using Studio.GameCenter;
+using Studio.GameCenter.Content;
 
 namespace Studio.Varlo.App;
 
@@ -8,33 +12,113 @@ namespace Studio.Varlo.App;
 /// The game center started inside the app when no address is given: on 127.0.0.1 and a free port, with its
 /// database under the data folder's "gamecenter" folder, serving the content packaged with the app
 /// (<see cref="BuiltContent"/>), accepting this build's client identity. Its
-/// log goes to the engine's log (it logs routes and statuses, never tokens, secrets or bodies). Disposing stops it.
+/// log goes to the engine's log (it logs routes and statuses, never tokens, secrets or bodies).
+/// <para>
+/// It starts beside the game, in the background: its port is chosen first (in a moment), so the game has its
+/// address long before it listens, and connections made to it meanwhile wait for it (<see cref="StartingServers"/>). A database that is not a readable SQLite file is
+/// moved aside, kept and named in the log, and a fresh one takes its place. Disposing stops it without waiting
+/// long for requests still being answered.
+/// </para>
 /// </summary>
 sealed class EmbeddedGameCenter : IDisposable
 {
-    readonly GameCenterServer _server;
+    const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
-    EmbeddedGameCenter(GameCenterServer server) => _server = server;
+    /// <summary>How long quitting waits for the server to finish starting, then to stop.</summary>
+    static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10), StopWait = TimeSpan.FromSeconds(0.1);
 
-    public Uri BaseAddress => _server.BaseAddress;
+    readonly Task<Uri> _address;
+    readonly Task<GameCenterServer> _server;
 
-    /// <exception cref="GameCenterStartException">The server could not open its folder or database, or listen.</exception>
+    EmbeddedGameCenter(Task<Uri> address, Task<GameCenterServer> server)
+    {
+        _address = address;
+        _server = server;
+    }
+
+    /// <summary>The address to give the game; its port is chosen before the server listens on it.</summary>
+    /// <exception cref="GameCenterStartException">No port can be had.</exception>
+    public Uri BaseAddress => _address.GetAwaiter().GetResult();
+
+    /// <summary>Why it could not start, once that is known; null while starting and once it listens.</summary>
+    public string? Failure => _server.IsFaulted ? _server.Exception.InnerException!.Message : null;
+
+    /// <summary>Starts the server in the background and returns at once.</summary>
     public static EmbeddedGameCenter Start(DataFolder data, EngineSettings settings)
     {
-        var options = new GameCenterOptions
+        var server = new TaskCompletionSource<GameCenterServer>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var address = Task.Run(() =>
+        {
+            int port;
+            try
+            {
+                port = FreeLoopbackPort();
+            }
+            catch (SocketException error)
+            {
+                var failure = new GameCenterStartException($"The game center could not start: no port of 127.0.0.1 can be had ({error.Message})", error);
+                server.SetException(failure);
+                throw failure;
+            }
+            var baseAddress = new Uri($"http://127.0.0.1:{port}/api");
+            StartingServers.Add(baseAddress, server.Task);
+            _ = Listen(Options(data, settings, port), server);
+            return baseAddress;
+        });
+        return new EmbeddedGameCenter(address, server.Task);
+    }
+
+    static async Task Listen(GameCenterOptions options, TaskCompletionSource<GameCenterServer> server)
+    {
+        try
+        {
+            var started = await StartAsync(options);
+            Studio.Engine.Log.Info($"Game center started inside the app at {started.BaseAddress}");
+            server.SetResult(started);
+        }
+        catch (GameCenterStartException error)
+        {
+            server.SetException(error);
+        }
+    }
+
+    static GameCenterOptions Options(DataFolder data, EngineSettings settings, int port)
+    {
+        if (!BuiltContent.IsPresent) Studio.Engine.Log.Warning($"No packaged content in {BuiltContent.Folder}: build the app to package it.");
+        return new GameCenterOptions
         {
             ListenAddress = "127.0.0.1",
-            Port = 0,
+            Port = port,
             DataFolder = data.Combine("gamecenter"),
+            DatabasePath = data.Combine("gamecenter", "gamecenter.db"),
             ContentFolder = BuiltContent.Folder,
             ClientId = Varlo.GameCenter.DefaultClientId,
             PackageName = settings.ApplicationIdentifier,
             SecurityKey = Varlo.GameCenter.DefaultSecurityKey,
         };
-        if (!BuiltContent.IsPresent) Studio.Engine.Log.Warning($"No packaged content in {BuiltContent.Folder}: build the app to package it.");
+    }
+
+    /// <summary>Waits (a bounded time) for the start to end; the failure, or null once the server listens.</summary>
+    public string? WaitForStart()
+    {
+        ((IAsyncResult)_server).AsyncWaitHandle.WaitOne(StartWait);
+        return _server.IsCompleted ? Failure : $"The game center did not start within {StartWait.TotalSeconds:0} seconds.";
+    }
+
+    static async Task<GameCenterServer> StartAsync(GameCenterOptions options)
+    {
         try
         {
-            return new EmbeddedGameCenter(GameCenterServer.StartAsync(options, logs: new EngineLogs()).GetAwaiter().GetResult());
+            try
+            {
+                return await GameCenterServer.StartAsync(options, logs: new EngineLogs());
+            }
+            catch (Exception error) when (IsUnreadableDatabase(error))
+            {
+                var movedTo = UnreadableFile.MoveAside(options.DatabasePath, "-wal", "-shm", "-journal");
+                Studio.Engine.Log.Error($"The game center's database {options.DatabasePath} cannot be read ({error.Message}); moved to {movedTo}, starting with a fresh one.");
+            }
+            return await GameCenterServer.StartAsync(options, logs: new EngineLogs());
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -42,7 +126,25 @@ sealed class EmbeddedGameCenter : IDisposable
         }
     }
 
-    public void Dispose() => _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    static bool IsUnreadableDatabase(Exception error) =>
+        error is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase }
+        || error.InnerException is { } inner && IsUnreadableDatabase(inner);
+
+    static int FreeLoopbackPort()
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
+    /// <summary>Stops the server once it has started, without waiting long for the answers it is still writing.</summary>
+    public void Dispose()
+    {
+        if (WaitForStart() is not null || !_server.IsCompletedSuccessfully) return;
+        // A request still being answered is abandoned with the process: its database work commits or rolls back whole.
+        if (!_server.Result.DisposeAsync().AsTask().Wait(StopWait))
+            Studio.Engine.Log.Info($"The game center had not stopped after {StopWait.TotalSeconds:0.#} seconds (a request was still being answered); the app ends without waiting for it.");
+    }
 
     /// <summary>Writes the server's log lines to the engine's log at the matching level.</summary>
     sealed class EngineLogs : ILoggerProvider

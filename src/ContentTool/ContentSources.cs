@@ -10,20 +10,23 @@ public sealed record SourceFile(string Key, AssetType Type, string Label, string
 
 /// <summary>
 /// The content folder as the writers keep it: "default/" is the label "default", "stories/NAME/" the label NAME,
-/// "assets/GROUP/group.json" a group of the asset service, "static/" files served by name. "sources/" (the
-/// writers' script sources) is not content.
+/// "assets/GROUP/group.json" a group of the asset service, "static/" files served by name. "sources/NAME.story"
+/// is the source the script of the story NAME is compiled from; sources are not packaged.
 /// </summary>
 public sealed class ContentSources
 {
     public const string DefaultLabel = "default";
 
-    ContentSources(string root, List<SourceFile> files, List<string> stories, List<string> groups, List<string> statics)
+    public const string SourcesFolder = "sources";
+
+    ContentSources(string root, List<SourceFile> files, List<string> stories, List<string> groups, List<string> statics, List<string> sourced)
     {
         Root = root;
         Files = files;
         Stories = stories;
         Groups = groups;
         StaticFiles = statics;
+        SourcedStories = sourced;
     }
 
     public string Root { get; }
@@ -38,6 +41,13 @@ public sealed class ContentSources
     public IReadOnlyList<string> Groups { get; }
 
     public IReadOnlyList<string> StaticFiles { get; }
+
+    /// <summary>The stories written as a source in "sources/", whether or not they have a folder in "stories/".</summary>
+    public IReadOnlyList<string> SourcedStories { get; }
+
+    public string SourcePath(string story) => System.IO.Path.Combine(Root, SourcesFolder, story + Sources.StorySource.Extension);
+
+    public bool HasSource(string story) => SourcedStories.Contains(story);
 
     public IEnumerable<string> Labels => Files.Select(f => f.Label).Distinct();
 
@@ -57,7 +67,8 @@ public sealed class ContentSources
         AddFolder(files, defaults, DefaultLabel);
         var names = Directory.GetDirectories(stories).Select(d => System.IO.Path.GetFileName(d)!).Order(StringComparer.Ordinal).ToList();
         foreach (var name in names) AddFolder(files, System.IO.Path.Combine(stories, name), name);
-        return new ContentSources(root, files, names, Folders(System.IO.Path.Combine(root, "assets")), StaticIn(System.IO.Path.Combine(root, "static")));
+        return new ContentSources(root, files, names, Folders(System.IO.Path.Combine(root, "assets")), StaticIn(System.IO.Path.Combine(root, "static")),
+            SourcesIn(System.IO.Path.Combine(root, SourcesFolder)));
     }
 
     static void AddFolder(List<SourceFile> files, string folder, string label)
@@ -72,6 +83,10 @@ public sealed class ContentSources
 
     static List<string> Folders(string folder) => Directory.Exists(folder)
         ? Directory.GetDirectories(folder).Select(d => System.IO.Path.GetFileName(d)!).Order(StringComparer.Ordinal).ToList()
+        : [];
+
+    static List<string> SourcesIn(string folder) => Directory.Exists(folder)
+        ? Directory.GetFiles(folder, "*" + Sources.StorySource.Extension).Select(Sources.StorySource.StoryOf).Order(StringComparer.Ordinal).ToList()
         : [];
 
     static List<string> StaticIn(string folder) => Directory.Exists(folder)

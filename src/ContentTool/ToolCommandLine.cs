@@ -1,79 +1,184 @@
 using System.CommandLine;
 using Spectre.Console;
 using Studio.ContentTool.Build;
+using Studio.ContentTool.Sources;
 using Studio.ContentTool.Validation;
 
 namespace Studio.ContentTool;
 
-/// <summary>The content tool's commands: "validate" checks the content, "build" packages it for the game center.</summary>
+/// <summary>
+/// The content tool's commands: "compile" turns story sources into scripts, "validate" checks the content, "build"
+/// packages it for the game center (compiling the sources first).
+/// </summary>
 public static class ToolCommandLine
 {
     public const int Ok = 0;
     public const int ContentErrors = 1;
+
+    /// <summary>A bad command line, a content folder that is none, or a source that does not exist or cannot be read.</summary>
     public const int UsageError = 2;
+
+    /// <summary>The tool itself failed: a fault of the tool, not of the content or the command line.</summary>
+    public const int Crashed = 70;
 
     public static int Run(string[] args, IAnsiConsole? console = null)
     {
-        console ??= AnsiConsole.Console;
+        var output = new ToolOutput(console ?? AnsiConsole.Console, console is null ? !System.Console.IsOutputRedirected : console.Profile.Capabilities.Interactive);
         var content = new Option<string>("--content") { Description = "The content folder (default: ./content).", DefaultValueFactory = _ => "content" };
-        var output = new Option<string>("--out") { Description = "Where the built content goes.", Required = true };
+        var buildOutput = new Option<string>("--out") { Description = "Where the built content goes.", Required = true };
+        var scriptOutput = new Option<string?>("--out") { Description = "The script file to write (one source only)." };
         var quiet = new Option<bool>("--quiet") { Description = "Print problems and the summary only." };
+        var sourceFiles = new Argument<string[]>("SOURCE")
+        {
+            Description = "Story sources (.story) to compile; none: every source of the content folder.",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
 
-        var validate = new Command("validate", "Check every story script, the catalogue, the keys and the asset groups.") { content };
-        validate.SetAction(parsed => Guarded(console, () => ValidateCommand(console, ContentSources.Scan(parsed.GetValue(content)!))));
+        var compile = new Command("compile", "Compile story sources into scripts: sources/NAME.story into stories/NAME/chat_NAME.json.")
+        {
+            sourceFiles, content, scriptOutput,
+        };
+        compile.SetAction(parsed => Guarded(output, () =>
+            CompileCommand(output, parsed.GetValue(sourceFiles) ?? [], parsed.GetValue(content)!, parsed.GetValue(scriptOutput))));
 
-        var build = new Command("build", "Package the content: the catalogue and one package per label, the asset groups and static files.") { content, output, quiet };
-        build.SetAction(parsed => Guarded(console, () =>
-            BuildCommand(console, ContentSources.Scan(parsed.GetValue(content)!), parsed.GetValue(output)!, parsed.GetValue(quiet))));
+        var validate = new Command("validate", "Check every story (compiled from its source), the catalogue, the keys and the asset groups.") { content };
+        validate.SetAction(parsed => Guarded(output, () => ValidateCommand(output, parsed.GetValue(content)!)));
 
-        var root = new RootCommand("The content tool: checks and packages stories, the catalogue and media.") { validate, build };
+        var build = new Command("build", "Compile the sources, then package the content: the catalogue and one package per label, the asset groups and static files.")
+        {
+            content, buildOutput, quiet,
+        };
+        build.SetAction(parsed => Guarded(output, () =>
+            BuildCommand(output, parsed.GetValue(content)!, parsed.GetValue(buildOutput)!, parsed.GetValue(quiet))));
+
+        var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.") { compile, validate, build };
         var result = root.Parse(args);
         if (result.Errors.Count == 0) return result.Invoke();
-        foreach (var error in result.Errors) console.MarkupLineInterpolated($"[red]{error.Message}[/]");
+        foreach (var error in result.Errors) output.Error(error.Message);
         return UsageError;
     }
 
-    static int Guarded(IAnsiConsole console, Func<int> command)
+    internal static int Guarded(ToolOutput output, Func<int> command)
     {
         try
         {
             return command();
         }
-        catch (Exception error) when (error is DirectoryNotFoundException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is UsageException or UnreadableSourceException)
         {
-            console.MarkupLineInterpolated($"[red]error:[/] {error.Message}");
+            output.Error(error.Message);
+            return UsageError;
+        }
+        catch (Exception error) when (error is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            output.Error(error.Message);
             return ContentErrors;
+        }
+        catch (Exception error)
+        {
+            output.Error($"the content tool failed ({error.GetType().Name}: {error.Message}); this is a fault of the tool, please report it.");
+            return Crashed;
         }
     }
 
-    static int ValidateCommand(IAnsiConsole console, ContentSources sources)
+    static ContentSources Scan(string content)
     {
+        try
+        {
+            return ContentSources.Scan(content);
+        }
+        catch (DirectoryNotFoundException error)
+        {
+            throw new UsageException(error.Message);
+        }
+    }
+
+    static int CompileCommand(ToolOutput output, string[] files, string content, string? script)
+    {
+        if (script is not null && files.Length != 1) throw new UsageException("--out names the script of one source; give exactly one.");
+        var findings = new List<Finding>();
+        List<SourceCompilation.Written> written;
+        string folder;
+        if (files.Length == 0)
+        {
+            var sources = Scan(content);
+            if (sources.SourcedStories.Count == 0) throw new UsageException($"{Path.Combine(content, ContentSources.SourcesFolder)} holds no {StorySource.Extension} sources.");
+            written = SourceCompilation.CompileAll(sources, findings);
+            folder = content;
+        }
+        else
+        {
+            written = [];
+            foreach (var file in files)
+                if (SourceCompilation.CompileTo(file, script ?? DefaultScript(file), file, findings) is { } done) written.Add(done);
+            folder = "";
+        }
+        foreach (var finding in findings) output.Finding(finding, folder);
+        foreach (var done in written)
+            output.Line($"{Shown(done.Source)} -> {Shown(done.Script)}: {ToolOutput.Count(done.Entries, "entry", "entries")}{(done.Changed ? "" : ", unchanged")}");
+        var errors = findings.Count(f => f.Severity == Severity.Error);
+        output.Line($"Compiled {ToolOutput.Count(written.Count, "source")}: {ToolOutput.Count(errors, "error")}.");
+        return errors == 0 ? Ok : ContentErrors;
+    }
+
+    /// <summary>A source in a content folder's "sources/" compiles into its story's folder; any other beside itself.</summary>
+    static string DefaultScript(string source)
+    {
+        var story = StorySource.StoryOf(source);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(source))!;
+        var content = Path.GetDirectoryName(folder);
+        return Path.GetFileName(folder) == ContentSources.SourcesFolder && content is not null && Directory.Exists(Path.Combine(content, "stories"))
+            ? Path.Combine(content, "stories", story, $"chat_{story}.json")
+            : Path.Combine(folder, $"chat_{story}.json");
+    }
+
+    /// <summary>A path as the person who ran the tool would type it: relative to the working folder when under it.</summary>
+    static string Shown(string path)
+    {
+        var relative = Path.GetRelativePath(Environment.CurrentDirectory, Path.GetFullPath(path));
+        return relative.StartsWith("..", StringComparison.Ordinal) ? Path.GetFullPath(path) : relative;
+    }
+
+    static int ValidateCommand(ToolOutput output, string content)
+    {
+        var sources = Scan(content);
         var findings = ContentValidator.Validate(sources);
         var errors = findings.Where(f => f.Severity == Severity.Error).ToList();
         var warnings = findings.Where(f => f.Severity == Severity.Warning).ToList();
-        foreach (var finding in errors) console.MarkupLineInterpolated($"[red]{finding.ToString()}[/]");
-        foreach (var finding in warnings) console.MarkupLineInterpolated($"[yellow]{finding.ToString()}[/]");
-        console.MarkupLineInterpolated(
-            $"{sources.Stories.Count} stories, {sources.Files.Count} files: {errors.Count} errors, {warnings.Count} warnings.");
+        foreach (var finding in errors.Concat(warnings)) output.Finding(finding, content);
+        output.Line($"{ToolOutput.Count(sources.Stories.Count, "story", "stories")}, {ToolOutput.Count(sources.Files.Count, "file")}: " +
+            $"{ToolOutput.Count(errors.Count, "error")}, {ToolOutput.Count(warnings.Count, "warning")}.");
         return errors.Count == 0 ? Ok : ContentErrors;
     }
 
-    static int BuildCommand(IAnsiConsole console, ContentSources sources, string output, bool quiet)
+    static int BuildCommand(ToolOutput output, string content, string target, bool quiet)
     {
-        Engine.ContentCatalog? catalog = null;
-        if (quiet || !console.Profile.Capabilities.Interactive)
+        var findings = new List<Finding>();
+        var written = SourceCompilation.CompileAll(Scan(content), findings);
+        if (findings.Count > 0)
         {
-            catalog = new ContentBuilder(sources, output)
+            foreach (var finding in findings) output.Finding(finding, content);
+            output.Line($"Nothing was built: {ToolOutput.Count(findings.Count, "error")} in the sources.");
+            return ContentErrors;
+        }
+        if (!quiet)
+            foreach (var done in written.Where(w => w.Changed))
+                output.Line($"compiled {Shown(done.Source)} -> {Shown(done.Script)}");
+        var sources = Scan(content);
+        Engine.ContentCatalog? catalog = null;
+        if (quiet || !output.Terminal)
+        {
+            catalog = new ContentBuilder(sources, target)
             {
-                Progress = quiet ? null : (step, _) => console.MarkupLineInterpolated($"built {step}"),
+                Progress = quiet ? null : (step, _) => output.Line($"built {step}"),
             }.Build();
         }
         else
         {
-            console.Progress().Start(context =>
+            output.Console.Progress().Start(context =>
             {
                 var task = context.AddTask("Building content", maxValue: 1);
-                catalog = new ContentBuilder(sources, output)
+                catalog = new ContentBuilder(sources, target)
                 {
                     Progress = (step, fraction) =>
                     {
@@ -83,8 +188,8 @@ public static class ToolCommandLine
                 }.Build();
             });
         }
-        console.MarkupLineInterpolated(
-            $"Built {catalog!.Packages.Count} packages with {catalog.Entries.Count} assets and {sources.Groups.Count} asset groups into {Path.GetFullPath(output)}.");
+        output.Line($"Built {ToolOutput.Count(catalog!.Packages.Count, "package")} with {ToolOutput.Count(catalog.Entries.Count, "asset")} and " +
+            $"{ToolOutput.Count(sources.Groups.Count, "asset group")} into {Path.GetFullPath(target)}.");
         return Ok;
     }
 }

@@ -3,7 +3,7 @@ namespace Studio.Varlo;
 /// <summary>What the app tells the game when it starts it.</summary>
 public sealed record GameSettings
 {
-    /// <summary>The scene to open first; none opens the start scene.</summary>
+    /// <summary>The scene to open first; none opens the splash.</summary>
     public string? FirstScene { get; init; }
 
     /// <summary>A story to open straight away (by its name), instead of the first scene.</summary>

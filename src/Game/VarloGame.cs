@@ -10,7 +10,9 @@ public static class VarloGame
 {
     static readonly Dictionary<string, Action> Scenes = new()
     {
-        [StartScene.Name] = StartScene.Build,
+        [LogoScene.Name] = LogoScene.Build,
+        [LoadingScene.Name] = LoadingScene.Build,
+        [MainScene.Name] = MainScene.Build,
         [GalleryScene.Name] = GalleryScene.Build,
         [StoriesScene.Name] = StoriesScene.Build,
     };
@@ -18,12 +20,25 @@ public static class VarloGame
     /// <summary>The scenes a player or a script can open by name.</summary>
     public static IReadOnlyCollection<string> SceneNames => Scenes.Keys;
 
+    /// <summary>The scene of that name, ignoring case; null when there is none.</summary>
+    public static string? SceneNamed(string name) =>
+        Scenes.Keys.FirstOrDefault(scene => string.Equals(scene, name, StringComparison.OrdinalIgnoreCase));
+
     public static void Start(Runtime runtime, GameSettings settings)
     {
         GameServices.Initialize();
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
-        foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
-        runtime.Scenes.Load(settings.FirstScene ?? StartScene.Name);
-        if (settings.Story is { Length: > 0 } story) StoryLauncher.Launch(story);
+        AudioManager.Create();
+        var services = new GameObject("FirebaseManager");
+        GameObject.DontDestroyOnLoad(services);
+        services.AddComponent<FirebaseManager>();
+        RegisterScenes(runtime.Scenes);
+        if (settings.Story is { Length: > 0 } story) LoadingManager.Load(new Game { name = story, title = story });
+        else runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
+    }
+
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        foreach (var (name, build) in Scenes) scenes.Register(name, build);
     }
 }

@@ -1,3 +1,5 @@
+using Studio.GameCenter.Push;
+
 namespace Studio.GameCenter;
 
 /// <summary>
@@ -15,6 +17,12 @@ public sealed class GameCenterOptions
 
     /// <summary>The server's own folder: a relative database path, content folder and the mail outbox sit under it.</summary>
     public string DataFolder { get; set; } = "data";
+
+    /// <summary>
+    /// A PostgreSQL connection string ("Host=db.example;Database=varlo;Username=varlo;Password=..."), for a database that
+    /// several game centers share; empty keeps the players in the SQLite file <see cref="DatabasePath"/>.
+    /// </summary>
+    public string Database { get; set; } = "";
 
     /// <summary>The SQLite database file, relative to <see cref="DataFolder"/> unless absolute.</summary>
     public string DatabasePath { get; set; } = "gamecenter.db";
@@ -64,6 +72,23 @@ public sealed class GameCenterOptions
 
     /// <summary>When set, verification mails go out through this SMTP server; otherwise into the outbox folder.</summary>
     public SmtpOptions? Smtp { get; set; }
+
+    /// <summary>
+    /// The AMQP broker that carries push messages to the players; none (or no host) keeps them in the outbox, for
+    /// the game to fetch from "/messaging". Set it in the configuration or the environment (GameCenter__Broker__Password).
+    /// </summary>
+    public BrokerOptions? Broker { get; set; }
+
+    /// <summary>How often due reminders become push messages and the outbox goes to the broker.</summary>
+    public TimeSpan PushInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Which database this is, for the log: the SQLite file, or PostgreSQL's host, port and database (never a password).</summary>
+    internal string DatabaseDescription()
+    {
+        if (string.IsNullOrWhiteSpace(Database)) return DatabaseFile;
+        var connection = new Npgsql.NpgsqlConnectionStringBuilder(Database);
+        return $"PostgreSQL {connection.Host}:{connection.Port}/{connection.Database}";
+    }
 
     internal string DataPath => Path.GetFullPath(DataFolder);
     internal string DatabaseFile => Path.Combine(DataPath, DatabasePath);

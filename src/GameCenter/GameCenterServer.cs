@@ -6,9 +6,10 @@ using Studio.GameCenter.Economy;
 using Studio.GameCenter.Endpoints;
 using Studio.GameCenter.Hosting;
 using Studio.GameCenter.Mail;
+using Studio.GameCenter.Push;
 using Studio.GameCenter.Security;
 using Studio.GameCenter.Storage;
-using Studio.GameCenter.Storage.Sqlite;
+using Studio.GameCenter.Storage.Sql;
 using Studio.GameCenter.Wire;
 
 namespace Studio.GameCenter;
@@ -21,13 +22,19 @@ public sealed class GameCenterServer : IAsyncDisposable
 {
     readonly WebApplication _app;
     readonly IGameCenterStore _store;
+    readonly PushBroker _broker;
 
-    GameCenterServer(WebApplication app, IGameCenterStore store, Uri baseAddress)
+    GameCenterServer(WebApplication app, IGameCenterStore store, PushBroker broker, Uri baseAddress, string databaseName)
     {
         _app = app;
         _store = store;
+        _broker = broker;
         BaseAddress = baseAddress;
+        DatabaseName = databaseName;
     }
+
+    /// <summary>Which database the server keeps its players in (no secret of its connection).</summary>
+    public string DatabaseName { get; }
 
     /// <summary>The address the game's requests start with, "http://HOST:PORT/api"; paths are appended to it.</summary>
     public Uri BaseAddress { get; }
@@ -44,22 +51,26 @@ public sealed class GameCenterServer : IAsyncDisposable
         Hmac.KeyBytes(options.SecurityKey);
         Directory.CreateDirectory(options.DataPath);
         Directory.CreateDirectory(options.ContentPath);
-        IGameCenterStore store = new SqliteStore(options.DatabaseFile);
+        var metrics = new ServerMetrics();
+        IGameCenterStore store = SqlStore.Open(options, metrics);
+        var broker = PushBroker.For(options);
         try
         {
             await store.InitializeAsync(options.KeyValueSeeds, ct);
-            var app = Build(options, clock, store, logs);
+            var app = Build(options, clock, store, metrics, broker, logs);
             await app.StartAsync(ct);
-            return new GameCenterServer(app, store, BaseAddressOf(app));
+            return new GameCenterServer(app, store, broker, BaseAddressOf(app), options.DatabaseDescription());
         }
         catch
         {
+            await broker.DisposeAsync();
             await store.DisposeAsync();
             throw;
         }
     }
 
-    static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ILoggerProvider? logs)
+    static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ServerMetrics metrics, PushBroker broker,
+        ILoggerProvider? logs)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.DataPath });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -79,19 +90,25 @@ public sealed class GameCenterServer : IAsyncDisposable
         services.AddSingleton(options);
         services.AddSingleton(clock);
         services.AddSingleton(store);
+        services.AddSingleton(metrics);
         services.AddSingleton(new AccountOperations(options.Economy));
         services.AddSingleton<IMailSender>(options.Smtp is { Host.Length: > 0 } smtp
             ? new SmtpMailSender(smtp)
             : new OutboxMailSender(options.OutboxPath, clock));
         services.AddSingleton<CodeMailer>();
         services.AddSingleton<Content.ContentFolder>();
+        services.AddSingleton(broker);
+        services.AddSingleton<PushRelay>();
+        services.AddHostedService(provider => provider.GetRequiredService<PushRelay>());
 
         var app = builder.Build();
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorBodyMiddleware>();
+        app.UseMiddleware<BodyLimitMiddleware>();
         app.UseRouting();
         app.UseMiddleware<SignatureMiddleware>();
         app.MapGameCenter();
+        app.MapOperations();
         return app;
     }
 
@@ -102,10 +119,22 @@ public sealed class GameCenterServer : IAsyncDisposable
         return new Uri($"{address.Scheme}://{host}:{address.Port}/api");
     }
 
+    /// <summary>
+    /// Sends a push message to every session of the player with that user code, or to every player (null); answers
+    /// how many sessions it is for (0 for an unknown code), or null for every player.
+    /// </summary>
+    public async Task<int?> SendPushAsync(string? userCode, string body, CancellationToken ct = default)
+    {
+        var sessions = await PushSender.QueueAsync(_store, _app.Services.GetRequiredService<TimeProvider>(), userCode, body, ct);
+        _app.Services.GetRequiredService<PushRelay>().Wake();
+        return sessions;
+    }
+
     public async ValueTask DisposeAsync()
     {
         await _app.StopAsync();
         await _app.DisposeAsync();
+        await _broker.DisposeAsync();
         await _store.DisposeAsync();
     }
 }

@@ -1,24 +1,44 @@
+using System.Data.Common;
 using System.Runtime.InteropServices;
 using Studio.GameCenter;
+using Studio.GameCenter.Content;
+using Studio.GameCenter.Push;
 
 // The standalone game center: settings from appsettings.json beside the program, then environment variables
 // (GameCenter__Port=8080, GameCenter__SecurityKey=...), then the command line (--GameCenter:Port=8080).
+// "send ..." puts a push message into the outbox of the game center's database instead of serving.
+var send = args is ["send", ..];
 var configuration = new ConfigurationBuilder()
     .SetBasePath(AppContext.BaseDirectory)
     .AddJsonFile("appsettings.json", optional: true)
     .AddEnvironmentVariables()
-    .AddCommandLine(args)
+    .AddCommandLine(send ? [] : args)
     .Build();
-var options = new GameCenterOptions();
+// Unless a content folder is set, the sample content packaged beside the program by the build is served.
+var options = new GameCenterOptions { ContentFolder = BuiltContent.Folder };
 configuration.GetSection("GameCenter").Bind(options);
+if (send) return await SendCommand.RunAsync(options, args[1..], Console.Out, Console.Error);
 
-await using var server = await GameCenterServer.StartAsync(options);
-Console.WriteLine($"Game center listening at {server.BaseAddress} (database {Path.GetFullPath(Path.Combine(options.DataFolder, options.DatabasePath))})");
+GameCenterServer server;
+try
+{
+    server = await GameCenterServer.StartAsync(options);
+}
+catch (Exception e) when (e is DbException or InvalidOperationException or FormatException or ArgumentException or IOException)
+{
+    Console.Error.WriteLine(e is DbException ? $"The game center cannot reach its database: {e.Message}" : $"The game center cannot start: {e.Message}");
+    return 1;
+}
+await using var running = server;
+Console.WriteLine($"Game center listening at {server.BaseAddress} (database {server.DatabaseName}, content {Path.GetFullPath(Path.Combine(options.DataFolder, options.ContentFolder))})");
+if (options.ContentFolder == BuiltContent.Folder && !BuiltContent.IsPresent)
+    Console.Error.WriteLine($"No packaged content in {BuiltContent.Folder}: build the project to package it.");
 
 var stop = new TaskCompletionSource();
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 await stop.Task;
+return 0;
 
 void Stop(PosixSignalContext context)
 {

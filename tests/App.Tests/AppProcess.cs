@@ -8,10 +8,11 @@ public static class AppProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     public static async Task<Result> RunAsync(IEnumerable<string> arguments, string? display = null,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
+            WorkingDirectory = workingDirectory ?? "",
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Studio.GameCenter.Content;
 using Studio.Engine;
 
 namespace Studio.Varlo.App.Tests;
@@ -68,5 +70,51 @@ public sealed class GameCenterTests : IDisposable
         Assert.Equal(AppRunner.GameCenterError, result.ExitCode);
         Assert.Contains("The game center could not start in " + Path.Combine(DataDir, "gamecenter"), result.Errors);
         Assert.DoesNotContain("   at ", result.Errors);
+    }
+
+    [Theory]
+    [InlineData("not a database")]
+    [InlineData("SQLite format 3\0 with pages that are not there")]
+    public async Task A_damaged_game_center_database_is_moved_aside_and_a_fresh_one_started(string damaged)
+    {
+        var database = Path.Combine(DataDir, "gamecenter", "gamecenter.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(database)!);
+        await File.WriteAllTextAsync(database, damaged);
+
+        var first = await AppProcess.RunAsync(["--headless", "--frames", "30", "--data-dir", DataDir]);
+
+        Assert.True(first.ExitCode == 0, first.Errors);
+        var moved = Regex.Match(first.Errors, $@"The game center's database {Regex.Escape(database)} cannot be read \(.+\); moved to (\S+), starting with a fresh one\.");
+        Assert.True(moved.Success, first.Errors);
+        Assert.Equal(damaged, await File.ReadAllTextAsync(moved.Groups[1].Value));
+        var second = await AppProcess.RunAsync(["--headless", "--frames", "30", "--data-dir", DataDir]);
+        Assert.True(second.ExitCode == 0, second.Errors);
+        Assert.DoesNotContain("cannot be read", second.Errors);
+        Assert.Contains("Game center started inside the app", second.Output);
+    }
+
+    [Fact]
+    public async Task The_standalone_game_center_serves_the_built_content_unless_told_otherwise()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { Path.Join(AppContext.BaseDirectory, "Studio.GameCenter.dll"), "--GameCenter:Port=0", $"--GameCenter:DataFolder={DataDir}" })
+            start.ArgumentList.Add(argument);
+        using var server = Process.Start(start)!;
+        try
+        {
+            var listening = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            var address = Regex.Match(listening ?? "", @"listening at (\S+/api)").Groups[1].Value;
+            Assert.True(address.Length > 0, listening);
+            Assert.Contains($"content {BuiltContent.Folder})", listening);
+
+            // Straight to loopback, whatever proxy the environment names.
+            using var http = new HttpClient(new HttpClientHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(30) };
+            var catalog = ContentCatalog.Read(await http.GetByteArrayAsync($"{address}/addressable/com.studio.varlo/WINDOWS/{ContentCatalog.FileName}"));
+            Assert.Contains(catalog.Entries, entry => entry.Labels.Contains("tour"));
+        }
+        finally
+        {
+            server.Kill();
+        }
     }
 }

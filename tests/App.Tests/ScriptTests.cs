@@ -67,13 +67,61 @@ public sealed class ScriptTests(VirtualDisplay display) : IDisposable
     public async Task A_click_on_a_covered_button_does_not_reach_it()
     {
         var result = await Play("""
-            wait 0.2
+            timeout 1
             click "Popup"
-            wait 0.2
+            expect This is a popup
             click Canvas/Scroll/Viewport/Content/Buttons/Row/Continue
-            expect Continue pressed 0 times
+            """, headless: true);
+        Assert.Equal(AppRunner.ScriptFailed, result.ExitCode);
+        Assert.Contains("line 4: Canvas/Scroll/Viewport/Content/Buttons/Row/Continue is covered by 'Canvas/Popup/Backdrop', after waiting 1 seconds", result.Errors);
+        Assert.Contains("Continue pressed 0 times", result.Errors);
+    }
+
+    [SkippableFact]
+    public async Task The_example_script_of_the_readme_passes_as_written()
+    {
+        Skip.If(display.Missing is not null, display.Missing);
+        var readme = await System.IO.File.ReadAllTextAsync(Path.Combine(RepositoryRoot(), "README.md"));
+        var example = readme[readme.IndexOf("--script check.txt", StringComparison.Ordinal)..];
+        var script = example[(example.IndexOf("```\n", StringComparison.Ordinal) + 4)..];
+        await System.IO.File.WriteAllTextAsync(File("check.txt"), script[..script.IndexOf("```", StringComparison.Ordinal)]);
+
+        var result = await AppProcess.RunAsync(["--data-dir", File("data"), "--scene", "gallery", "--script", "check.txt"],
+            display.Display, workingDirectory: _folder.FullName);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.True(System.IO.File.Exists(File("popup.png")));
+    }
+
+    [Fact]
+    public async Task A_check_waits_for_the_game_centers_answer()
+    {
+        var result = await Play("""
+            expect Signing in
+            expect Signed in as
+            expect-not Signing in
             """, headless: true);
         Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("Sending http://127.0.0.1:", result.Output);
+    }
+
+    [Theory]
+    [InlineData("timeout 0.5\nexpect Nothing like this\n", "line 2: no visible text contains \"Nothing like this\", after waiting 0.5 seconds (visible: Widget gallery")]
+    [InlineData("timeout 0.5\nexpect-not Continue pressed\n", "line 2: a visible text contains \"Continue pressed\", after waiting 0.5 seconds (visible: ")]
+    [InlineData("timeout 0.5\nclick \"Locked\"\n", "line 2: \"Locked\" is not interactable, after waiting 0.5 seconds")]
+    [InlineData("\ntimeout 0.5\nclick \"Nowhere\"\n", "line 3: no visible text \"Nowhere\" to click, after waiting 0.5 seconds")]
+    public async Task A_line_that_waits_in_vain_names_what_it_waited_for_and_what_was_shown(string script, string message)
+    {
+        var result = await Play(script, headless: true);
+        Assert.Equal(AppRunner.ScriptFailed, result.ExitCode);
+        Assert.Contains(message, result.Errors);
+    }
+
+    static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!System.IO.File.Exists(Path.Combine(folder.FullName, "Varlo.slnx"))) folder = folder.Parent!;
+        return folder.FullName;
     }
 
     [Theory]
@@ -91,6 +139,8 @@ public sealed class ScriptTests(VirtualDisplay display) : IDisposable
     [InlineData("jump 3\n", "line 1: unknown command 'jump'")]
     [InlineData("\n# comment\nwait soon\n", "line 3: 'wait' takes a number of seconds")]
     [InlineData("key hyper\n", "line 1: unknown key 'hyper'")]
+    [InlineData("key f13\n", "line 1: unknown key 'f13' (the keys are escape, esc, enter, return, backspace, delete, tab, space, left, right, up, down, home, end, pageup, pagedown, a letter a to z and a digit 0 to 9)")]
+    [InlineData("timeout 0\n", "line 1: 'timeout' takes a positive number of seconds, not '0'")]
     public async Task A_script_that_does_not_parse_is_refused_before_the_game_starts(string script, string message)
     {
         var result = await Play(script, headless: true);

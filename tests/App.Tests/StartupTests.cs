@@ -12,10 +12,10 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
     string DataDir => Path.Combine(_folder.FullName, "data");
 
     [SkippableFact]
-    public async Task The_window_draws_the_start_screen_and_writes_a_screenshot_of_it_when_quitting()
+    public async Task The_window_draws_the_splash_and_writes_a_screenshot_of_it_when_quitting()
     {
         Skip.If(display.Missing is not null, display.Missing);
-        var shot = Path.Combine(_folder.FullName, "start.png");
+        var shot = Path.Combine(_folder.FullName, "splash.png");
 
         var result = await AppProcess.RunAsync(["--data-dir", DataDir, "--frames", "30", "--screenshot", shot], display.Display);
 
@@ -45,6 +45,14 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
         var result = await AppProcess.RunAsync(["--headless", "--frames", "20", "--data-dir", DataDir]);
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("Quitting after 20 frames", result.Output);
+    }
+
+    [Fact]
+    public async Task A_scene_is_found_by_its_name_in_any_case()
+    {
+        var result = await AppProcess.RunAsync(["--headless", "--frames", "3", "--data-dir", DataDir, "--scene", "GalLery"]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("Scene 'gallery' opened", result.Output);
     }
 
     [Theory]

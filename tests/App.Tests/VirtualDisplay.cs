@@ -21,7 +21,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1400x2600x24", "-nolisten", "tcp" })
             start.ArgumentList.Add(argument);
         _server = Process.Start(start)!;
         _server.ErrorDataReceived += (_, _) => { };

@@ -4,8 +4,10 @@ using Studio.Engine;
 namespace Studio.ContentTool.Tests;
 
 /// <summary>
-/// A small content folder in a temporary directory: a catalogue listing the story "s" with its covers, the story's
-/// script, a picture "s_pic", a sound "s_note", a video "s_clip", and a second story "other" holding "other_pic".
+/// A small content folder in a temporary directory: a catalogue listing the story "s" with its covers, the
+/// backgrounds and interface sounds every start needs, the story's
+/// script, a picture "s_pic", a sound "s_note", a video "s_clip", and a second story "other" holding "other_pic";
+/// stories written as sources are added with <see cref="Source"/>.
 /// </summary>
 sealed class ContentFolder : IDisposable
 {
@@ -17,6 +19,8 @@ sealed class ContentFolder : IDisposable
         foreach (var cover in (string[])["_smallCover", "_mediumCover", "_horizontalCover", "_bigCover", "_detailCover"])
             File.WriteAllBytes(Path.Combine(Root, "default", "s" + cover + ".png"), png);
         File.WriteAllText(Path.Combine(Root, "default", "category.json"), Catalogue("s"));
+        for (var n = 0; n < Validation.ContentValidator.Backgrounds; n++) File.WriteAllBytes(Path.Combine(Root, "default", $"back{n}.png"), png);
+        foreach (var sound in Validation.ContentValidator.InterfaceSounds) File.WriteAllBytes(Path.Combine(Root, "default", sound + ".wav"), Wav());
         Story("s");
         File.WriteAllBytes(Path.Combine(Root, "stories", "s", "s_pic.png"), png);
         File.WriteAllBytes(Path.Combine(Root, "stories", "s", "s_note.wav"), Wav());
@@ -30,6 +34,16 @@ sealed class ContentFolder : IDisposable
     public string Root { get; }
 
     public string ScriptFile(string story) => Path.Combine(Root, "stories", story, $"chat_{story}.json");
+
+    public string SourceFile(string story) => Path.Combine(Root, "sources", story + ".story");
+
+    /// <summary>Writes the story's source, one text per line.</summary>
+    public string Source(string story, params string[] lines)
+    {
+        Directory.CreateDirectory(Path.Combine(Root, "sources"));
+        File.WriteAllText(SourceFile(story), string.Join("\n", lines) + "\n");
+        return SourceFile(story);
+    }
 
     void Story(string name) => Directory.CreateDirectory(Path.Combine(Root, "stories", name));
 

@@ -68,8 +68,8 @@ sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= Record;
         Host.Dispose();
+        Log.Written -= Record;
         Log.ToConsole = true;
     }
 }

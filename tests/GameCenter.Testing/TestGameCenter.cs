@@ -4,19 +4,22 @@ using Microsoft.Extensions.Logging;
 namespace Studio.GameCenter.Testing;
 
 /// <summary>
-/// A game center for tests: a real server on a free loopback port with a fresh database in its own temporary
-/// folder, a settable clock, and its log lines kept in memory. Disposing stops it and deletes the folder.
+/// A game center for tests: a real server on a free loopback port with a fresh database (in its own temporary
+/// folder, or on the tests' PostgreSQL server when <see cref="TestPostgres.ForEveryServer"/>), a settable clock, and
+/// its log lines kept in memory. Disposing stops it and deletes the folder and the database it created.
 /// </summary>
 public sealed class TestGameCenter : IAsyncDisposable
 {
     readonly LineLog _log;
+    readonly string? _ownDatabase;
 
-    TestGameCenter(GameCenterServer server, GameCenterOptions options, SettableClock clock, LineLog log)
+    TestGameCenter(GameCenterServer server, GameCenterOptions options, SettableClock clock, LineLog log, string? ownDatabase)
     {
         Server = server;
         Options = options;
         Clock = clock;
         _log = log;
+        _ownDatabase = ownDatabase;
     }
 
     public GameCenterServer Server { get; }
@@ -30,16 +33,29 @@ public sealed class TestGameCenter : IAsyncDisposable
     /// <summary>Every line the server logged so far.</summary>
     public IReadOnlyCollection<string> LogLines => _log.Lines;
 
-    /// <summary>Starts a server; <paramref name="configure"/> may change the options first.</summary>
-    public static async Task<TestGameCenter> StartAsync(Action<GameCenterOptions>? configure = null)
+    /// <summary>
+    /// Starts a server; <paramref name="configure"/> may change the options first (a <see cref="GameCenterOptions.Database"/>
+    /// it sets is used and kept), and servers meant to agree share a <paramref name="clock"/>.
+    /// </summary>
+    public static async Task<TestGameCenter> StartAsync(Action<GameCenterOptions>? configure = null, SettableClock? clock = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "gamecenter-tests", Guid.NewGuid().ToString("N"));
         var options = new GameCenterOptions { ListenAddress = "127.0.0.1", Port = 0, DataFolder = folder };
         configure?.Invoke(options);
-        var clock = new SettableClock();
+        string? ownDatabase = null;
+        if (options.Database == "" && TestPostgres.ForEveryServer) options.Database = ownDatabase = await TestPostgres.CreateDatabaseAsync();
+        clock ??= new SettableClock();
         var log = new LineLog();
-        var server = await GameCenterServer.StartAsync(options, clock, log);
-        return new TestGameCenter(server, options, clock, log);
+        try
+        {
+            var server = await GameCenterServer.StartAsync(options, clock, log);
+            return new TestGameCenter(server, options, clock, log, ownDatabase);
+        }
+        catch
+        {
+            if (ownDatabase is not null) await TestPostgres.DropDatabaseAsync(ownDatabase);
+            throw;
+        }
     }
 
     /// <summary>A client with the identity this server expects, not yet signed up.</summary>
@@ -57,6 +73,7 @@ public sealed class TestGameCenter : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Server.DisposeAsync();
+        if (_ownDatabase is not null) await TestPostgres.DropDatabaseAsync(_ownDatabase);
         try
         {
             Directory.Delete(Folder, recursive: true);

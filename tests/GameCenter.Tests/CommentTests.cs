@@ -119,6 +119,36 @@ public class CommentTests
     }
 
     [Theory]
+    [InlineData(301, "", "A comment is at most 300 characters; this one has 301.")]
+    [InlineData(10, "\u0007", "A comment cannot hold control characters.")]
+    [InlineData(10, "\t", "A comment cannot hold control characters.")]
+    [InlineData(10, "\r\n", "A comment cannot hold control characters.")]
+    public async Task Comments_over_the_length_limit_or_with_control_characters_are_refused_with_a_clear_message(
+        int letters, string inside, string message)
+    {
+        await using var center = await TestGameCenter.StartAsync();
+        using var player = await center.SignUpAsync();
+        var text = new string('a', letters / 2) + inside + new string('a', letters - letters / 2);
+
+        var error = await Answers.ErrorAsync(player.SendAsync(HttpMethod.Post, "/comment", new CommentRequest(text, "story", 4)));
+
+        Assert.Equal((400, message), (error.Status, error.ErrorMessage));
+        Assert.Null((await ListAsync(center, player, "story", 0, 10)).MyComment);
+    }
+
+    [Fact]
+    public async Task A_comment_of_exactly_the_limit_with_line_breaks_is_taken()
+    {
+        await using var center = await TestGameCenter.StartAsync();
+        using var player = await center.SignUpAsync();
+        var text = new string('a', 149) + "\n" + new string('b', 150);
+
+        await player.PostEmptyAsync("/comment", new CommentRequest(text, "story", -1));
+
+        Assert.Equal(text, (await ListAsync(center, player, "story", 0, 10)).MyComment!.Message);
+    }
+
+    [Theory]
     [InlineData("com.studio.varlo", "story", "-1", "10", 400)]
     [InlineData("com.studio.varlo", "story", "0", "0", 400)]
     [InlineData("com.studio.varlo", "story", "0", "101", 400)]

@@ -1,5 +1,4 @@
 using System.Text;
-using Microsoft.Data.Sqlite;
 using Studio.GameCenter.Testing;
 using Studio.GameCenter.Wire;
 
@@ -31,7 +30,7 @@ public class ErrorTests
         using var client = await center.SignUpAsync();
 
         var error = await Answers.ErrorAsync(client.SendAsync(HttpMethod.Post, "/comment", new CommentRequest(new string('x', 2000), "story", -1)));
-        await client.PostEmptyAsync("/comment", new CommentRequest(new string('x', 500), "story", -1));
+        await client.PostEmptyAsync("/comment", new CommentRequest(new string('x', 200), "story", -1));
 
         Assert.Equal(413, error.Status);
         Assert.Contains("1024", error.ErrorMessage);
@@ -81,13 +80,7 @@ public class ErrorTests
     {
         await using var center = await TestGameCenter.StartAsync();
         using var client = await center.SignUpAsync();
-        using (var connection = new SqliteConnection($"Data Source={Path.Combine(center.Folder, "gamecenter.db")};Pooling=False"))
-        {
-            connection.Open();
-            using var drop = connection.CreateCommand();
-            drop.CommandText = "DROP TABLE comments";
-            drop.ExecuteNonQuery();
-        }
+        Database.Rows(center, "DROP TABLE comments");
 
         var error = await Answers.ErrorAsync(client.SendAsync(HttpMethod.Post, "/comment", new CommentRequest("text", "story", -1)));
 

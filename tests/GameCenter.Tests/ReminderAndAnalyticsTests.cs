@@ -14,11 +14,11 @@ public class ReminderAndAnalyticsTests
 
         await client.PostEmptyAsync("/fcm/request", new FCMRequest("Come back", "The story goes on", 60));
         await client.PostEmptyAsync("/fcm/request", new FCMRequest("Mira wrote", "She is waiting", 3600));
-        var pending = Database.Rows(center.Folder, "SELECT title, message, due_at FROM reminders");
+        var pending = Database.Rows(center, "SELECT title, message, due_at FROM reminders");
         await Answers.JsonAsync(client.SendAsync(HttpMethod.Delete, "/fcm/request"));
 
         Assert.Equal([["Mira wrote", "She is waiting", now + 3_600_000]], pending);
-        Assert.Empty(Database.Rows(center.Folder, "SELECT * FROM reminders"));
+        Assert.Empty(Database.Rows(center, "SELECT * FROM reminders"));
         Assert.Equal(400, (await Answers.ErrorAsync(client.SendAsync(HttpMethod.Post, "/fcm/request", new FCMRequest("t", "m", -1)))).Status);
     }
 
@@ -35,7 +35,7 @@ public class ReminderAndAnalyticsTests
         var missing = await Answers.ErrorAsync(client.SendAsync(HttpMethod.Post, "/analytics", new AnalyticRequest("", null, null, 0, 0, 0, false)));
 
         Assert.Equal([["FirstStart", 1L], ["View_story", 2L]],
-            Database.Rows(center.Folder, "SELECT event, COUNT(*) FROM analytics_events GROUP BY event ORDER BY event"));
+            Database.Rows(center, "SELECT event, COUNT(*) FROM analytics_events GROUP BY event ORDER BY event"));
         Assert.Equal(400, missing.Status);
     }
 }

@@ -19,6 +19,7 @@ import people
 import scenes_tour
 import scenes_skerry
 import scenes_flat
+import house_ads
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
 CONTENT = os.path.join(ROOT, "content")
@@ -136,6 +137,8 @@ def story_jobs():
         jobs += covers(name, module.cover)
         for key, pic in module.pictures():
             jobs.append((pic, os.path.join(CONTENT, "stories", name, key + ".jpg")))
+    for key, pic in house_ads.pictures():
+        jobs.append((pic, os.path.join(CONTENT, "default", key + ".jpg")))
     return jobs
 
 
@@ -151,7 +154,7 @@ def main(argv):
         name, folder = argv[2], argv[3]
         os.makedirs(folder, exist_ok=True)
         frames = None
-        for module in (scenes_tour, scenes_skerry, scenes_flat):
+        for module in (scenes_tour, scenes_skerry, scenes_flat, house_ads):
             frames = module.video_frames(name)
             if frames is not None:
                 break

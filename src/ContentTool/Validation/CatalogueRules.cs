@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Studio.Engine;
 using Studio.Varlo;
@@ -36,6 +37,28 @@ internal sealed class CatalogueRules(ContentSources sources, ContentKeys keys, F
                 continue;
             }
             for (var g = 0; g < games_.Count; g++) CheckGame($"categories[{c}].games[{g}]", games_[g]);
+        }
+        CheckKeysPresent(json);
+    }
+
+    static readonly string[] GameKeys = typeof(Game).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToArray();
+
+    /// <summary>A story record without one of its keys reads as empty, 0 or false there, which is seldom what was meant.</summary>
+    void CheckKeysPresent(byte[] json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var categories = document.RootElement.GetProperty("categories");
+        for (var c = 0; c < categories.GetArrayLength(); c++)
+        {
+            if (categories[c].ValueKind != JsonValueKind.Object || !categories[c].TryGetProperty("games", out var games) || games.ValueKind != JsonValueKind.Array)
+                continue;
+            for (var g = 0; g < games.GetArrayLength(); g++)
+            {
+                if (games[g].ValueKind != JsonValueKind.Object) continue;
+                var missing = GameKeys.Where(key => !games[g].TryGetProperty(key, out _)).ToList();
+                if (missing.Count > 0)
+                    report.WarningAt($"categories[{c}].games[{g}]", $"the story has no {string.Join(", ", missing.Select(k => $"\"{k}\""))}; the game reads {(missing.Count == 1 ? "it" : "them")} as empty, 0 or false.");
+            }
         }
     }
 

@@ -1,9 +1,14 @@
+using System.Text;
 using Studio.ContentTool.Build;
+using Studio.ContentTool.Sources;
 using Studio.Engine;
 
 namespace Studio.ContentTool.Validation;
 
-/// <summary>Checks the whole content folder: every story script, the catalogue, the keys and the asset groups.</summary>
+/// <summary>
+/// Checks the whole content folder: every story (compiled from its source where it has one, with every problem at
+/// the source line that made it), the catalogue, the keys and the asset groups.
+/// </summary>
 public static class ContentValidator
 {
     public static List<Finding> Validate(ContentSources sources)
@@ -11,6 +16,7 @@ public static class ContentValidator
         var findings = new List<Finding>();
         var keys = new ContentKeys(sources.Files);
         CheckKeys(sources, findings);
+        CheckNamedKeys(keys, new FileFindings(ContentSources.DefaultLabel, findings));
         new CatalogueRules(sources, keys, new FileFindings(Relative(sources, sources.CataloguePath), findings))
             .Check(ReadOrReport(sources, sources.CataloguePath, findings));
         foreach (var story in sources.Stories)
@@ -18,11 +24,36 @@ public static class ContentValidator
             var path = sources.ScriptPath(story);
             var report = new FileFindings(Relative(sources, path), findings);
             if (!SafeName.IsSafe(story)) report.Error(null, $"the story folder name \"{story}\" is not a plain name.");
+            else if (sources.HasSource(story)) CheckSource(sources, story, keys, findings);
             else if (!File.Exists(path)) report.Error(null, "the story has no script.");
             else new ScriptRules(story, keys, report).Check(File.ReadAllBytes(path));
         }
+        foreach (var story in sources.SourcedStories.Except(sources.Stories))
+            findings.Add(new Finding(Severity.Error, Relative(sources, sources.SourcePath(story)), null,
+                $"the story has no folder stories/{story}/ for its script and media; \"compile\" makes it."));
         foreach (var group in sources.Groups) CheckGroup(sources, group, findings);
         return findings;
+    }
+
+    /// <summary>
+    /// Compiles the source and checks the script it makes, each problem at the source line of its entry (a line that
+    /// does not compile reports that alone); a committed script that differs from the source is a warning.
+    /// </summary>
+    static void CheckSource(ContentSources sources, string story, ContentKeys keys, List<Finding> findings)
+    {
+        var file = Relative(sources, sources.SourcePath(story));
+        var compiled = StorySource.Read(sources.SourcePath(story)).Compile();
+        var found = compiled.Problems.Select(p => new Finding(Severity.Error, file, null, p.Message, p.Line, p.Column)).ToList();
+        var broken = compiled.Problems.Select(p => p.Line).ToHashSet();
+        var checks = new List<Finding>();
+        var script = Encoding.UTF8.GetBytes(compiled.ScriptText());
+        new ScriptRules(story, keys, new FileFindings(file, checks, entry => compiled.EntryLines[entry])).Check(script);
+        found.AddRange(checks.Where(f => f.Line is not { } line || !broken.Contains(line)));
+        findings.AddRange(found.OrderBy(f => f.Line ?? 0));
+        var path = sources.ScriptPath(story);
+        if (compiled.Problems.Count == 0 && !(File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(script)))
+            findings.Add(new Finding(Severity.Warning, Relative(sources, path), null,
+                $"the script is not what {file} compiles to; \"compile\" or \"build\" writes it."));
     }
 
     static byte[] ReadOrReport(ContentSources sources, string path, List<Finding> findings)
@@ -30,6 +61,23 @@ public static class ContentValidator
         if (File.Exists(path)) return File.ReadAllBytes(path);
         findings.Add(new Finding(Severity.Error, Relative(sources, path), null, "the file is missing."));
         return "null"u8.ToArray();
+    }
+
+    /// <summary>The interface sounds the game plays by name; with the backgrounds "back0" to "back47", every start needs them.</summary>
+    public static readonly IReadOnlyList<string> InterfaceSounds =
+    [
+        "receiveTone", "sendTone", "outgoingCallTone", "welcomeTone", "busyTone", "chargeDoneTone", "waitingTone",
+        "keypadSound", "ringtone", "videoCallRingtone", "NotificationSound", "Click",
+    ];
+
+    public const int Backgrounds = 48;
+
+    static void CheckNamedKeys(ContentKeys keys, FileFindings report)
+    {
+        for (var n = 0; n < Backgrounds; n++)
+            if (keys.ProblemOf($"back{n}", AssetType.Texture, ContentSources.DefaultLabel, "background") is { } problem) report.Error(null, problem);
+        foreach (var sound in InterfaceSounds)
+            if (keys.ProblemOf(sound, AssetType.AudioClip, ContentSources.DefaultLabel, "interface sound") is { } problem) report.Error(null, problem);
     }
 
     static void CheckKeys(ContentSources sources, List<Finding> findings)

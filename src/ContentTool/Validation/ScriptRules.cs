@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Studio.Engine;
 using Studio.Varlo;
@@ -35,7 +36,9 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
         }
         catch (StoryFormatException error)
         {
-            report.Error(null, error.Message);
+            if (error.InnerException is JsonException { LineNumber: { } line, BytePositionInLine: { } column })
+                report.ErrorAtLine((int)line + 1, (int)column + 1, error.Message);
+            else report.Error(null, error.Message);
             return;
         }
         foreach (var problem in diagnostics.Problems) report.Error(problem.Index, problem.Text);
@@ -124,10 +127,10 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
             if (page.image.Length > 0)
             {
                 if (page.Frame == ComicFrame.None)
-                    report.Warning(i, $"page {p}: the picture \"{page.image}\" ends in none of top, bottom and whole, so it is not shown.");
-                Asset(i, page.PictureKey, AssetType.Texture, $"page {p} picture");
+                    report.Warning(i, $"page {p + 1}: the picture \"{page.image}\" ends in none of top, bottom and whole, so it is not shown.");
+                Asset(i, page.PictureKey, AssetType.Texture, $"page {p + 1} picture");
             }
-            if (page.sound.Length > 0) Asset(i, page.sound, AssetType.AudioClip, $"page {p} sound");
+            if (page.sound.Length > 0) Asset(i, page.sound, AssetType.AudioClip, $"page {p + 1} sound");
         }
     }
 
@@ -170,19 +173,22 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
             if (e.type == ChatDataType.option || (e.type == ChatDataType.set && string.IsNullOrWhiteSpace(e.title))) Carry(e.extra, i);
         }
         foreach (var i in known)
-        {
-            var e = entries[i];
-            IEnumerable<string?> selected = e.type switch
-            {
-                ChatDataType.option => [e.meta],
-                ChatDataType.tag => [e.meta, e.extra],
-                _ => [],
-            };
-            foreach (var tag in selected)
+            foreach (var tag in Selected(entries[i]))
                 if (!string.IsNullOrEmpty(tag) && !(carried.TryGetValue(tag, out var list) && list.Any(j => j != i)))
                     report.Error(i, $"the branch \"{tag}\" is selected here but no entry carries it.");
-        }
+        var selectable = known.SelectMany(i => Selected(entries[i])).ToHashSet();
+        foreach (var (tag, carriers) in carried)
+            if (!selectable.Contains(tag))
+                report.Error(carriers[0], $"the branch \"{tag}\" is never selected: no reply and no branch test leads to it, so its entries are never played.");
     }
+
+    /// <summary>The branches an entry can make current: a reply its own, a branch test either of its outcomes.</summary>
+    static string?[] Selected(ChatStoryData e) => e.type switch
+    {
+        ChatDataType.option => [e.meta],
+        ChatDataType.tag => [e.meta, e.extra],
+        _ => [],
+    };
 
     void CheckVariables(List<ChatStoryData> entries, List<int> known)
     {
@@ -228,7 +234,7 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
                 var e = entries[i];
                 if (e.meta == "" || e.meta == branch || e.type == ChatDataType.tag) break;
                 if (!Bubbles.Contains(e.type) || !SelectedBefore(entries, branch, i)) continue;
-                report.Error(i, $"in the branch \"{branch}\", the skip from this entry lands inside the reply block at entry {k}.");
+                report.Error(i, $"in the branch \"{branch}\", the skip from this entry lands inside the reply block at {report.Name(k)}.");
                 break;
             }
         }

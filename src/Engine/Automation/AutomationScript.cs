@@ -13,11 +13,23 @@ public sealed class ScriptException(int line, string message) : Exception($"line
 
 /// <summary>
 /// Reads an automation script: one command a line; blank lines and lines starting with '#' are skipped.
-/// Commands: wait SECONDS, click TARGET, type TEXT, key NAME, shot FILE, expect TEXT, expect-not TEXT, quit.
+/// Commands: wait SECONDS, timeout SECONDS, click TARGET, type TEXT, key NAME, shot FILE, expect TEXT,
+/// expect-not TEXT, quit.
 /// </summary>
 public static class AutomationScript
 {
-    static readonly HashSet<string> Commands = ["wait", "click", "type", "key", "shot", "expect", "expect-not", "quit"];
+    static readonly HashSet<string> Commands = ["wait", "timeout", "click", "type", "key", "shot", "expect", "expect-not", "quit"];
+
+    static readonly Dictionary<string, Key> NamedKeys = new()
+    {
+        ["escape"] = Key.Escape, ["esc"] = Key.Escape, ["enter"] = Key.Enter, ["return"] = Key.Enter,
+        ["backspace"] = Key.Backspace, ["delete"] = Key.Delete, ["tab"] = Key.Tab, ["space"] = Key.Space,
+        ["left"] = Key.Left, ["right"] = Key.Right, ["up"] = Key.Up, ["down"] = Key.Down,
+        ["home"] = Key.Home, ["end"] = Key.End, ["pageup"] = Key.PageUp, ["pagedown"] = Key.PageDown,
+    };
+
+    /// <summary>How long, in real seconds, a line waits for its target or text unless a "timeout" line says otherwise.</summary>
+    public const double DefaultTimeout = 10;
 
     public static IReadOnlyList<ScriptLine> Parse(string text)
     {
@@ -37,27 +49,22 @@ public static class AutomationScript
                 throw new ScriptException(number, $"'{command}' needs an argument");
             if (command == "wait" && !TryParseSeconds(argument, out _))
                 throw new ScriptException(number, $"'wait' takes a number of seconds, not '{argument}'");
+            if (command == "timeout" && !(TryParseSeconds(argument, out var timeout) && timeout > 0))
+                throw new ScriptException(number, $"'timeout' takes a positive number of seconds, not '{argument}'");
             if (command == "key" && KeyNamed(argument) is null)
-                throw new ScriptException(number, $"unknown key '{argument}' (escape, enter, backspace, a letter or a digit)");
+                throw new ScriptException(number, $"unknown key '{argument}' (the keys are {string.Join(", ", NamedKeys.Keys)}, a letter a to z and a digit 0 to 9)");
             lines.Add(new ScriptLine(number, command, argument));
         }
         return lines;
     }
 
     public static bool TryParseSeconds(string text, out double seconds) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0;
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && double.IsFinite(seconds);
 
     public static Key? KeyNamed(string name)
     {
         var lower = name.ToLowerInvariant();
-        switch (lower)
-        {
-            case "escape" or "esc": return Key.Escape;
-            case "enter" or "return": return Key.Enter;
-            case "backspace": return Key.Backspace;
-            case "tab": return Key.Tab;
-            case "space": return Key.Space;
-        }
+        if (NamedKeys.TryGetValue(lower, out var key)) return key;
         if (lower.Length != 1) return null;
         var c = lower[0];
         if (c is >= 'a' and <= 'z') return Key.A + (c - 'a');

@@ -5,16 +5,23 @@ namespace Studio.Engine;
 /// <summary>
 /// Plays an automation script against a running host, the way a person would: a click is a real press and release
 /// at the centre of the target through hit testing, typing goes to the focused input, checks read the texts drawn
-/// in the last frame. After the last line the runtime quits; a failed line stops the run and is reported.
+/// in the last frame. A click waits until its target is drawn and takes the press, a check until its text is shown
+/// (or gone), for up to the script's time-out in real seconds; while a line waits, frames run no faster than real
+/// time, so the game's time keeps pace with real input and output (a server's answer). After the last line the
+/// runtime quits; a failed line stops the run and is reported.
 /// </summary>
 public sealed class ScriptRunner
 {
     readonly Host _host;
     readonly IEnumerator<int> _steps;
+    readonly TimeProvider _clock;
+    double _timeout = AutomationScript.DefaultTimeout;
 
-    public ScriptRunner(Host host, IReadOnlyList<ScriptLine> lines)
+    /// <param name="clock">The real time that time-outs and the pace of waiting lines follow.</param>
+    public ScriptRunner(Host host, IReadOnlyList<ScriptLine> lines, TimeProvider? clock = null)
     {
         _host = host;
+        _clock = clock ?? TimeProvider.System;
         _steps = Steps(lines).GetEnumerator();
         host.FrameStarting += Tick;
     }
@@ -65,8 +72,12 @@ public sealed class ScriptRunner
                     var until = Runtime.Time.UnscaledTime + seconds - 1e-6;
                     while (Runtime.Time.UnscaledTime < until) yield return 0;
                     break;
+                case "timeout":
+                    AutomationScript.TryParseSeconds(line.Argument, out _timeout);
+                    break;
                 case "click":
-                    var point = Locate(line);
+                    var point = Vector2.Zero;
+                    foreach (var frame in WaitUntil(line, () => WhyNotClickable(line.Argument, out point))) yield return frame;
                     Input.Queue(new InputEvent(InputEventKind.PointerMove, Position: point));
                     Input.Queue(new InputEvent(InputEventKind.PointerDown, Position: point));
                     yield return 0;
@@ -93,12 +104,11 @@ public sealed class ScriptRunner
                     break;
                 case "expect":
                     var wanted = AutomationScript.Unquote(line.Argument);
-                    if (!Shows(wanted))
-                        throw new ScriptException(line.Number, $"no visible text contains \"{wanted}\" (visible: {Visible()})");
+                    foreach (var frame in WaitUntil(line, () => Shows(wanted) ? null : $"no visible text contains \"{wanted}\"")) yield return frame;
                     break;
                 case "expect-not":
                     var unwanted = AutomationScript.Unquote(line.Argument);
-                    if (Shows(unwanted)) throw new ScriptException(line.Number, $"a visible text contains \"{unwanted}\"");
+                    foreach (var frame in WaitUntil(line, () => Shows(unwanted) ? $"a visible text contains \"{unwanted}\"" : null)) yield return frame;
                     break;
                 case "quit":
                     yield break;
@@ -106,31 +116,76 @@ public sealed class ScriptRunner
         }
     }
 
-    /// <summary>The screen point to click for a target: an object path, or a visible text in double quotes.</summary>
-    Vector2 Locate(ScriptLine line)
+    /// <summary>
+    /// Frames until <paramref name="whyNot"/> answers null, paced so that the game's time runs no faster than real
+    /// time; past the time-out the line fails with the last reason and the texts on the screen.
+    /// </summary>
+    IEnumerable<int> WaitUntil(ScriptLine line, Func<string?> whyNot)
     {
-        var target = line.Argument;
+        var started = _clock.GetTimestamp();
+        var gameStarted = Runtime.Time.UnscaledTime;
+        while (whyNot() is { } reason)
+        {
+            var waited = _clock.GetElapsedTime(started);
+            if (waited.TotalSeconds >= _timeout)
+                throw new ScriptException(line.Number, $"{reason}, after waiting {_timeout:0.###} seconds (visible: {Visible()})");
+            var ahead = TimeSpan.FromSeconds(Runtime.Time.UnscaledTime - gameStarted) - waited;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            yield return 0;
+        }
+    }
+
+    /// <summary>
+    /// Why the target (an object path, or a visible text in double quotes) cannot be clicked now, or null with the
+    /// screen point to click: it must be drawn, take the press at that point (not be covered) and be interactable.
+    /// </summary>
+    string? WhyNotClickable(string target, out Vector2 point)
+    {
+        point = default;
+        GameObject found;
         if (target.StartsWith('"'))
         {
             var text = AutomationScript.Unquote(target);
-            var shown = Runtime.Ui.VisibleTexts;
-            // The topmost match is the one a person would press: exact first, then containing.
-            for (var pass = 0; pass < 2; pass++)
-                for (var i = shown.Count - 1; i >= 0; i--)
-                {
-                    var visible = shown[i].Label.VisibleText.Trim();
-                    if (pass == 0 ? visible == text : visible.Contains(text, StringComparison.Ordinal))
-                        return shown[i].Area.Center;
-                }
-            throw new ScriptException(line.Number, $"no visible text \"{text}\" to click (visible: {Visible()})");
+            if (TopmostText(text) is not { } shown) return $"no visible text \"{text}\" to click";
+            (found, point) = (shown.Label.GameObject, shown.Area.Center);
         }
-        var found = Runtime.Find(target)
-            ?? throw new ScriptException(line.Number, $"no object at the path '{target}'");
-        if (!found.ActiveInHierarchy) throw new ScriptException(line.Number, $"'{target}' is not shown");
-        var area = found.Rect.LastFrame.Rect.Intersect(found.Rect.LastClip);
-        if (area.IsEmpty) throw new ScriptException(line.Number, $"'{target}' was not drawn on the screen");
-        return area.Center;
+        else
+        {
+            if (Runtime.Find(target) is not { } atPath) return $"no object at the path '{target}'";
+            if (!atPath.ActiveInHierarchy) return $"'{target}' is not shown";
+            var area = atPath.Rect.LastFrame.Rect.Intersect(atPath.Rect.LastClip);
+            if (area.IsEmpty) return $"'{target}' was not drawn on the screen";
+            (found, point) = (atPath, area.Center);
+        }
+        var hit = Runtime.Ui.Raycast(point)?.GameObject;
+        if (hit is null || !(IsWithin(hit, found) || IsWithin(found, hit)))
+            return $"{target} is covered{(hit is null ? " (nothing there takes a press)" : $" by '{PathOf(hit)}'")}";
+        if (hit.GetComponentInParent<Selectable>() is { IsInteractable: false }) return $"{target} is not interactable";
+        return null;
     }
+
+    /// <summary>The topmost match is the one a person would press: exact first, then containing.</summary>
+    VisibleText? TopmostText(string text)
+    {
+        var shown = Runtime.Ui.VisibleTexts;
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = shown.Count - 1; i >= 0; i--)
+            {
+                var visible = shown[i].Label.VisibleText.Trim();
+                if (!shown[i].Area.IsEmpty && (pass == 0 ? visible == text : visible.Contains(text, StringComparison.Ordinal)))
+                    return shown[i];
+            }
+        return null;
+    }
+
+    static bool IsWithin(GameObject node, GameObject ancestor)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+            if (at == ancestor) return true;
+        return false;
+    }
+
+    static string PathOf(GameObject node) => node.Parent is { } parent ? $"{PathOf(parent)}/{node.Name}" : node.Name;
 
     bool Shows(string text)
     {

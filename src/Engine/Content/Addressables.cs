@@ -8,8 +8,6 @@ namespace Studio.Engine;
 /// </summary>
 public sealed class Addressables : IDisposable
 {
-    static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(300) };
-
     readonly List<IPendingOperation> _pending = [];
     readonly List<IPendingOperation> _checking = [];
     readonly Lock _pendingGate = new();
@@ -25,6 +23,12 @@ public sealed class Addressables : IDisposable
         _cache = new PackageCache(folder);
         _catalogCopy = Path.Combine(folder, ContentCatalog.FileName);
     }
+
+    /// <summary>The most the catalogue may hold (8 MiB unless set otherwise); packages are bounded by their size in it.</summary>
+    public long MaxCatalogBytes { get; set; } = 8L << 20;
+
+    /// <summary>How long one request may take, from sending it to the last byte of its answer (300 seconds unless set otherwise).</summary>
+    public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(300);
 
     /// <summary>The address the catalogue and packages are fetched from (their folder, without a final "/").</summary>
     public string? RemoteRoot
@@ -124,7 +128,7 @@ public sealed class Addressables : IDisposable
         var root = _remoteRoot ?? throw new ContentException(0, "No address is set for the addressable content.");
         try
         {
-            var bytes = await Get(root + "/" + ContentCatalog.FileName);
+            var bytes = await ContentRequests.GetAsync(root + "/" + ContentCatalog.FileName, MaxCatalogBytes, RequestTimeout);
             var catalog = ContentCatalog.Read(bytes);
             var temporary = _catalogCopy + ".part";
             await File.WriteAllBytesAsync(temporary, bytes);
@@ -136,7 +140,7 @@ public sealed class Addressables : IDisposable
             try
             {
                 var copy = ContentCatalog.Read(await File.ReadAllBytesAsync(_catalogCopy));
-                Log.Warning($"The content catalogue could not be fetched ({error.Message}); the copy on this device is used.");
+                Log.Warning($"The content catalogue could not be fetched ({LogText.Escape(error.Message)}); the copy on this device is used.");
                 return copy;
             }
             catch (InvalidDataException)
@@ -154,49 +158,22 @@ public sealed class Addressables : IDisposable
     static ContentException Wrap(Exception error) =>
         error as ContentException ?? new ContentException(0, error.Message, error);
 
-    async Task<byte[]> Get(string address)
-    {
-        using var response = await Send(address);
-        return await response.Content.ReadAsByteArrayAsync();
-    }
-
+    /// <summary>Streams a package into a temporary file, checked and moved into the cache when whole; nothing partial is kept.</summary>
     async Task Download(PackageInfo package, Action<long> progress)
     {
         var temporary = Path.Combine(_cache.Folder, package.Id + ".part");
-        using (var response = await Send(_remoteRoot + "/" + package.Id))
-        await using (var body = await response.Content.ReadAsStreamAsync())
-        await using (var file = File.Create(temporary))
-        {
-            var buffer = new byte[81920];
-            long count = 0;
-            int read;
-            while ((read = await body.ReadAsync(buffer)) > 0)
-            {
-                count += read;
-                if (count > package.Size)
-                    throw new ContentException(0, $"The package {package.Id} is longer than its {package.Size} bytes.");
-                await file.WriteAsync(buffer.AsMemory(0, read));
-                progress(count);
-            }
-        }
-        _cache.Admit(temporary, package);
-    }
-
-    static async Task<HttpResponseMessage> Send(string address)
-    {
-        HttpResponseMessage response;
         try
         {
-            response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead);
+            await using (var file = File.Create(temporary))
+                await ContentRequests.CopyAsync(_remoteRoot + "/" + package.Id, file, package.Size,
+                    $"The package {package.Id} is longer than its {package.Size} bytes.", RequestTimeout, progress);
+            _cache.Admit(temporary, package);
         }
-        catch (Exception error) when (error is HttpRequestException or TaskCanceledException or InvalidOperationException)
+        catch
         {
-            throw new ContentException(0, $"Can't connect to server ({error.Message}).", error);
+            File.Delete(temporary);
+            throw;
         }
-        if (response.IsSuccessStatusCode) return response;
-        var status = (int)response.StatusCode;
-        response.Dispose();
-        throw new ContentException(status, $"The server answered {status} for {new Uri(address).AbsolutePath}.");
     }
 
     ContentOperation<T> Start<T>(Func<ContentOperation<T>, Task<T>> work)

@@ -29,7 +29,9 @@ public sealed class GameObject
             _parent = parent;
             parent._children.Add(this);
             ActiveInHierarchy = parent.ActiveInHierarchy;
+            parent.Rect.ChildrenChanged(parent._children.Count - 1);
         }
+        Rect.MarkDirty();
     }
 
     public string Name { get; set; }
@@ -110,7 +112,7 @@ public sealed class GameObject
         return found;
     }
 
-    void CollectComponents<T>(List<T> found, bool includeInactive) where T : class
+    internal void CollectComponents<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var component in _components)
@@ -145,7 +147,10 @@ public sealed class GameObject
         if (_activeSelf == active || !IsAlive) return;
         _activeSelf = active;
         var nowActive = active && (_parent?.ActiveInHierarchy ?? true);
-        if (nowActive != ActiveInHierarchy) Runtime.Lifecycle.PropagateActive(this, nowActive);
+        if (nowActive == ActiveInHierarchy) return;
+        Runtime.Lifecycle.PropagateActive(this, nowActive);
+        Rect.MarkSubtreeDirty();
+        _parent?.Rect.ChildrenChanged(SiblingIndex);
     }
 
     /// <summary>Moves the object under another parent (or to the roots of its scene when null).</summary>
@@ -156,8 +161,9 @@ public sealed class GameObject
         for (var node = parent; node is not null; node = node._parent)
             if (node == this) throw new InvalidOperationException("An object cannot become its own descendant.");
 
+        Rect.Unlink();
         if (_parent is null) Scene.RemoveRoot(this);
-        else _parent._children.Remove(this);
+        else RemoveFromParent();
 
         _parent = parent;
         if (parent is null)
@@ -168,8 +174,9 @@ public sealed class GameObject
         {
             parent._children.Add(this);
             MoveToScene(parent.Scene);
+            parent.Rect.ChildrenChanged(parent._children.Count - 1);
         }
-        Rect.MarkDirty();
+        Rect.MarkSubtreeDirty();
         var nowActive = _activeSelf && (parent?.ActiveInHierarchy ?? true);
         if (nowActive != ActiveInHierarchy) Runtime.Lifecycle.PropagateActive(this, nowActive);
     }
@@ -177,9 +184,11 @@ public sealed class GameObject
     public void SetSiblingIndex(int index)
     {
         var list = _parent?._children ?? Scene.RootList;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
-        Rect.MarkDirty();
+        var from = list.IndexOf(this);
+        list.RemoveAt(from);
+        var to = Math.Clamp(index, 0, list.Count);
+        list.Insert(to, this);
+        _parent?.Rect.ChildrenChanged(Math.Min(from, to));
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -217,9 +226,18 @@ public sealed class GameObject
 
     internal void DetachForDestruction()
     {
+        Rect.Unlink();
         if (_parent is null) Scene.RemoveRoot(this);
-        else _parent._children.Remove(this);
+        else RemoveFromParent();
         _parent = null;
+    }
+
+    void RemoveFromParent()
+    {
+        var siblings = _parent!._children;
+        var index = siblings.IndexOf(this);
+        siblings.RemoveAt(index);
+        _parent.Rect.ChildrenChanged(index);
     }
 
     void MoveToScene(Scene scene, bool asRoot = false)

@@ -21,6 +21,9 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes the line to the file and the listeners only: for a message the application has shown itself.</summary>
+    public static void Record(LogLevel level, string message) => Write(level, message, console: false);
+
     public static void OpenFile(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -41,12 +44,12 @@ public static class Log
         }
     }
 
-    static void Write(LogLevel level, string message)
+    static void Write(LogLevel level, string message, bool console = true)
     {
         var line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}";
         lock (Gate)
         {
-            if (ToConsole)
+            if (ToConsole && console)
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
             _file?.WriteLine(line);
         }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Studio.Engine;
 
 /// <summary>
@@ -17,7 +19,7 @@ namespace Studio.Engine;
 ///    frame's unscaled time and are mixed into the sound device, when there is one; finished content operations
 ///    report their outcome; then the end-of-frame work
 ///    (stored preferences reach the disk);
-/// 8. layout of the canvases;
+/// 8. layout of what changed in the canvases since the last frame;
 /// 9. drawing: the draw list is built and handed to the renderer, when there is one.
 /// </remarks>
 public sealed class Runtime : IDisposable
@@ -25,6 +27,7 @@ public sealed class Runtime : IDisposable
     static Runtime? _current;
 
     readonly List<Action> _endOfFrame = [];
+    readonly List<IWait> _finishBeforeQuit = [];
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -45,16 +48,47 @@ public sealed class Runtime : IDisposable
             _temporaryData = Directory.CreateTempSubdirectory("engine-");
             Data = new DataFolder(_temporaryData.FullName, Settings.ApplicationName);
         }
-        Preferences = new StoredPreferences(Data.PreferencesPath);
-        Credentials = new CredentialStore(Data);
+        _storage = Task.Run(() => OpenStorage(Data));
         Device = new DeviceFacts(Data);
         Addressables = new Addressables(Data);
-        AtEndOfFrame(() => Preferences.Flush());
-        AtEndOfFrame(() => Credentials.Flush());
+        AtEndOfFrame(FlushStorage);
         _current = this;
     }
 
     readonly DirectoryInfo? _temporaryData;
+    readonly Task<(StoredPreferences Preferences, CredentialStore Credentials)> _storage;
+
+    /// <summary>
+    /// Waits until the stored preferences and the credentials are open. They open in the background from the
+    /// construction on (the first open takes a while: SQLite, the cipher), so that a host can open its window
+    /// meanwhile; hosts wait for them before the first frame.
+    /// </summary>
+    /// <exception cref="DataFolderException">A file of the data folder cannot be opened.</exception>
+    public void WaitForStorage() => _storage.GetAwaiter().GetResult();
+
+    /// <summary>Writes what changed in the stores (frames run only once they are open).</summary>
+    void FlushStorage()
+    {
+        if (!_storage.IsCompletedSuccessfully) return;
+        Preferences.Flush();
+        Credentials.Flush();
+    }
+
+    static (StoredPreferences, CredentialStore) OpenStorage(DataFolder data)
+    {
+        // Side by side as well: neither waits for the other.
+        var credentials = Task.Run(() => new CredentialStore(data));
+        var preferences = new StoredPreferences(data.PreferencesPath);
+        try
+        {
+            return (preferences, credentials.GetAwaiter().GetResult());
+        }
+        catch
+        {
+            preferences.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>The running runtime, or null when none runs.</summary>
     public static Runtime? Current => _current;
@@ -78,8 +112,11 @@ public sealed class Runtime : IDisposable
     /// <summary>The data folder: a temporary one that is removed at the end when none was given.</summary>
     public DataFolder Data { get; }
 
-    public StoredPreferences Preferences { get; }
-    public CredentialStore Credentials { get; }
+    /// <summary>The stored preferences of the data folder (waits for <see cref="WaitForStorage"/> the first time).</summary>
+    public StoredPreferences Preferences => _storage.GetAwaiter().GetResult().Preferences;
+
+    /// <summary>The protected credentials of the data folder (waits for <see cref="WaitForStorage"/> the first time).</summary>
+    public CredentialStore Credentials => _storage.GetAwaiter().GetResult().Credentials;
     public DeviceFacts Device { get; }
 
     /// <summary>The built content: catalogue, packages in the data folder's cache, assets by key or label.</summary>
@@ -98,6 +135,16 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Asks the host to stop after the current frame.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Work that must end before the process does, such as a request that has to reach its server: quitting waits
+    /// until it no longer keeps waiting, for at most <see cref="RuntimeOptions.QuitWait"/>. Call on the main thread.
+    /// </summary>
+    public void FinishBeforeQuit(IWait work)
+    {
+        _finishBeforeQuit.RemoveAll(w => !w.KeepWaiting);
+        _finishBeforeQuit.Add(work);
+    }
 
     /// <summary>Work done at the end of every frame (step 7), such as writing stored preferences to disk.</summary>
     public void AtEndOfFrame(Action work) => _endOfFrame.Add(work);
@@ -139,17 +186,17 @@ public sealed class Runtime : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var component in Scenes.AllComponents())
-            if (component is T match && (includeInactive || component.GameObject.ActiveInHierarchy))
-                found.Add(match);
+        foreach (var root in Scenes.Persistent.RootList) root.CollectComponents(found, includeInactive);
+        foreach (var root in Scenes.Active.RootList) root.CollectComponents(found, includeInactive);
         return found;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var component in Scenes.AllComponents())
-            if (component is T match && (includeInactive || component.GameObject.ActiveInHierarchy))
-                return match;
+        foreach (var root in Scenes.Persistent.RootList)
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        foreach (var root in Scenes.Active.RootList)
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
         return null;
     }
 
@@ -163,7 +210,9 @@ public sealed class Runtime : IDisposable
         Lifecycle.Broadcast(Lifecycle.Callback.Quit);
         foreach (var root in Scenes.AllRoots()) Lifecycle.DestroyNow(root);
         for (var i = 0; i < _endOfFrame.Count; i++) RunGuarded(_endOfFrame[i]);
-        Preferences.Dispose();
+        WaitForWorkBeforeQuit();
+        ((IAsyncResult)_storage).AsyncWaitHandle.WaitOne();
+        if (_storage.IsCompletedSuccessfully) Preferences.Dispose();
         Addressables.Dispose();
         _current = null;
         if (_temporaryData is null) return;
@@ -174,6 +223,20 @@ public sealed class Runtime : IDisposable
         catch (IOException error)
         {
             Log.Warning($"The temporary data folder could not be removed: {error.Message}");
+        }
+    }
+
+    void WaitForWorkBeforeQuit()
+    {
+        var deadline = Stopwatch.GetTimestamp() + (long)(Options.QuitWait.TotalSeconds * Stopwatch.Frequency);
+        while (_finishBeforeQuit.Exists(w => w.KeepWaiting))
+        {
+            if (Stopwatch.GetTimestamp() > deadline)
+            {
+                Log.Warning($"Work that should end before quitting was still running after {Options.QuitWait.TotalSeconds:0.#} seconds ({_finishBeforeQuit.Count(w => w.KeepWaiting)} of it); quitting without it.");
+                return;
+            }
+            Thread.Sleep(5);
         }
     }
 
@@ -199,6 +262,9 @@ public sealed record RuntimeOptions
 
     /// <summary>The data folder; none gives a temporary one (tests).</summary>
     public DataFolder? Data { get; init; }
+
+    /// <summary>How long quitting waits for the work that must end before it (<see cref="Runtime.FinishBeforeQuit"/>).</summary>
+    public TimeSpan QuitWait { get; init; } = TimeSpan.FromSeconds(2);
 }
 
 /// <summary>The size of the screen (the window's drawing area) in pixels.</summary>

@@ -41,11 +41,15 @@ public sealed class CredentialStore
         _keyFilePath = keyFilePath;
         var keyring = new SecretServiceKeyring(sessionBusAddress);
         _key = OpenExisting(keyring) ?? CreateKey(keyring);
-        if (!File.Exists(_path))
+        if (File.Exists(_path)) return;
+        // Written at once so that the file records which key it belongs to; where it cannot be, the folder is unusable.
+        try
         {
-            // Written at once so that the file records which key it belongs to.
-            _unsaved = true;
-            SaveLocked();
+            OwnerOnlyFile.WriteAtomically(_path, CredentialFile.Seal(_key, _secrets));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"The credential file {_path} cannot be written: {e.Message}", e);
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Studio.Engine;
 
 /// <summary>Moves a file that cannot be read out of the way, so that a fresh one can take its place.</summary>
-static class UnreadableFile
+public static class UnreadableFile
 {
     /// <summary>
     /// Renames <paramref name="path"/> to path.unreadable-TIMESTAMP, together with the given side files (such as

@@ -47,6 +47,12 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Corner radius in units, for images without a sprite.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>A border drawn inside the edge of an image without a sprite, in this colour (none while clear).</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>The border's width in units.</summary>
+    public float OutlineWidth { get; set; } = 4;
+
     /// <summary>Reference pixels per unit of canvases: a sprite of 100 pixels per unit shows one texture pixel per unit.</summary>
     const float ReferencePixelsPerUnit = 100f;
 
@@ -62,7 +68,7 @@ public sealed class Image : Graphic, ILayoutElement
         var sprite = ActiveSprite;
         if (sprite is null)
         {
-            list.Add(new DrawCommand(DrawKind.Rect, dest, color, Radius: CornerRadius * frame.Scale.Y));
+            EmitSolid(list, dest, color, frame.Scale.Y, alpha);
             return;
         }
         if (Type == ImageType.Sliced && sprite.HasBorder)
@@ -79,6 +85,22 @@ public sealed class Image : Graphic, ILayoutElement
         }
         if (PreserveAspect) dest = FitAspect(dest, sprite.Rect.Width / sprite.Rect.Height);
         list.Add(new DrawCommand(DrawKind.Texture, dest, color, Texture: sprite.Texture, Source: sprite.SourceFromTop));
+    }
+
+    void EmitSolid(DrawList list, RectF dest, Color color, float scale, float alpha)
+    {
+        var radius = CornerRadius * scale;
+        var outline = (OutlineColor * Tint).MultiplyAlpha(alpha);
+        var width = OutlineWidth * scale;
+        if (outline.A <= 0 || width <= 0)
+        {
+            list.Add(new DrawCommand(DrawKind.Rect, dest, color, Radius: radius));
+            return;
+        }
+        // The border is the outer rectangle showing around the inner one, which is inset by its width.
+        list.Add(new DrawCommand(DrawKind.Rect, dest, outline, Radius: radius));
+        var inner = new RectF(dest.X + width, dest.Y + width, Math.Max(0, dest.Width - 2 * width), Math.Max(0, dest.Height - 2 * width));
+        list.Add(new DrawCommand(DrawKind.Rect, inner, color, Radius: Math.Max(0, radius - width)));
     }
 
     static RectF FitAspect(RectF box, float aspect)

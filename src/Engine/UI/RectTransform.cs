@@ -8,7 +8,7 @@ namespace Studio.Engine;
 /// bottom-left corner. The anchored position is the pivot's offset from the anchors' reference point, and the
 /// size delta is what the rectangle adds to the distance between its anchors.
 /// </summary>
-public sealed class RectTransform
+public sealed partial class RectTransform
 {
     static readonly Vector2 Half = new(0.5f, 0.5f);
 
@@ -35,7 +35,7 @@ public sealed class RectTransform
         : _sizeDelta;
 
     /// <summary>The canvas on this object, which makes it cover the screen whatever its parent.</summary>
-    Canvas? OwnCanvas => GameObject.GetComponent<Canvas>() is { Enabled: true } canvas ? canvas : null;
+    internal Canvas? OwnCanvas => GameObject.GetComponent<Canvas>() is { Enabled: true } canvas ? canvas : null;
 
     public float Width => Size.X;
     public float Height => Size.Y;
@@ -74,24 +74,19 @@ public sealed class RectTransform
     }
 
     /// <summary>Fills the parent, inset by the given margins (left, bottom, right, top).</summary>
-    public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
-    {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
-        _pivot = Half;
-        _anchoredPosition = new Vector2((left - right) / 2, (bottom - top) / 2);
-        _sizeDelta = new Vector2(-(left + right), -(bottom + top));
-        MarkDirty();
-        return this;
-    }
+    public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0) =>
+        Set(Vector2.Zero, Vector2.One, Half, new Vector2((left - right) / 2, (bottom - top) / 2),
+            new Vector2(-(left + right), -(bottom + top)));
 
     /// <summary>Places a rectangle of a fixed size at an anchor point of the parent (anchors and pivot alike).</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size) => Set(anchor, anchor, anchor, position, size);
+
+    /// <summary>Sets everything at once; only a change of anchors, pivot or size needs a new layout.</summary>
+    RectTransform Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
-        _anchorMin = _anchorMax = _pivot = anchor;
-        _anchoredPosition = position;
-        _sizeDelta = size;
-        MarkDirty();
+        var resized = anchorMin != _anchorMin || anchorMax != _anchorMax || pivot != _pivot || size != _sizeDelta;
+        (_anchorMin, _anchorMax, _pivot, _anchoredPosition, _sizeDelta) = (anchorMin, anchorMax, pivot, position, size);
+        if (resized) MarkDirty();
         return this;
     }
 
@@ -151,8 +146,6 @@ public sealed class RectTransform
     }
 
     public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
-
-    internal void MarkDirty() => GameObject.Runtime.Ui.MarkLayoutDirty();
 
     Vector3 _layoutWidth, _layoutHeight;
 

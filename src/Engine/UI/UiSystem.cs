@@ -17,12 +17,14 @@ public sealed class UiSystem
     readonly List<HitRecord> _hits = [];
     readonly List<VisibleText> _texts = [];
     readonly LayoutEngine _layout = new();
+    readonly List<RectTransform> _layoutRoots = [];
     bool _orderDirty;
 
     internal UiSystem(Runtime runtime)
     {
         _runtime = runtime;
         Events = new EventSystem(this);
+        runtime.Screen.Resized += MarkLayoutDirty;
     }
 
     /// <summary>Routes the pointer and the keyboard to the widgets.</summary>
@@ -36,32 +38,81 @@ public sealed class UiSystem
     /// <summary>The labels drawn in the last frame with opacity above zero, inside their clip.</summary>
     public IReadOnlyList<VisibleText> VisibleTexts => _texts;
 
-    public bool LayoutDirty { get; private set; } = true;
+    /// <summary>Whether something changed since the last layout.</summary>
+    public bool LayoutDirty => _layoutRoots.Count > 0;
 
-    public void MarkLayoutDirty() => LayoutDirty = true;
+    /// <summary>Lays out every canvas again from scratch in the next layout, as after a change of the screen.</summary>
+    public void MarkLayoutDirty()
+    {
+        foreach (var canvas in _canvases) canvas.Rect.MarkSubtreeDirty();
+    }
+
+    internal bool IsLayingOut { get; private set; }
+
+    internal void AddLayoutRoot(RectTransform root) => _layoutRoots.Add(root);
 
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
         _orderDirty = true;
-        LayoutDirty = true;
+        canvas.Rect.MarkSubtreeDirty();
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        // Its tree now hangs from its parent's layout.
+        canvas.Rect.Unlink();
+        canvas.Rect.MarkSubtreeDirty();
+    }
 
     internal void CanvasOrderChanged() => _orderDirty = true;
 
-    /// <summary>Runs the layout groups and fitters of every canvas when something changed since the last layout.</summary>
+    /// <summary>Lays out what changed since the last layout in every canvas: the layout groups and fitters it concerns.</summary>
     public void Layout()
     {
-        if (!LayoutDirty) return;
-        LayoutDirty = false;
-        foreach (var canvas in _canvases)
-            if (canvas.IsActiveAndEnabled) _layout.Run(canvas.GameObject);
+        if (_layoutRoots.Count == 0) return;
+        IsLayingOut = true;
+        try
+        {
+            for (var i = 0; i < _layoutRoots.Count; i++) LayOut(_layoutRoots[i]);
+        }
+        finally
+        {
+            _layoutRoots.Clear();
+            IsLayingOut = false;
+        }
+    }
+
+    void LayOut(RectTransform root)
+    {
+        // A root that has since been moved under a parent is reached through it.
+        if (!root.GameObject.IsAlive || !root.IsLayoutRoot) return;
+        try
+        {
+            // Objects under no canvas are not drawn, and not laid out unless forced.
+            if (root.GameObject.ActiveInHierarchy && root.OwnCanvas is not null) _layout.Update(root);
+        }
+        finally
+        {
+            root.ClearMarks();
+        }
     }
 
     /// <summary>Rebuilds the layout under an object at once, as a script does after changing contents.</summary>
-    public void ForceLayout(GameObject root) => _layout.Run(root);
+    public void ForceLayout(GameObject root)
+    {
+        root.Rect.MarkSubtreeDirty();
+        IsLayingOut = true;
+        try
+        {
+            _layout.Update(root.Rect);
+        }
+        finally
+        {
+            IsLayingOut = false;
+        }
+    }
 
     internal void Draw(IRenderer? renderer)
     {

@@ -44,6 +44,13 @@ public sealed partial class GameCenter
         WaitUtil.Wait(LoginPollSeconds, this, () => WaitTillLogin(job, onCouldnot));
     }
 
+    /// <summary>Forgets the account of this install and the login of this run, so the next wait for the login signs up afresh.</summary>
+    public void SignOut()
+    {
+        Session.Logout();
+        loggedIn = false;
+    }
+
     /// <summary>Starts the login chain: a sign-up when the install has no session, else a validation of it.</summary>
     void login()
     {
@@ -132,7 +139,7 @@ public sealed partial class GameCenter
             return;
         }
         retry--;
-        Log.Info($"Validation failed: {error}");
+        Log.Info($"Validation failed: {LogText.Escape(error.Message)}");
         validateToken();
     }
 

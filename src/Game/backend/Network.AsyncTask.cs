@@ -189,6 +189,6 @@ public sealed partial class Network
         }
 
         public override string ToString() =>
-            $"{(!_completed ? "Waiting" : _error ? "Failed" : "Success")}: api={api}, {_exception} ";
+            $"{(!_completed ? "Waiting" : _error ? "Failed" : "Success")}: api={api}, {LogText.Escape(_exception?.Message)} ";
     }
 }

@@ -13,6 +13,10 @@ namespace Studio.Varlo;
 /// would fold into its neighbours, sending the request to another path), is refused: the request ends at once as a
 /// connection error and nothing is sent.
 /// </para>
+/// <para>
+/// The answer's body goes to the download handler and is bounded by it: an answer that declares a larger length,
+/// or turns out larger while it is read, ends the request as a data-processing error, its body dropped.
+/// </para>
 /// </summary>
 public sealed class TimeoutWWW : IWait, IDisposable
 {
@@ -23,6 +27,9 @@ public sealed class TimeoutWWW : IWait, IDisposable
         UseCookies = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         Proxy = new LoopbackBypass(HttpClient.DefaultProxy),
+        ConnectCallback = StartingServers.ConnectAsync,
+        // An answer left unread (it was over its bound) closes its connection rather than being read to its end.
+        MaxResponseDrainSize = 0,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
@@ -79,6 +86,9 @@ public sealed class TimeoutWWW : IWait, IDisposable
     /// <summary>What went wrong, or null when the request succeeded (or is still running).</summary>
     public string? Error { get; private set; }
 
+    /// <summary>The bytes of the body received so far (never more than the download handler's bound).</summary>
+    public long DownloadedBytes => Interlocked.Read(ref _received);
+
     /// <summary>The part of the body received so far, 0 to 1 (0 while the length is unknown, 1 when done).</summary>
     public float DownloadProgress =>
         _done ? 1f : Interlocked.Read(ref _length) is > 0 and var length ? (float)Interlocked.Read(ref _received) / length : 0f;
@@ -133,26 +143,36 @@ public sealed class TimeoutWWW : IWait, IDisposable
             using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
                 _responseHeaders[name] = string.Join(", ", values);
-            Interlocked.Exchange(ref _length, response.Content.Headers.ContentLength ?? -1);
-            DownloadHandler.Receive(await ReadBodyAsync(response.Content, cancel.Token).ConfigureAwait(false));
+            var length = response.Content.Headers.ContentLength ?? -1;
+            Interlocked.Exchange(ref _length, length);
+            if (length > DownloadHandler.MaxBytes || !await ReadBodyAsync(response.Content, length, cancel.Token).ConfigureAwait(false))
+            {
+                Failed(WebRequestResult.DataProcessingError, $"The server's answer is larger than {ByteCount.Text(DownloadHandler.MaxBytes)}.");
+                return;
+            }
             var status = (int)response.StatusCode;
             if (status >= 400)
-                Finish(WebRequestResult.ProtocolError, status, $"HTTP/{response.Version} {status} {response.ReasonPhrase}");
+            {
+                // An error answer is not the file that was asked for.
+                if (DownloadHandler.FilePath is not null) DownloadHandler.Discard();
+                Finish(WebRequestResult.ProtocolError, status, $"HTTP/{response.Version} {status} {LogText.Escape(response.ReasonPhrase)}");
+            }
             else
                 Finish(WebRequestResult.Success, status, null);
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
         {
-            Failed("Request timeout");
+            Failed(WebRequestResult.ConnectionError, "Request timeout");
         }
         catch (OperationCanceledException)
         {
-            Failed("Request aborted");
+            Failed(WebRequestResult.ConnectionError, "Request aborted");
         }
         catch (Exception error)
         {
-            // Whatever the failure (no route, refused, reset, a broken answer), the request must still end.
-            Failed(error.Message);
+            // Whatever the failure (no route, refused, reset, a broken answer, a file that cannot be written), the
+            // request must still end. The message may quote the broken answer.
+            Failed(WebRequestResult.ConnectionError, LogText.Escape(error.Message));
         }
         finally
         {
@@ -160,26 +180,35 @@ public sealed class TimeoutWWW : IWait, IDisposable
         }
     }
 
-    async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken cancel)
+    /// <summary>Reads the body into the download handler, never more than one byte beyond its bound; false when it goes beyond.</summary>
+    async Task<bool> ReadBodyAsync(HttpContent content, long length, CancellationToken cancel)
     {
+        var max = DownloadHandler.MaxBytes;
         await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var body = new MemoryStream(_length is > 0 and <= int.MaxValue ? (int)_length : 0);
-        var buffer = new byte[16 * 1024];
-        int read;
-        while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        await using (var body = DownloadHandler.Open(length))
         {
-            body.Write(buffer, 0, read);
-            Interlocked.Add(ref _received, read);
+            var buffer = new byte[16 * 1024];
+            long received = 0;
+            int read;
+            while ((read = await stream.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, max - received + 1)), cancel).ConfigureAwait(false)) > 0)
+            {
+                received += read;
+                if (received > max) break;
+                await body.WriteAsync(buffer.AsMemory(0, read), cancel).ConfigureAwait(false);
+                Interlocked.Exchange(ref _received, received);
+            }
+            if (received > max) return false;
+            DownloadHandler.Received(body);
         }
-        return body.ToArray();
+        return true;
     }
 
-    /// <summary>No answer: the headers and body of a partial one are dropped.</summary>
-    void Failed(string error)
+    /// <summary>No usable answer: the headers and body of a partial one are dropped.</summary>
+    void Failed(WebRequestResult result, string error)
     {
         _responseHeaders.Clear();
-        DownloadHandler.Receive([]);
-        Finish(WebRequestResult.ConnectionError, 0, error);
+        DownloadHandler.Discard();
+        Finish(result, 0, error);
     }
 
     void Finish(WebRequestResult result, long status, string? error)

@@ -11,4 +11,7 @@ public enum WebRequestResult
 
     /// <summary>The server answered with a status of 400 or above.</summary>
     ProtocolError,
+
+    /// <summary>The answer could not be taken: it is larger than the request's bound.</summary>
+    DataProcessingError,
 }

@@ -83,7 +83,18 @@ public sealed class AssetManager : Component
             yield break;
         }
         Log.Info("downloading..." + address);
-        using var www = new TimeoutWWW("GET", address, BundleTimeout);
+        string path;
+        try
+        {
+            path = BundleFile(group, name);
+        }
+        catch (ArgumentException error)
+        {
+            Log.Error(error.Message);
+            onError?.Invoke(new NetworkException(0, error.Message));
+            yield break;
+        }
+        using var www = new TimeoutWWW("GET", address, DownloadHandler.ToFile(Partial(path), AnswerLimits.Bundle), BundleTimeout);
         www.SendWebRequest();
         while (!www.IsDone)
         {
@@ -100,9 +111,9 @@ public sealed class AssetManager : Component
         var version = VersionOf(www, defaultVersion);
         try
         {
-            saveFile(version, group, name, www.DownloadHandler.Data);
+            Keep(version, group, name, path);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The bundle {group}/{name} cannot be saved: {error.Message}");
             onError?.Invoke(new NetworkException(0, error.Message));
@@ -122,12 +133,27 @@ public sealed class AssetManager : Component
     /// <exception cref="ArgumentException">The group or name is not a plain file name.</exception>
     public static void saveFile(long version, string group, string name, byte[] data)
     {
-        var folder = Runtime.Require().Data.SubFolder(Network.GetPlatform(), group);
-        var path = Runtime.Require().Data.Combine(Network.GetPlatform(), group, name);
-        var temporary = path + ".part";
-        File.WriteAllBytes(temporary, data);
-        File.Move(temporary, path, overwrite: true);
-        Log.Info("saved to " + Path.Combine(folder, name));
+        var path = BundleFile(group, name);
+        File.WriteAllBytes(Partial(path), data);
+        Keep(version, group, name, path);
+    }
+
+    /// <summary>The bundle's file (its folder made when missing).</summary>
+    /// <exception cref="ArgumentException">The group or name is not a plain file name.</exception>
+    static string BundleFile(string group, string name)
+    {
+        Runtime.Require().Data.SubFolder(Network.GetPlatform(), group);
+        return Runtime.Require().Data.Combine(Network.GetPlatform(), group, name);
+    }
+
+    /// <summary>Where a bundle is written until it is whole.</summary>
+    static string Partial(string path) => path + ".part";
+
+    /// <summary>Puts the whole bundle in its place, replacing an older file, and marks it downloaded.</summary>
+    static void Keep(long version, string group, string name, string path)
+    {
+        File.Move(Partial(path), path, overwrite: true);
+        Log.Info("saved to " + path);
         Preferences.SetInt(DownloadMarker(group, name, version), 1);
     }
 
@@ -298,7 +324,7 @@ public sealed class AssetManager : Component
                 if (!forceReload) yield break;
             }
         }
-        using var www = new TimeoutWWW("GET", url, TextTimeout);
+        using var www = new TimeoutWWW("GET", url, new DownloadHandler(AnswerLimits.Text), TextTimeout);
         yield return www.SendWebRequest();
         if (www.Result != WebRequestResult.Success)
         {

@@ -174,7 +174,7 @@ public sealed partial class UIUtil
     static IEnumerator DownloadAndDecode<T>(string url, Func<byte[], string, T> decode, Action<T> onDecoded,
         Action<NetworkException>? onError, Action<string, float>? onProgress)
     {
-        using var www = new TimeoutWWW("GET", url, MediaTimeout);
+        using var www = new TimeoutWWW("GET", url, new DownloadHandler(AnswerLimits.Media), MediaTimeout);
         onProgress?.Invoke(url, www.DownloadProgress);
         yield return www.SendWebRequest();
         if (www.Result != WebRequestResult.Success)

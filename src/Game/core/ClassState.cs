@@ -11,12 +11,20 @@ internal static class ClassState
         EventBus.ResetClassState();
         Dispatcher.ResetClassState();
         Network.ResetClassState();
+        AnswerLimits.ResetClassState();
         GameCenter.ResetClassState();
         UIUtil.ResetClassState();
         AssetManager.ResetClassState();
         AddressableQueues.ResetClassState();
         Story.ResetClassState();
         PopupManager.ResetClassState();
+        LoaderDetail.ResetClassState();
+        AppRating.ResetClassState();
+        LoadingManager.ResetClassState();
         StoryTeller.ResetClassState();
+        AdManager.ResetClassState();
+        RabbitUtil.ResetClassState();
+        FirebaseManager.ResetClassState();
+        AnalyticsLog.UserId = "";
     }
 }

@@ -29,9 +29,7 @@ public sealed class EventBus : Component
     static EventBus? _instance;
     static Dictionary<string, int[]> triggers = [];
     static Dictionary<string, object?> globals = [];
-    static OrderedDictionary<object, Dictionary<string, EventFunction>> subscriptions = new(ReferenceEqualityComparer.Instance);
-    // The snapshot of the subscriptions used by one frame's dispatch; reused so a frame allocates nothing.
-    static List<KeyValuePair<object, Dictionary<string, EventFunction>>> subscriptionsQ = [];
+    static SubscriptionTable subscriptions = new();
     static HashSet<string> lockSet = [];
     static ReaderWriterLockSlim _lock = new(LockRecursionPolicy.SupportsRecursion);
     static List<EventObject> postQ = [];
@@ -39,7 +37,6 @@ public sealed class EventBus : Component
     static List<EventObject> _notConsumeQ = [];
     static volatile bool _queued;
     static readonly Lock PostLock = new();
-    static readonly Lock SubscriptionsLock = new();
 
     /// <summary>Creates the persistent "EventBus" host once, before the first scene.</summary>
     public static void Initialize()
@@ -50,26 +47,13 @@ public sealed class EventBus : Component
         GameObject.DontDestroyOnLoad(host);
     }
 
-    public static void Subscribe(object identifier, string eventName, EventFunction func)
-    {
-        lock (SubscriptionsLock)
-        {
-            if (!subscriptions.TryGetValue(identifier, out var handlers))
-            {
-                handlers = [];
-                subscriptions.Add(identifier, handlers);
-            }
-            handlers.Add(eventName, func);
-        }
-    }
+    public static void Subscribe(object identifier, string eventName, EventFunction func) =>
+        subscriptions.Add(identifier, eventName, func);
 
     public static void Subscribe(object identifier, Enum eventName, EventFunction func) =>
         Subscribe(identifier, eventName.ToString(), func);
 
-    public static void UnSubscribe(object identifier)
-    {
-        lock (SubscriptionsLock) subscriptions.Remove(identifier);
-    }
+    public static void UnSubscribe(object identifier) => subscriptions.Remove(identifier);
 
     /// <summary>Queues an event for the next frame step. Callable from any thread; never calls a handler.</summary>
     public static void Post(string eventName, object[]? info, bool queue = true, Action? onNotConsumed = null)
@@ -179,32 +163,36 @@ public sealed class EventBus : Component
         lock (PostLock) (postQ, _postQ) = (_postQ, postQ);
         // Nothing to deliver: the snapshot would go unused, so it is not taken.
         if (postQ.Count == 0) return;
-        lock (SubscriptionsLock)
+        subscriptions.BeginRound();
+        try
         {
-            subscriptionsQ.Clear();
-            foreach (var pair in subscriptions) subscriptionsQ.Add(pair);
+            foreach (var posted in postQ) Deliver(posted);
         }
-
-        foreach (var posted in postQ)
+        finally
         {
-            var consumed = false;
-            foreach (var (identifier, handlers) in subscriptionsQ)
-            {
-                if (!handlers.TryGetValue(posted.key, out var handler)) continue;
-                try
-                {
-                    consumed |= handler(posted.info);
-                }
-                catch (Exception error)
-                {
-                    Log.Error($"Handler of '{posted.key}' on {identifier} failed: {error}");
-                }
-            }
-            if (consumed) continue;
-            if (posted.queue) Post(posted.key, posted.info, true, null);
-            else if (posted.onNotConsumed is not null) _notConsumeQ.Add(posted);
+            subscriptions.EndRound();
         }
         postQ.Clear();
+    }
+
+    static void Deliver(EventObject posted)
+    {
+        var consumed = false;
+        var handlers = subscriptions.Handlers(posted.key);
+        while (subscriptions.Next(ref handlers, out var identifier, out var handler))
+        {
+            try
+            {
+                consumed |= handler(posted.info);
+            }
+            catch (Exception error)
+            {
+                Log.Error($"Handler of '{posted.key}' on {identifier} failed: {error}");
+            }
+        }
+        if (consumed) return;
+        if (posted.queue) Post(posted.key, posted.info, true, null);
+        else if (posted.onNotConsumed is not null) _notConsumeQ.Add(posted);
     }
 
     static void LateFrameStep()
@@ -228,8 +216,7 @@ public sealed class EventBus : Component
         _instance = null;
         triggers = [];
         globals = [];
-        subscriptions = new(ReferenceEqualityComparer.Instance);
-        subscriptionsQ = [];
+        subscriptions = new();
         lockSet = [];
         _lock = new(LockRecursionPolicy.SupportsRecursion);
         postQ = [];

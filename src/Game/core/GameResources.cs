@@ -10,6 +10,7 @@ public static class GameResources
         resources.Register(Font.Default.Name, Font.Default);
         ShapeSprites.Register(resources);
         StoryIcons.Register(resources);
+        CallIcons.Register(resources);
         OverlayTemplates.Register(resources);
     }
 }

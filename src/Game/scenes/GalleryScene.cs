@@ -7,7 +7,7 @@ namespace Studio.Varlo;
 /// Every widget and overlay of the game's look on one scrolling page, so a change to the toolkit can be seen at a
 /// glance (and driven by an automation script).
 /// </summary>
-public static class GalleryScene
+public static partial class GalleryScene
 {
     public const string Name = "gallery";
 
@@ -21,7 +21,9 @@ public static class GalleryScene
         var list = ScrollingList(canvas);
 
         Buttons(Section(list, "Buttons"));
+        SoundAndVibration(Section(list, "Sound and vibration"), shaking: list.Parent!.Parent!);
         Overlays(Section(list, "Overlays"));
+        HouseAds(Section(list, "House ads"));
         Inputs(Section(list, "Text input"));
         Choices(Section(list, "Toggles and sliders"));
         Texts(Section(list, "Text"));
@@ -38,8 +40,11 @@ public static class GalleryScene
         header.Rect.AnchorMin = new Vector2(0, 1);
         header.Rect.AnchorMax = new Vector2(1, 1);
         UiKit.Panel(header, Palette.Accent);
-        var title = UiKit.Text(header, "Title", "Widget gallery", UiKit.TitleSize, TextAnchor.MiddleLeft, Color.White, bold: true);
+        var title = UiKit.Text(header, "Title", "Widget gallery 🎉", UiKit.TitleSize, TextAnchor.MiddleLeft, Color.White, bold: true);
         title.Rect.Stretch(48, 0, 48, 0);
+        var login = UiKit.Text(header, "Login", LoginStateLabel.SigningIn, UiKit.SmallSize, TextAnchor.MiddleRight, Color.White);
+        login.Rect.Stretch(48, 0, 48, 0);
+        login.GameObject.AddComponent<LoginStateLabel>();
     }
 
     static GameObject ScrollingList(GameObject canvas)
@@ -93,7 +98,7 @@ public static class GalleryScene
     static void Choices(GameObject section)
     {
         var row = Row(section, "Toggles", 72);
-        Switch(row, "Sound", "Sound effects", on: true);
+        Switch(row, "Sound", "Sound effects", on: true).OnValueChanged.AddListener(on => AudioManager.Current?.Mute(!on));
         Switch(row, "Vibration", "Vibration", on: false);
 
         var sliderRow = Row(section, "Slider", 72);
@@ -107,7 +112,7 @@ public static class GalleryScene
         slider.OnValueChanged.AddListener(v => value.Text = $"Text size: {v:0}");
     }
 
-    static void Switch(GameObject row, string name, string label, bool on)
+    static Toggle Switch(GameObject row, string name, string label, bool on)
     {
         var item = new GameObject(name, row);
         item.AddComponent(new HorizontalLayoutGroup { Spacing = 20, ChildAlignment = TextAnchor.MiddleLeft, ControlChildWidth = true, ControlChildHeight = true });
@@ -122,6 +127,7 @@ public static class GalleryScene
         toggle.SetIsOnWithoutNotify(on);
         var text = UiKit.Text(item, "Label", label, UiKit.BodySize, TextAnchor.MiddleLeft);
         text.GameObject.AddComponent(new LayoutElement { PreferredWidth = 320 });
+        return toggle;
     }
 
     static void Knob(GameObject track, Vector2 anchor, Vector2 offset)
@@ -160,6 +166,8 @@ public static class GalleryScene
         var greeting = Fixed(UiKit.Text(section, "Greeting", "Hello, stranger", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.SecondaryText), 44);
         name.OnValueChanged.AddListener(text => greeting.Text = $"Hello, {(text.Length > 0 ? text : "stranger")}");
         UiKit.Input(section, "CommentInput", "Write a comment… (Enter starts a new line)", multiLine: true, height: 200);
+        UiKit.Input(section, "PhoneInput", "Phone number (digits only)", height: 120).GameObject
+            .AddComponent(new KeyboardType { keyboardType = InputContent.Phone });
     }
 
     static void Texts(GameObject section)
@@ -168,6 +176,7 @@ public static class GalleryScene
         // These labels take the height their wrapped lines need.
         UiKit.Text(section, "Body", "Messages wrap inside their box: the storm took out the ferry, the phone lines are down, and someone keeps texting from a number that should not exist.", UiKit.BodySize);
         UiKit.Text(section, "Rich", "Rich text: <b>bold</b>, <i>italic</i> and <color=#B71742>crimson</color>.", UiKit.BodySize);
+        UiKit.Text(section, "Emoji", "Emoji keep their colours: 🎉 ☺️ 👍🏽 🌊 🔦 ❤️ 🐈 and they wrap like words 🥳🎊", UiKit.BodySize);
         UiKit.Text(section, "Small", "Small print sits in grey at 32 units.", UiKit.SmallSize, color: Palette.SecondaryText);
     }
 
@@ -228,6 +237,8 @@ public static class GalleryScene
             UIUtil.ShowBlankScreen(true);
             WaitUtil.Wait(1.5f, first.GetComponent<HorizontalLayoutGroup>()!, () => UIUtil.HideBlankScreen(true));
         });
+        UiKit.Button(first, "Share", "Share", primary: false, height: 112).OnClick.AddListener(() =>
+            ShareUtil.Share("The Skerry Light", "Read The Skerry Light with me on " + GameInfo.Title + "!"));
         var second = Row(section, "Row2", 112);
         UiKit.Button(second, "Error", "Error", primary: false, height: 112).OnClick.AddListener(() =>
             UIUtil.ShowNetworkError("Couldn't connect to server! please try again later!", "Close"));

@@ -78,6 +78,10 @@ public static partial class StoriesScene
             bubble.AddComponent<Button>();
             chat.VideoPrefab = VideoViewer;
         }
+        else
+        {
+            Zoomable(row, bubble);
+        }
         row.AddComponent(chat);
         PlaceMedia(row, bubble, right, Picture);
     }

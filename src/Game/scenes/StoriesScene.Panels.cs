@@ -90,8 +90,15 @@ public static partial class StoriesScene
         var (root, card) = Dialog("Share");
         UiKit.Text(card, "Title", "You reached the end", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
         UiKit.Text(card, "Message", "Thank you for reading. Other endings wait behind other replies.", UiKit.BodySize, TextAnchor.UpperCenter);
-        var close = UiKit.Button(card, "Close", "Close");
+        var buttons = UiKit.ButtonRow(card);
+        var close = UiKit.Button(buttons, "Close", "Close", primary: false);
         close.OnClick.AddListener(() => root.SetActive(false));
+        var share = UiKit.Button(buttons, "Share", "Share");
+        var sharer = share.GameObject.AddComponent(new ShareButton
+        {
+            subjectOfText = "Varlo", bodyOfText = $"I just finished \"{StoryTeller.game?.title}\" in Varlo. Can you find the other endings?",
+        });
+        share.OnClick.AddListener(sharer.SendShare);
         root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => root.SetActive(false));
         return root;
     }
@@ -128,18 +135,4 @@ public static partial class StoriesScene
             notifAnimator = animator, notifButton = banner.AddComponent<Button>(),
         });
     }
-
-    /// <summary>The full-screen player of a video bubble.</summary>
-    static readonly Template VideoViewer = new("VideoViewer", root =>
-    {
-        root.AddComponent(new Canvas { SortingOrder = PopupOrder });
-        UiKit.Panel(root, Color.Black);
-        var screen = UiKit.Fill("Screen", root).AddComponent(new RawImage { Color = Color.White });
-        screen.Rect.Stretch(0, 300, 0, 300);
-        root.AddComponent(new VideoPlayer { TargetImage = screen });
-        var close = UiKit.Button(root, "Close", "Close", primary: false, height: 112);
-        close.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(360, 112));
-        close.OnClick.AddListener(root.Destroy);
-        root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(root.Destroy);
-    });
 }

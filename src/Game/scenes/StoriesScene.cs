@@ -25,7 +25,7 @@ public static partial class StoriesScene
             return;
         }
         var chat = UiKit.Fill("Chat", canvas);
-        chat.Rect.Stretch(0, SendBoxHeight, 0, HeaderHeight);
+        chat.Rect.Stretch(0, SendBoxHeight, 0, StatusBarHeight + HeaderHeight);
         var content = ScrollView.MakeColumn(chat, new Padding(RowInset, RowInset, 32, 32));
         content.Name = "Bubbles";
         content.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
@@ -36,7 +36,10 @@ public static partial class StoriesScene
         var oneShots = new GameObject("OneShots", sounds).AddComponent<AudioSource>();
 
         var options = ReplyPanel(canvas, chat);
-        var (ring, blink) = Header(canvas);
+        var (header, blink) = Header(canvas);
+        var calls = Calls(canvas, header);
+        StatusBar(canvas);
+        Contacts(canvas, header, blink);
 
         var popups = Popups();
         var panels = new GameObject("Story", canvas);
@@ -46,17 +49,18 @@ public static partial class StoriesScene
         panels.AddComponent(new ChangeContactBlink { circle = blink });
         Notification(canvas);
 
-        var processors = Processors(content, tones, oneShots, loop, popups);
-        options.scrollTop = HeaderHeight;
+        var processors = Processors(content, tones, oneShots, loop, popups, calls);
+        options.scrollTop = StatusBarHeight + HeaderHeight;
         QuitDialog.Build(canvas, "Leave the story?");
+        StoryMenu.Build(canvas, header);
         new GameObject("StoryTeller", canvas).AddComponent(new StoryTeller
         {
-            content = content, ScrollView = chat.GetComponent<ScrollView>(), processors = processors, callRing = ring, keypadRing = ring,
+            content = content, ScrollView = chat.GetComponent<ScrollView>(), processors = processors, callRing = calls.Ring, keypadRing = calls.KeypadRing,
         });
     }
 
     /// <summary>The entry processors: the gate first, then one per kind. A processor of a new kind is one more line.</summary>
-    static List<DataProcessor> Processors(GameObject content, AudioSource tones, AudioSource oneShots, AudioSource loop, StoryPopups popups)
+    static List<DataProcessor> Processors(GameObject content, AudioSource tones, AudioSource oneShots, AudioSource loop, StoryPopups popups, StoryCalls calls)
     {
         var host = new GameObject("Processors", content.Root);
         T Add<T>(T processor) where T : DataProcessor => host.AddComponent(processor);
@@ -80,17 +84,21 @@ public static partial class StoriesScene
             Add(new LoopSoundProcessor { loopSoundAudioSource = loop }),
             Add(new VibrationProcessor()),
             Add(new WaitProcessor()),
+            Add(new ReceiveCallProcessor { popupPanel = calls.ReceiveCall }),
+            Add(new VideoCallProcessor { popupPanel = calls.VideoCall }),
+            Add(new ComicProcessor { comicPanel = ComicViewer(content.Root), comicButton = ComicButton, content = content }),
         ];
     }
 
     /// <summary>The header: picture, name and status of the conversation; the marker of news elsewhere.</summary>
-    static (GameObject Ring, GameObject Blink) Header(GameObject canvas)
+    static (GameObject Header, GameObject Blink) Header(GameObject canvas)
     {
         var header = new GameObject("Header", canvas);
         header.Rect.AnchorMin = new Vector2(0, 1);
         header.Rect.AnchorMax = Vector2.One;
         header.Rect.Pivot = new Vector2(0.5f, 1);
         header.Rect.SizeDelta = new Vector2(0, HeaderHeight);
+        header.Rect.AnchoredPosition = new Vector2(0, -StatusBarHeight);
         UiKit.Panel(header, Palette.Card);
         var rule = new GameObject("Rule", header);
         rule.Rect.AnchorMin = Vector2.Zero;
@@ -105,22 +113,16 @@ public static partial class StoriesScene
 
         var name = UiKit.Text(header, "Name", "", UiKit.TitleSize * 0.85f, TextAnchor.LowerLeft, bold: true);
         name.Wrap = false;
-        name.Rect.Stretch(212, HeaderHeight / 2 - 4, 200, 28);
+        name.Rect.Stretch(212, HeaderHeight / 2 - 4, 370, 28);
         var status = UiKit.Text(header, "Status", ChatHeader.LastSeen, UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
-        status.Rect.Stretch(212, 28, 200, HeaderHeight / 2 + 6);
+        status.Rect.Stretch(212, 28, 370, HeaderHeight / 2 + 6);
         header.AddComponent(new ChatHeader { avatar = avatar, contactName = name, status = status });
 
-        var ring = new GameObject("CallRing", header);
-        ring.Rect.Place(new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(180, 72));
-        UiKit.Panel(ring, Palette.Accent, 36);
-        UiKit.Text(ring, "Text", "Call", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White, bold: true);
-        ring.SetActive(false);
-
         var blink = new GameObject("Blink", header);
-        blink.Rect.Place(new Vector2(0, 0.5f), new Vector2(156, 46), new Vector2(36, 36));
+        blink.Rect.Place(new Vector2(0, 0.5f), new Vector2(106, 34), new Vector2(36, 36));
         blink.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
         blink.SetActive(false);
-        return (ring, blink);
+        return (header, blink);
     }
 
     /// <summary>The bottom of the chat: the idle send box, or the offered replies, which push the chat up.</summary>

@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
+using System.Text.Unicode;
 
 namespace Studio.Varlo;
 
@@ -9,7 +11,7 @@ namespace Studio.Varlo;
 /// <see cref="StoryFormatException"/>; with them, problems of single entries are collected and the read goes on
 /// (text that is not JSON always stops it).
 /// </summary>
-public static class ChatStoryReader
+public static partial class ChatStoryReader
 {
     static readonly string[] KindNames = Enum.GetNames<ChatDataType>();
     static readonly byte[][] KindBytes = KindNames.Select(Encoding.ASCII.GetBytes).ToArray();
@@ -17,33 +19,42 @@ public static class ChatStoryReader
     const int HasMessage = 1, HasTitle = 2, HasType = 4, HasMeta = 8, HasTime = 16, HasLeft = 32, HasDuration = 64, HasExtra = 128;
     const int HasContact = 256, AllExpected = 255;
 
+    [GeneratedRegex(@"\s*LineNumber: \d+ \| BytePositionInLine: \d+\.$")]
+    private static partial Regex ReaderPosition();
+
     /// <summary>The script, or null when the text is the JSON null.</summary>
-    /// <exception cref="StoryFormatException">The text is not JSON, or (without diagnostics) an entry is wrong.</exception>
+    /// <exception cref="StoryFormatException">
+    /// The text is not JSON (the message names the line and column, counted from 1, and the entry being read), holds
+    /// text that is not valid Unicode, or (without diagnostics) an entry is wrong.
+    /// </exception>
     public static ChatStory? Read(ReadOnlySpan<byte> utf8, ScriptDiagnostics? diagnostics = null)
     {
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        var story = new ChatStory();
+        var inData = false;
         try
         {
-            return ReadStory(ref reader, diagnostics, new ShortTexts());
+            return ReadStory(ref reader, story, ref inData, diagnostics, new ShortTexts());
         }
         catch (JsonException error)
         {
-            throw new StoryFormatException($"The script is not valid JSON: {error.Message}", error);
+            var at = error.LineNumber is { } line ? $" at line {line + 1}, column {error.BytePositionInLine + 1}" : "";
+            var entry = inData ? $" in entry {story.data.Count + 1}" : "";
+            throw new StoryFormatException($"The script is not valid JSON{at}{entry}: {ReaderPosition().Replace(error.Message, "")}", error);
         }
     }
 
     public static ChatStory? Read(string json, ScriptDiagnostics? diagnostics = null) => Read(Encoding.UTF8.GetBytes(json), diagnostics);
 
-    static ChatStory? ReadStory(ref Utf8JsonReader reader, ScriptDiagnostics? diagnostics, ShortTexts texts)
+    static ChatStory? ReadStory(ref Utf8JsonReader reader, ChatStory story, ref bool inData, ScriptDiagnostics? diagnostics, ShortTexts texts)
     {
         reader.Read();
         if (reader.TokenType == JsonTokenType.Null) return null;
         if (reader.TokenType != JsonTokenType.StartObject) throw new StoryFormatException("The script is not a JSON object.");
-        var story = new ChatStory();
         var hasData = false;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var isData = KeyIs(ref reader, "data"u8);
+            var isData = KeyIs(ref reader, "data"u8, diagnostics);
             reader.Read();
             if (!isData)
             {
@@ -52,9 +63,10 @@ public static class ChatStoryReader
             }
             if (reader.TokenType == JsonTokenType.Null) continue;
             if (reader.TokenType != JsonTokenType.StartArray) throw new StoryFormatException("The script's \"data\" is not a list of entries.");
-            hasData = true;
+            hasData = inData = true;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                 story.data.Add(ReadEntry(ref reader, story.data.Count, diagnostics, texts));
+            inData = false;
         }
         if (!hasData) Report(diagnostics, -1, "The script has no \"data\" list of entries.");
         return story;
@@ -72,7 +84,7 @@ public static class ChatStoryReader
         var seen = 0;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var key = KeyOf(ref reader);
+            var key = KeyOf(ref reader, index, diagnostics);
             reader.Read();
             switch (key)
             {
@@ -93,10 +105,16 @@ public static class ChatStoryReader
         return entry;
     }
 
-    static int KeyOf(ref Utf8JsonReader reader)
+    /// <summary>The bit of a known key, 0 for a key to skip (an unknown one, or one that is no valid text, reported).</summary>
+    static int KeyOf(ref Utf8JsonReader reader, int index, ScriptDiagnostics? diagnostics)
     {
-        if (!reader.ValueIsEscaped && !reader.HasValueSequence) return KeyBit(reader.ValueSpan);
-        var text = reader.GetString()!;
+        if (!reader.ValueIsEscaped && !reader.HasValueSequence)
+        {
+            var bit = KeyBit(reader.ValueSpan);
+            if (bit == 0 && !Utf8.IsValid(reader.ValueSpan)) Report(diagnostics, index, InvalidText("a key"));
+            return bit;
+        }
+        if (Decoded(ref reader, index, "a key", diagnostics, null) is not { } text) return 0;
         Span<byte> buffer = stackalloc byte[16];
         return text.Length <= buffer.Length && Ascii.IsValid(text) ? KeyBit(buffer[..Encoding.ASCII.GetBytes(text, buffer)]) : 0;
     }
@@ -115,18 +133,45 @@ public static class ChatStoryReader
         _ => 0,
     };
 
-    static bool KeyIs(ref Utf8JsonReader reader, ReadOnlySpan<byte> key) =>
+    static bool KeyIs(ref Utf8JsonReader reader, ReadOnlySpan<byte> key, ScriptDiagnostics? diagnostics) =>
         reader.ValueIsEscaped || reader.HasValueSequence
-            ? string.Equals(reader.GetString(), Encoding.ASCII.GetString(key), StringComparison.OrdinalIgnoreCase)
+            ? string.Equals(Decoded(ref reader, -1, "a key of the script", diagnostics, null), Encoding.ASCII.GetString(key), StringComparison.OrdinalIgnoreCase)
             : Ascii.EqualsIgnoreCase(reader.ValueSpan, key);
 
     static string? Text(ref Utf8JsonReader reader, int index, string key, ScriptDiagnostics? diagnostics, ShortTexts texts)
     {
-        if (reader.TokenType == JsonTokenType.String)
-            return reader.ValueIsEscaped || reader.HasValueSequence ? reader.GetString() : texts.Get(reader.ValueSpan);
+        if (reader.TokenType == JsonTokenType.String) return Decoded(ref reader, index, $"\"{key}\"", diagnostics, texts);
         if (reader.TokenType != JsonTokenType.Null) Wrong(ref reader, index, $"\"{key}\" must be a text", diagnostics);
         return null;
     }
+
+    /// <summary>
+    /// The current string or key as text; null, with the problem reported, when it is no valid Unicode (invalid
+    /// UTF-8, or an escaped surrogate without its other half).
+    /// </summary>
+    static string? Decoded(ref Utf8JsonReader reader, int index, string what, ScriptDiagnostics? diagnostics, ShortTexts? texts)
+    {
+        if (!reader.ValueIsEscaped && !reader.HasValueSequence)
+        {
+            var span = reader.ValueSpan;
+            if (Utf8.IsValid(span)) return texts is null ? Encoding.UTF8.GetString(span) : texts.Get(span);
+        }
+        else
+        {
+            try
+            {
+                return reader.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                // The reader's way of saying the escaped text is no valid UTF-16 or the raw bytes no valid UTF-8.
+            }
+        }
+        Report(diagnostics, index, InvalidText(what));
+        return null;
+    }
+
+    static string InvalidText(string what) => $"{what} is not valid text: it holds invalid UTF-8 or half of a surrogate pair.";
 
     static bool Flag(ref Utf8JsonReader reader, int index, ScriptDiagnostics? diagnostics)
     {
@@ -146,16 +191,18 @@ public static class ChatStoryReader
     {
         if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number) && number >= 0 && number < KindNames.Length)
             return (ChatDataType)number;
-        if (reader.TokenType == JsonTokenType.String && KindNamed(ref reader) is { } kind) return kind;
-        var written = reader.TokenType == JsonTokenType.String ? $"\"{reader.GetString()}\"" : Encoding.UTF8.GetString(reader.ValueSpan);
+        if (reader.TokenType == JsonTokenType.String && KindNamed(ref reader, index, diagnostics) is { } kind) return kind;
+        var written = reader.TokenType == JsonTokenType.String
+            ? $"\"{Decoded(ref reader, index, "\"type\"", diagnostics, null)}\""
+            : Encoding.UTF8.GetString(reader.ValueSpan);
         var text = $"unknown kind {written}.";
-        if (diagnostics is null) throw new StoryFormatException($"entry {index}: {text}");
+        if (diagnostics is null) throw new StoryFormatException($"entry {index + 1}: {text}");
         if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
         diagnostics.AddUnknownKind(index, text);
         return ChatDataType.all;
     }
 
-    static ChatDataType? KindNamed(ref Utf8JsonReader reader)
+    static ChatDataType? KindNamed(ref Utf8JsonReader reader, int index, ScriptDiagnostics? diagnostics)
     {
         if (!reader.ValueIsEscaped && !reader.HasValueSequence)
         {
@@ -167,7 +214,7 @@ public static class ChatStoryReader
                 if (span.Length == KindBytes[i].Length && Ascii.EqualsIgnoreCase(span, KindBytes[i])) return (ChatDataType)i;
             return null;
         }
-        var name = reader.GetString();
+        var name = Decoded(ref reader, index, "\"type\"", diagnostics, null);
         for (var i = 0; i < KindNames.Length; i++)
             if (string.Equals(name, KindNames[i], StringComparison.OrdinalIgnoreCase)) return (ChatDataType)i;
         return null;
@@ -181,7 +228,7 @@ public static class ChatStoryReader
 
     static void Report(ScriptDiagnostics? diagnostics, int index, string text)
     {
-        if (diagnostics is null) throw new StoryFormatException(index < 0 ? text : $"entry {index}: {text}");
+        if (diagnostics is null) throw new StoryFormatException(index < 0 ? text : $"entry {index + 1}: {text}");
         diagnostics.Add(index, text);
     }
 

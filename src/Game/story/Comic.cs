@@ -38,7 +38,7 @@ public sealed class Comic
     /// The pages of a comic entry's <c>message</c>: a JSON array written with "|" for every "," and every quote
     /// doubled (the form a spreadsheet cell gives).
     /// </summary>
-    /// <exception cref="StoryFormatException">The text is not such a list of pages.</exception>
+    /// <exception cref="StoryFormatException">The text is not such a list of pages, or a page's text is null.</exception>
     public static List<Comic> ParsePages(string message)
     {
         var json = message.Replace("|", ",").Replace("\"\"", "\"");
@@ -46,6 +46,12 @@ public sealed class Comic
         {
             var pages = JsonSerializer.Deserialize<List<Comic?>>(json, Json);
             if (pages is null || pages.Contains(null)) throw new StoryFormatException("The comic page list is not a list of page objects.");
+            for (var p = 0; p < pages.Count; p++)
+            {
+                var page = pages[p]!;
+                var missing = page.image is null ? "image" : page.sound is null ? "sound" : page.msg is null ? "msg" : null;
+                if (missing is not null) throw new StoryFormatException($"Comic page {p + 1}: \"{missing}\" must be a text, not null.");
+            }
             return pages!;
         }
         catch (JsonException error)

@@ -7,11 +7,14 @@ namespace Studio.GameCenter.Endpoints;
 
 /// <summary>
 /// Comments and ratings of stories. A player has one comment per story: posting again replaces its text, and its
-/// rating when the new post rates (1 to 5 stars); a post that does not rate keeps the earlier rating.
+/// rating when the new post rates (1 to 5 stars); a post that does not rate keeps the earlier rating. A comment is
+/// at most <see cref="MaxCommentLength"/> characters (the game's comment box takes no more) and holds no control
+/// characters but line breaks.
 /// </summary>
 internal static class CommentEndpoints
 {
     public const int MaxPageSize = 100;
+    public const int MaxCommentLength = 300;
 
     public static void Map(IEndpointRouteBuilder api)
     {
@@ -40,6 +43,10 @@ internal static class CommentEndpoints
         if (string.IsNullOrEmpty(request.Identifier)) return Errors.BadRequest("Which story is the comment on?");
         if (request.Rate > 5) return Errors.BadRequest("A rating is 1 to 5 stars.");
         var message = string.IsNullOrWhiteSpace(request.Comment) ? null : request.Comment.Trim();
+        if (message is { Length: > MaxCommentLength })
+            return Errors.BadRequest($"A comment is at most {MaxCommentLength} characters; this one has {message.Length}.");
+        if (message is not null && message.Any(c => char.IsControl(c) && c != '\n'))
+            return Errors.BadRequest("A comment cannot hold control characters.");
         int? rate = request.Rate >= 1 ? request.Rate : null;
         if (message is null && rate is null) return Errors.BadRequest("Please write a comment or give a rating.");
         await store.PostCommentAsync(options.PackageName, request.Identifier, context.Player().UserKey, message, rate, clock.UnixMillis(), ct);

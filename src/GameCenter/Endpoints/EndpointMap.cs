@@ -13,6 +13,7 @@ internal static class EndpointMap
         KeyValueEndpoints.Map(api);
         CommentEndpoints.Map(api);
         ReminderEndpoints.Map(api);
+        PushEndpoints.Map(api);
         FriendEndpoints.Map(api);
         ScoreEndpoints.Map(api);
         AnalyticsEndpoints.Map(api);

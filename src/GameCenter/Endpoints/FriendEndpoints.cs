@@ -11,6 +11,9 @@ namespace Studio.GameCenter.Endpoints;
 /// </summary>
 internal static class FriendEndpoints
 {
+    /// <summary>The list shows at most this many friends, the highest scores first.</summary>
+    public const int MaxListed = 500;
+
     public static void Map(IEndpointRouteBuilder api)
     {
         api.MapPost("/friend/join", (FriendRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
@@ -41,7 +44,7 @@ internal static class FriendEndpoints
         var player = context.Player();
         var category = scoreCategoryId ?? "";
         var mine = await store.GetScoreAsync(player.UserKey, category, ct);
-        var friends = await store.ListFriendsAsync(player.UserKey, category, ct);
+        var friends = await store.ListFriendsAsync(player.UserKey, category, MaxListed, ct);
         return new FriendListResponse(mine?.Amount ?? 0, mine?.Rank ?? 0,
             friends.Select(f => new FriendResponse(f.Friend.DisplayName, f.Friend.ProfilePic, f.Friend.UserId, f.Friend.Code, f.Score)).ToList());
     }

@@ -10,6 +10,7 @@ internal static class SessionEndpoints
 {
     static readonly TimeSpan SignupLifetime = TimeSpan.FromMinutes(10);
     public const int MaxNameLength = 40;
+    const int MaxCodeDraws = 5;
 
     public static void Map(IEndpointRouteBuilder api)
     {
@@ -35,9 +36,13 @@ internal static class SessionEndpoints
         var now = clock.UnixMillis();
         if (!await store.TakeSignupAsync(request.SessionId, now, ct))
             return Errors.BadRequest("This sign-up is unknown or too old; please sign up again.");
-        var player = await store.CreatePlayerAsync(new NewPlayer(
-            Ids.Username(), Ids.Secret(), request.DeviceUid, request.DeviceInfo ?? "", Ids.UserId(), Ids.UserCode(),
-            options.StartingAccount, now), ct);
+        // A user code is 8 random characters (40 bits): among millions of players two draws meet now and then.
+        Player? player = null;
+        for (var attempt = 0; player is null && attempt < MaxCodeDraws; attempt++)
+            player = await store.CreatePlayerAsync(new NewPlayer(
+                Ids.Username(), Ids.Secret(), request.DeviceUid, request.DeviceInfo ?? "", Ids.UserId(), Ids.UserCode(),
+                options.StartingAccount, now), ct);
+        if (player is null) throw new InvalidOperationException($"No free user code in {MaxCodeDraws} draws.");
         return Results.Ok(new VerifyResponse(
             player.UserId, player.UserCode, player.Username, player.SessionName, player.ProfilePic, player.Email ?? "",
             player.UserName, player.Secret));

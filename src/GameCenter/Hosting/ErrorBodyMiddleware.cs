@@ -1,13 +1,17 @@
+using System.Data.Common;
 using Microsoft.AspNetCore.WebUtilities;
 
 namespace Studio.GameCenter.Hosting;
 
 /// <summary>
-/// Gives every error answer an error_message body: refused requests (bad JSON, a body over the size limit), unhandled
+/// Gives every error answer an error_message body: refused requests (bad JSON, a body over the size limit), a database
+/// that cannot be reached (503: the request's transaction is rolled back, so nothing of it is kept), unhandled
 /// exceptions (500) and errors that left the body empty (404, 405, ...).
 /// </summary>
 internal sealed class ErrorBodyMiddleware(RequestDelegate next, GameCenterOptions options, ILogger<ErrorBodyMiddleware> log)
 {
+    public const string DatabaseUnavailable = "The game center cannot reach its database right now; please try again in a moment.";
+
     public async Task InvokeAsync(HttpContext context)
     {
         try
@@ -18,6 +22,13 @@ internal sealed class ErrorBodyMiddleware(RequestDelegate next, GameCenterOption
         {
             context.Response.Clear();
             await Errors.WriteAsync(context, e.StatusCode, e.StatusCode == StatusCodes.Status413PayloadTooLarge ? Describe(e.StatusCode) : e.Message);
+            return;
+        }
+        catch (DbException e) when (e.IsTransient && !context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested)
+        {
+            log.LogWarning("{Method} {Route}: the database cannot be reached: {Message}", context.Request.Method, RequestLogMiddleware.RouteOf(context), e.Message);
+            context.Response.Clear();
+            await Errors.WriteAsync(context, StatusCodes.Status503ServiceUnavailable, DatabaseUnavailable);
             return;
         }
         catch (Exception e) when (!context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested)

@@ -31,7 +31,7 @@ public sealed record SessionToken(string Username, string DeviceUid, long Time, 
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("username", out var username) || username.ValueKind != JsonValueKind.String
                 || !root.TryGetProperty("deviceUid", out var device) || device.ValueKind != JsonValueKind.String
-                || !root.TryGetProperty("time", out var time) || !time.TryGetInt64(out var millis))
+                || !root.TryGetProperty("time", out var time) || time.ValueKind != JsonValueKind.Number || !time.TryGetInt64(out var millis))
                 return null;
             return new SessionToken(username.GetString()!, device.GetString()!, millis, json, text[(dot + 1)..]);
         }

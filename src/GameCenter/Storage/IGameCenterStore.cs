@@ -11,13 +11,17 @@ public interface IGameCenterStore : IAsyncDisposable
     /// <summary>Creates or migrates the schema and writes the seeded key-value entries.</summary>
     Task InitializeAsync(IReadOnlyDictionary<string, string> keyValueSeeds, CancellationToken ct);
 
+    /// <summary>Answers when the database does; throws its error when it cannot be reached.</summary>
+    Task PingAsync(CancellationToken ct);
+
     /// <summary>Records a pending sign-up and sweeps away those expired by <paramref name="now"/>.</summary>
     Task AddSignupAsync(string signupId, long now, long expiresAt, CancellationToken ct);
 
     /// <summary>Removes a pending sign-up; true when it existed and had not expired.</summary>
     Task<bool> TakeSignupAsync(string signupId, long now, CancellationToken ct);
 
-    Task<Player> CreatePlayerAsync(NewPlayer player, CancellationToken ct);
+    /// <summary>Creates the user and its session; null (and nothing created) when another user has the same code already.</summary>
+    Task<Player?> CreatePlayerAsync(NewPlayer player, CancellationToken ct);
 
     Task<Player?> FindPlayerAsync(string username, CancellationToken ct);
 
@@ -85,8 +89,8 @@ public interface IGameCenterStore : IAsyncDisposable
 
     Task RemoveFriendAsync(long userKey, long friendKey, CancellationToken ct);
 
-    /// <summary>The user's friends with their scores in a category (0 without one).</summary>
-    Task<IReadOnlyList<(PlayerCard Friend, double Score)>> ListFriendsAsync(long userKey, string categoryId, CancellationToken ct);
+    /// <summary>The user's friends with their scores in a category (0 without one), the <paramref name="limit"/> highest first.</summary>
+    Task<IReadOnlyList<(PlayerCard Friend, double Score)>> ListFriendsAsync(long userKey, string categoryId, int limit, CancellationToken ct);
 
     Task SetScoreAsync(long userKey, string categoryId, string categoryName, double amount, CancellationToken ct);
 
@@ -103,4 +107,26 @@ public interface IGameCenterStore : IAsyncDisposable
 
     /// <summary>Appends an analytics event; a unique event is kept once per user and event name.</summary>
     Task AddAnalyticEventAsync(long userKey, AnalyticEvent analyticEvent, CancellationToken ct);
+
+    /// <summary>Keeps the session's push registration token, replacing an earlier one.</summary>
+    Task SetPushTokenAsync(long sessionKey, string token, long now, CancellationToken ct);
+
+    Task<string?> GetPushTokenAsync(long sessionKey, CancellationToken ct);
+
+    /// <summary>Puts a push message into the outbox for each session of a user, or once for every player (null); answers the rows written.</summary>
+    Task<int> QueuePushAsync(long? userKey, string body, long now, CancellationToken ct);
+
+    /// <summary>Turns the reminders due by <paramref name="now"/> into outbox messages for their sessions; answers how many.</summary>
+    Task<int> QueueDueRemindersAsync(long now, Func<Reminder, string> body, CancellationToken ct);
+
+    /// <summary>The oldest outbox messages, at most <paramref name="limit"/>; those of sessions that no longer exist are left out.</summary>
+    Task<IReadOnlyList<PendingPush>> ListPendingPushAsync(int limit, CancellationToken ct);
+
+    Task RemovePushAsync(long id, CancellationToken ct);
+
+    /// <summary>Drops the messages for every player written before that time.</summary>
+    Task RemoveBroadcastsAsync(long createdBefore, CancellationToken ct);
+
+    /// <summary>The session's messages (taken out of the outbox) and the broadcasts it has not had yet, oldest first.</summary>
+    Task<IReadOnlyList<string>> TakePushAsync(long sessionKey, CancellationToken ct);
 }

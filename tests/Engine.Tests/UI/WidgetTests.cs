@@ -260,6 +260,92 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_multi_line_input_scrolls_its_text_to_keep_the_caret_line_whole_in_view()
+    {
+        using var host = new HeadlessHost();
+        var area = Field(multiLine: true);
+        host.Step();
+        Pointer.Click(host, area.GameObject);
+        var box = area.TextLabel!.Rect.LastFrame.Rect;
+        var caret = area.TextLabel.GameObject.Find("Caret")!.Rect;
+        void AssertCaretInView()
+        {
+            host.Step();
+            var shown = caret.LastFrame.Rect;
+            Assert.InRange(shown.Y, box.Y - 0.01f, box.Bottom);
+            Assert.InRange(shown.Bottom, box.Y, box.Bottom + 0.01f);
+        }
+
+        foreach (var line in new[] { "one", "two", "three", "four" })
+        {
+            Pointer.Type(host, line);
+            AssertCaretInView();
+            Pointer.Keys(host, Key.Enter);
+            AssertCaretInView();
+        }
+        Assert.True(area.ScrollOffset > 2 * area.TextLabel.Settings.LineHeight);
+
+        Pointer.Keys(host, Key.Home);
+        AssertCaretInView();
+        Assert.Equal(0, area.ScrollOffset);
+        Assert.Equal(box, area.TextLabel.Rect.LastFrame.Rect);
+
+        area.Text = "short";
+        Pointer.Keys(host, Key.End);
+        AssertCaretInView();
+        Assert.Equal(0, area.ScrollOffset);
+    }
+
+    [Fact]
+    public void A_focused_input_outlines_its_background_until_it_loses_the_focus()
+    {
+        using var host = new HeadlessHost();
+        var accent = Color.FromBytes(183, 23, 66);
+        var field = Field();
+        field.FocusOutline = accent;
+        var plain = Field();
+        plain.Rect.AnchoredPosition = new Vector2(0, 400);
+        host.Step();
+        bool Outlined(InputField input) => host.Runtime.Ui.LastDrawList.Commands.ToArray()
+            .Any(c => c.Kind == DrawKind.Rect && c.Color == accent && c.Dest == input.Rect.LastFrame.Rect);
+        Assert.False(Outlined(field));
+
+        Pointer.Click(host, field.GameObject);
+        Assert.True(Outlined(field));
+        Pointer.Click(host, plain.GameObject);
+        Assert.False(Outlined(field));
+        Assert.False(Outlined(plain));
+    }
+
+    sealed class LayoutWatch : Component
+    {
+        public List<bool> Dirty { get; } = [];
+        protected override void OnLateUpdate() => Dirty.Add(Runtime.Ui.LayoutDirty);
+    }
+
+    [Fact]
+    public void A_blinking_and_moving_caret_changes_no_layout()
+    {
+        using var host = new HeadlessHost();
+        var field = Field();
+        field.Text = "storm warning";
+        host.Step();
+        Pointer.Click(host, field.GameObject);
+        Pointer.Keys(host, Key.LeftShift, Key.Left);
+        Pointer.Keys(host, Key.Left);
+        host.Step(2);
+
+        var watch = new GameObject("watch").AddComponent<LayoutWatch>();
+        host.Step();
+        for (var i = 0; i < 5; i++)
+        {
+            Pointer.Keys(host, Key.Left);
+            host.Step(20);
+        }
+        Assert.DoesNotContain(true, watch.Dirty.Skip(1));
+    }
+
+    [Fact]
     public void A_slider_with_whole_numbers_rounds_presses_and_values_and_reports_changes()
     {
         using var host = new HeadlessHost();

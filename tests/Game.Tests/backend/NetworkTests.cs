@@ -12,9 +12,12 @@ public class NetworkTests
     static readonly DateTimeOffset Now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
     /// <summary>A game whose session is signed in, talking to the address, with a clock that stands still.</summary>
-    static TestGame SignedIn(string address, RuntimePlatform platform = RuntimePlatform.Android)
+    internal static TestGame SignedIn(string address, RuntimePlatform platform = RuntimePlatform.Android, TimeSpan? quitWait = null)
     {
-        var game = new TestGame(new RuntimeOptions { Clock = new ManualClock(Now), Settings = new EngineSettings { Platform = platform } });
+        var game = new TestGame(new RuntimeOptions
+        {
+            Clock = new ManualClock(Now), Settings = new EngineSettings { Platform = platform }, QuitWait = quitWait ?? TimeSpan.FromSeconds(2),
+        });
         GameCenter.GCGameCenterAddress = address;
         GameCenter.GCClientId = GameCenter.DefaultClientId;
         GameCenter.GCSecurityKey = GameCenter.DefaultSecurityKey;
@@ -73,6 +76,33 @@ public class NetworkTests
     }
 
     [Fact]
+    public void A_delivered_request_has_been_answered_before_quitting_ends()
+    {
+        // The answer trickles in over about a third of a second, after the game has begun to quit.
+        using var server = new RawHttpServer(RawAnswer.Http(200, "{}") with { ChunkSize = 4, PauseMilliseconds = 20 });
+        var game = SignedIn(server.BaseAddress);
+        var www = Network.Deliver(new GlobalRequest("k", "v"), server.BaseAddress + "/session/global/set")!;
+
+        game.Dispose();
+
+        Assert.Equal((true, WebRequestResult.Success), (www.IsDone, www.Result));
+        Assert.Equal(("/api/session/global/set", """{"key":"k","value":"v"}"""), (server.Requests.Single().Target, server.Requests.Single().Body));
+    }
+
+    [Fact]
+    public void Quitting_waits_only_a_bounded_time_for_a_delivery_that_gets_no_answer()
+    {
+        using var server = new RawHttpServer((RawAnswer?)null);
+        var game = SignedIn(server.BaseAddress, quitWait: TimeSpan.FromSeconds(0.2));
+        var www = Network.Deliver(new GlobalRequest("k", "v"), server.BaseAddress + "/session/global/set")!;
+
+        game.Dispose();
+
+        Assert.False(www.IsDone);
+        Assert.Contains(game.Lines, line => line.Contains("Work that should end before quitting was still running after 0.2 seconds (1 of it)"));
+    }
+
+    [Fact]
     public void Get_and_delete_put_the_record_into_an_escaped_query_and_an_empty_record_adds_none()
     {
         using var server = new RawHttpServer(RawAnswer.Http(200, "{}"));
@@ -82,13 +112,13 @@ public class NetworkTests
         game.Result(Network.Send<EmptyResponse>(new EmptyRequest(), server.BaseAddress + "/fcm/request", method: "DELETE"));
 
         Assert.Equal(
-            [("GET", "/api/score/my?scoreCategoryId=a%3Ab%2Cc%26d%3De%23f%20g&groupByUser=true"), ("GET", "/api/db"), ("DELETE", "/api/fcm/request")],
+            [("GET", "/api/score/my?scoreCategoryId=a%3Ab%2Cc%26d%3De%23f%20g&scoreCategoryName=null&groupByUser=true"), ("GET", "/api/db"), ("DELETE", "/api/fcm/request")],
             server.Requests.Select(r => (r.Method, r.Target)));
     }
 
     [Theory]
     [InlineData("{}", "")]
-    [InlineData("""{"a":"x y","b":null,"c":1.5,"d":true,"e":[1,2]}""", "?a=x%20y&c=1.5&d=true&e=%5B1%2C2%5D")]
+    [InlineData("""{"a":"x y","b":null,"c":1.5,"d":true,"e":[1,2]}""", "?a=x%20y&b=null&c=1.5&d=true&e=%5B1%2C2%5D")]
     [InlineData("""{"q":"a:b,c","p&x":"=?"}""", "?q=a%3Ab%2Cc&p%26x=%3D%3F")]
     [InlineData("null", "")]
     public void Records_become_queries_with_each_key_and_value_escaped(string json, string query) =>
@@ -115,6 +145,29 @@ public class NetworkTests
         Assert.Equal(1, outcome.Count);
     }
 
+    public static TheoryData<byte[]> BinaryAnswers => new()
+    {
+        RawAnswer.Http(500, "{\"error_message\":\"\\u0000\\u001b[2J" + new string('e', 5000) + "\"}").Bytes,
+        (byte[])[.. "HTTP/1.1 500 \u0001\u0002"u8, 0xFF, 0x9B, .. "\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8],
+        (byte[])[.. "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8, 0x00, 0x1B, 0xFF, 0xFE, .. Enumerable.Repeat((byte)0x07, 5000)],
+    };
+
+    [Theory]
+    [MemberData(nameof(BinaryAnswers))]
+    public void What_a_server_answers_reaches_the_log_escaped_and_shortened(byte[] answer)
+    {
+        using var server = new RawHttpServer(new RawAnswer(answer));
+        using var game = SignedIn(server.BaseAddress);
+        game.Failure(Network.Send<DBObjectResponse>(new EmptyRequest(), server.BaseAddress + "/db", method: "GET"));
+
+        Assert.NotEmpty(game.Errors);
+        Assert.All(game.Errors, line =>
+        {
+            Assert.DoesNotContain(line, c => char.IsControl(c) || c == '\uFFFD');
+            Assert.True(line.Length < 3 * LogText.MaxLength, line);
+        });
+    }
+
     [Fact]
     public void A_success_without_a_body_completes_with_null()
     {
@@ -138,6 +191,84 @@ public class NetworkTests
         Assert.Equal((0, "Can't connect to server"), (failure.status, failure.desc));
         Assert.Contains(game.Errors, e => e.StartsWith("Request timeout url=" + server.BaseAddress));
         Assert.Single(server.Requests);
+    }
+
+    /// <summary>64 KiB of JSON white space: a body that stays valid JSON for as long as it runs.</summary>
+    internal static readonly byte[] Blanks = Encoding.ASCII.GetBytes(new string(' ', 64 * 1024));
+
+    internal static byte[] Chunked(byte[] data) => [.. Encoding.ASCII.GetBytes($"{data.Length:x}\r\n"), .. data, .. "\r\n"u8];
+
+    static readonly Dictionary<string, RawAnswer> OversizedAnswers = new()
+    {
+        ["without end or length"] = RawAnswer.Unending(200, ["Connection: close"], Blanks),
+        ["chunked without end"] = RawAnswer.Unending(200, ["Transfer-Encoding: chunked"], Chunked(Blanks)),
+        ["declaring 5 GiB"] = RawAnswer.Unending(200, ["Content-Length: 5368709120"], Blanks),
+        ["a whole JSON record of 2 MiB"] = RawAnswer.Http(200, $$"""{"key":"k","value":"{{new string('v', 2 << 20)}}"}"""),
+        ["an error without end"] = RawAnswer.Unending(500, ["Connection: close"], Blanks),
+    };
+
+    [Theory]
+    [InlineData("without end or length")]
+    [InlineData("chunked without end")]
+    [InlineData("declaring 5 GiB")]
+    [InlineData("a whole JSON record of 2 MiB")]
+    [InlineData("an error without end")]
+    public void A_backend_answer_over_its_bound_fails_its_task_with_a_clear_description(string kind)
+    {
+        using var server = new RawHttpServer(OversizedAnswers[kind]);
+        using var game = SignedIn(server.BaseAddress);
+        var failure = game.Failure(Network.Send<DBObjectResponse>(new EmptyRequest(), server.BaseAddress + "/db", method: "GET"));
+
+        Assert.True((0, "The server's answer is larger than 1 MiB.") == (failure.status, failure.desc), $"{kind}: {failure}");
+        Assert.Contains(game.Errors, e => e.StartsWith("The server's answer is larger than 1 MiB. url="));
+    }
+
+    [Theory]
+    [InlineData(1000, true, true)]
+    [InlineData(1001, true, false)]
+    [InlineData(1000, false, true)]
+    [InlineData(1001, false, false)]
+    public void A_web_request_takes_an_answer_up_to_its_bound_and_reads_no_more_than_one_byte_beyond(int size, bool declared, bool taken)
+    {
+        var head = declared ? $"Content-Length: {size}" : "Connection: close";
+        using var server = new RawHttpServer(new RawAnswer([.. Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{head}\r\n\r\n"), .. new byte[size]]));
+        using var game = SignedIn(server.BaseAddress);
+        using var www = new TimeoutWWW("GET", server.BaseAddress + "/static/file", new DownloadHandler(1000), 10);
+
+        game.Add<Owner>().StartRoutine(Download(www, []));
+        Assert.True(game.RunUntil(() => www.IsDone));
+
+        Assert.Equal(taken ? (WebRequestResult.Success, null, size) : (WebRequestResult.DataProcessingError, "The server's answer is larger than 1000 bytes.", 0),
+            (www.Result, www.Error, www.DownloadHandler.Data.Length));
+        Assert.InRange(www.DownloadedBytes, 0, 1000);
+    }
+
+    [Fact]
+    public void An_endless_answer_is_dropped_once_its_bound_has_been_read()
+    {
+        using var server = new RawHttpServer(RawAnswer.Unending(200, ["Connection: close"], Blanks));
+        using var game = SignedIn(server.BaseAddress);
+        using var www = new TimeoutWWW("GET", server.BaseAddress + "/db", 30);
+
+        game.Add<Owner>().StartRoutine(Download(www, []));
+        Assert.True(game.RunUntil(() => www.IsDone));
+
+        Assert.Equal((WebRequestResult.DataProcessingError, 0L), (www.Result, www.ResponseCode));
+        Assert.Empty(www.DownloadHandler.Data);
+        Assert.Empty(www.GetResponseHeaders());
+        Assert.InRange(www.DownloadedBytes, AnswerLimits.Json - Blanks.Length, AnswerLimits.Json);
+    }
+
+    [Fact]
+    public void An_answer_that_trickles_in_is_bounded_by_the_time_out()
+    {
+        using var server = new RawHttpServer(RawAnswer.Unending(200, ["Connection: close"], " "u8.ToArray(), pauseMilliseconds: 50));
+        using var game = SignedIn(server.BaseAddress);
+        Network.RequestTimeout = 1;
+        var failure = game.Failure(Network.Send<EmptyResponse>(new EmptyRequest(), server.BaseAddress + "/session/info", method: "GET"));
+
+        Assert.Equal((0, "Can't connect to server"), (failure.status, failure.desc));
+        Assert.Contains(game.Errors, e => e.StartsWith("Request timeout url="));
     }
 
     [Fact]

@@ -11,17 +11,25 @@ sealed record RawRequest(string Method, string Target, IReadOnlyList<(string Nam
     public string Header(string name) => Headers.First(h => h.Name.Equals(name, StringComparison.OrdinalIgnoreCase)).Value;
 }
 
-/// <summary>The bytes written back, in chunks with a pause between them.</summary>
-sealed record RawAnswer(byte[] Bytes, int ChunkSize = int.MaxValue, int PauseMilliseconds = 0)
+/// <summary>
+/// The bytes written back, in chunks with a pause between them; then, when <see cref="Endless"/> is given, those bytes
+/// again and again (with the same pause) until the client goes away.
+/// </summary>
+sealed record RawAnswer(byte[] Bytes, int ChunkSize = int.MaxValue, int PauseMilliseconds = 0, byte[]? Endless = null)
 {
     /// <summary>A complete HTTP/1.1 answer that closes the connection.</summary>
     public static RawAnswer Http(int status, string body, params string[] headers)
     {
         var content = Encoding.UTF8.GetBytes(body);
-        var head = $"HTTP/1.1 {status} Status\r\nContent-Length: {content.Length}\r\nConnection: close\r\n"
-            + string.Concat(headers.Select(h => h + "\r\n")) + "\r\n";
-        return new RawAnswer([.. Encoding.ASCII.GetBytes(head), .. content]);
+        return new RawAnswer([.. Head(status, ["Content-Length: " + content.Length, "Connection: close", .. headers]), .. content]);
     }
+
+    /// <summary>An answer whose body never ends: <paramref name="body"/> repeated, after the status line and headers.</summary>
+    public static RawAnswer Unending(int status, string[] headers, byte[] body, int pauseMilliseconds = 0) =>
+        new(Head(status, headers), PauseMilliseconds: pauseMilliseconds, Endless: body);
+
+    static byte[] Head(int status, string[] headers) =>
+        Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Status\r\n" + string.Concat(headers.Select(h => h + "\r\n")) + "\r\n");
 }
 
 /// <summary>
@@ -79,6 +87,11 @@ sealed class RawHttpServer : IDisposable
             {
                 if (offset > 0) await Task.Delay(answer.PauseMilliseconds, _stop.Token);
                 await stream.WriteAsync(answer.Bytes.AsMemory(offset, Math.Min(answer.ChunkSize, answer.Bytes.Length - offset)), _stop.Token);
+            }
+            while (answer.Endless is { } endless)
+            {
+                await Task.Delay(answer.PauseMilliseconds, _stop.Token);
+                await stream.WriteAsync(endless, _stop.Token);
             }
             client.Close();
         }

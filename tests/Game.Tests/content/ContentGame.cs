@@ -19,13 +19,17 @@ static class ContentGame
         return output;
     }
 
-    /// <summary>A game center serving the built sample content (shared; <paramref name="ownCopy"/> gives it a copy to change).</summary>
-    public static Task<TestGameCenter> StartAsync(bool ownCopy = false, Action<global::Studio.GameCenter.GameCenterOptions>? configure = null) =>
+    /// <summary>
+    /// A game center serving the built sample content (shared; <paramref name="ownCopy"/> gives it a copy to change);
+    /// game centers meant to agree share a <paramref name="clock"/>.
+    /// </summary>
+    public static Task<TestGameCenter> StartAsync(
+        bool ownCopy = false, Action<global::Studio.GameCenter.GameCenterOptions>? configure = null, SettableClock? clock = null) =>
         TestGameCenter.StartAsync(options =>
         {
             options.ContentFolder = ownCopy ? Copy(Sample.Value, Path.Combine(options.DataFolder, "content")) : Sample.Value;
             configure?.Invoke(options);
-        });
+        }, clock);
 
     /// <summary>A game center serving content built from a source folder.</summary>
     public static Task<TestGameCenter> StartWithSourceAsync(string source, Action<global::Studio.GameCenter.GameCenterOptions>? configure = null)

@@ -71,6 +71,72 @@ public class EventBusTests
     }
 
     [Fact]
+    public void Handlers_run_in_the_order_their_identifiers_first_subscribed_whatever_the_event_names_order()
+    {
+        using var game = new TestGame();
+        var calls = new List<string>();
+        EventBus.Subscribe("old", "other", _ => false);
+        EventBus.Subscribe("young", "e", _ => { calls.Add("young"); return false; });
+        EventBus.Subscribe("old", "e", _ => { calls.Add("old"); return false; });
+        EventBus.UnSubscribe("young");
+        EventBus.Subscribe("young", "e", _ => { calls.Add("young again"); return false; });
+        EventBus.Subscribe("middle", "e", _ => { calls.Add("middle"); return false; });
+
+        EventBus.Post("e", null, false);
+        game.Step();
+
+        Assert.Equal(["old", "young again", "middle"], calls);
+    }
+
+    [Fact]
+    public void Subscriptions_changed_by_handlers_take_effect_as_of_the_frame_that_began_the_delivery()
+    {
+        using var game = new TestGame();
+        var calls = new List<string>();
+        EventBus.Subscribe("remover", "e", _ =>
+        {
+            calls.Add("remover");
+            EventBus.UnSubscribe("removed");
+            EventBus.Subscribe("newcomer", "e", _ => { calls.Add("newcomer"); return false; });
+            EventBus.Subscribe("late", "e", _ => { calls.Add("late"); return false; });
+            return false;
+        });
+        EventBus.Subscribe("removed", "e", _ => { calls.Add("removed"); return false; });
+        EventBus.Subscribe("late", "other", _ => false);
+
+        EventBus.Post("e", null, false);
+        EventBus.Post("e", null, false);
+        game.Step();
+        Assert.Equal(["remover", "removed", "late", "remover", "removed", "late"], calls);
+
+        calls.Clear();
+        EventBus.UnSubscribe("remover");
+        EventBus.Post("e", null, false);
+        game.Step();
+        Assert.Equal(["late", "newcomer"], calls);
+    }
+
+    [Fact]
+    public void Identifiers_removed_and_added_in_any_number_leave_exactly_the_live_handlers()
+    {
+        using var game = new TestGame();
+        var calls = new List<int>();
+        var identifiers = Enumerable.Range(0, 100).Select(_ => new object()).ToArray();
+        for (var i = 0; i < 100; i++)
+        {
+            var index = i;
+            EventBus.Subscribe(identifiers[i], "e", _ => { calls.Add(index); return true; });
+        }
+        for (var i = 0; i < 100; i++)
+            if (i % 3 != 0) EventBus.UnSubscribe(identifiers[i]);
+
+        EventBus.Post("e", null, false);
+        game.Step();
+
+        Assert.Equal(Enumerable.Range(0, 100).Where(i => i % 3 == 0), calls);
+    }
+
+    [Fact]
     public void A_post_made_by_a_handler_is_delivered_in_the_next_frame()
     {
         using var game = new TestGame();

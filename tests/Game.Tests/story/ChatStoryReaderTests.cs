@@ -33,7 +33,7 @@ public class ChatStoryReaderTests
     {
         var error = Assert.Throws<StoryFormatException>(() =>
             ChatStoryReader.Read($$"""{"data":[{"type":"text"},{"type":{{written}}}]}"""));
-        Assert.Contains("entry 1", error.Message);
+        Assert.Contains("entry 2", error.Message);
         Assert.Contains("unknown kind", error.Message);
     }
 
@@ -103,6 +103,47 @@ public class ChatStoryReaderTests
             var story = ChatStoryReader.Read(File.ReadAllBytes(path));
             Assert.NotNull(story);
             Assert.NotEmpty(story.data);
+        }
+    }
+}
+
+public class DamagedScriptTests
+{
+    static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string text ? System.Text.Encoding.UTF8.GetBytes(text) : (byte[])p).ToArray();
+
+    static readonly byte[] InvalidUtf8 = [0xC3, 0x28];
+
+    public static TheoryData<string, byte[], string> Damaged => new()
+    {
+        { "lone surrogate in a text", Bytes("""{"data":[{"type":"text"},{"type":"text","message":"a\ud800b"}]}"""), "entry 2: \"message\" is not valid text" },
+        { "lone low surrogate in a key", Bytes("""{"data":[{"type":"text","\udc00x":"a"}]}"""), "entry 1: a key is not valid text" },
+        { "lone surrogate in the script's key", Bytes("""{"d\ud800":[]}"""), "a key of the script is not valid text" },
+        { "surrogate in the kind", Bytes("""{"data":[{"type":"te\udfffxt"}]}"""), "entry 1: \"type\" is not valid text" },
+        { "invalid UTF-8 in a short text", Bytes("""{"data":[{"type":"text","meta":"b""", InvalidUtf8, "\"}]}"), "entry 1: \"meta\" is not valid text" },
+        { "invalid UTF-8 in a long escaped text", Bytes("""{"data":[{"type":"text","message":"a rather long message with \n and """, InvalidUtf8, "\"}]}"), "entry 1: \"message\" is not valid text" },
+        { "invalid UTF-8 in the kind", Bytes("""{"data":[{"type":"te""", InvalidUtf8, "\"}]}"), "entry 1: \"type\" is not valid text" },
+        { "invalid UTF-8 in a key", Bytes("""{"data":[{"type":"text","k""", InvalidUtf8, "\":1}]}"), "entry 1: a key is not valid text" },
+        { "deep nesting", Bytes("""{"data":[{"type":"text"},{"mood":""", new string('[', 200), new string(']', 200), "}]}"), "not valid JSON at line 1, column 95 in entry 2" },
+        { "truncated inside an entry", Bytes("{\n\"data\": [\n{\"type\": \"text\"},\n{\"type\": \"te"), "not valid JSON at line 4, column 13 in entry 2" },
+        { "truncated after the list", Bytes("""{"data":[{"type":"text"}]"""), "not valid JSON at line 1, column 26:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_script_is_a_format_error_naming_the_entry(string what, byte[] script, string message)
+    {
+        var error = Assert.Throws<StoryFormatException>(() => ChatStoryReader.Read(script));
+        Assert.True(error.Message.Contains(message), $"{what}: {error.Message}");
+        var diagnostics = new ScriptDiagnostics();
+        try
+        {
+            ChatStoryReader.Read(script, diagnostics);
+            Assert.Contains(diagnostics.Problems, p => $"entry {p.Index + 1}: {p.Text}".Contains(message) || p.Text.Contains(message));
+        }
+        catch (StoryFormatException tolerant)
+        {
+            Assert.Contains(message, tolerant.Message);
         }
     }
 }

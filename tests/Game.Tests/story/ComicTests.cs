@@ -23,6 +23,11 @@ public class ComicTests
     [InlineData("[{\"\"image\"\"")]
     [InlineData("[1|2]")]
     [InlineData("[null]")]
+    [InlineData("[{\"\"image\"\":null}]")]
+    [InlineData("[{\"\"image\"\":\"\"p_top\"\"|\"\"sound\"\":null}]")]
+    [InlineData("[{\"\"msg\"\":null}]")]
+    [InlineData("[{\"\"image\"\":\"\"\\ud800_top\"\"}]")]
+    [InlineData("[{\"\"image\"\":{\"\"deep\"\":[[[[[[[[[[]]]]]]]]]]}}]")]
     public void A_broken_page_list_is_a_clear_error(string message) =>
         Assert.Throws<StoryFormatException>(() => Comic.ParsePages(message));
 }

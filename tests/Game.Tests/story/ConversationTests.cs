@@ -36,7 +36,7 @@ public class ConversationTests
     public void Switching_conversation_replays_the_script_for_it_offers_its_reply_and_switching_back_rebuilds_the_first()
     {
         using var player = new StoryPlayer(TwoChats());
-        var blink = player.Game.Runtime.Find("Canvas/Header/Blink")!;
+        var blink = player.Game.Runtime.Find("Canvas/Header/Chats/Blink")!;
         player.Run(2.5);
         Assert.True(blink.ActiveSelf);
 
@@ -111,7 +111,8 @@ public class ConversationTests
         Assert.False(player.Teller._processing);
         player.Game.Tap(Key.Escape);
         player.Game.Step(2);
-        Assert.True(player.Game.Runtime.Find("Canvas/AreYouSure")!.ActiveSelf);
+        // The back key leads back to the menu, as the header's menu button does.
+        Assert.Equal(LoadingScene.Name, player.Game.Runtime.Scenes.Active.Name);
     }
 
     [Fact]

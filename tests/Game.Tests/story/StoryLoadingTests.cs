@@ -64,7 +64,8 @@ public class StoryLoadingTests
 
     [Theory]
     [InlineData("{\"data\": [", "The script of the story broken cannot be read: The script is not valid JSON")]
-    [InlineData("{\"data\": [{\"type\": \"txet\"}]}", "The script of the story broken cannot be read: entry 0: unknown kind \"txet\".")]
+    [InlineData("{\"data\": [{\"type\": \"txet\"}]}", "The script of the story broken cannot be read: entry 1: unknown kind \"txet\".")]
+    [InlineData("{\"data\": [{\"type\": \"text\"}, {\"type\": \"text\", \"message\": \"\\ud800\"}]}", "The script of the story broken cannot be read: entry 2: \"message\" is not valid text")]
     [InlineData("null", "The script of the story broken is empty.")]
     [InlineData("{\"entries\": []}", "The script of the story broken cannot be read: The script has no \"data\" list of entries.")]
     public async Task A_script_that_cannot_be_read_reaches_the_error_callback_naming_the_story(string script, string description)

@@ -46,6 +46,7 @@ sealed class StoryPlayer : IDisposable
         Game.Host.FrameStarting += AdvanceClock;
         Game.Runtime.Scenes.Register(StoriesScene.Name, StoriesScene.Build);
         Game.Runtime.Scenes.Register("Elsewhere", () => new GameObject("Nothing"));
+        Game.Runtime.Scenes.Register(LoadingScene.Name, () => new GameObject("Menu"));
         Open();
     }
 

@@ -101,7 +101,12 @@ sealed class RaylibRenderer : IRenderer, IDisposable
         var baseColor = command.Color;
         foreach (ref readonly var glyph in layout.Glyphs)
         {
-            if (glyph.IsBlank) continue;
+            if (glyph.IsBlank || glyph.Kind == GlyphKind.Hidden) continue;
+            if (glyph.Kind == GlyphKind.Emoji)
+            {
+                DrawEmoji(glyph, origin, command.FontSize, scale, baseColor.A);
+                continue;
+            }
             var atlas = Atlas(font.Face(glyph.Style), pixelSize);
             var placed = atlas.Get(glyph.Codepoint);
             if (placed.Page < 0) continue;
@@ -111,6 +116,20 @@ sealed class RaylibRenderer : IRenderer, IDisposable
             var dest = new Rectangle(x, y, placed.Source.Width, placed.Source.Height);
             Raylib.DrawTexturePro(atlas.Texture(placed.Page), placed.Source, dest, Vector2.Zero, 0, ToRaylib(color));
         }
+    }
+
+    /// <summary>An emoji in its own colours, scaled from the emoji atlas to the text's size; only the text's opacity applies.</summary>
+    void DrawEmoji(in PlacedGlyph glyph, Vector2 origin, float fontSize, float scale, float alpha)
+    {
+        var emoji = EmojiAtlas.Default;
+        if (!emoji.TryGetSource(glyph.Codepoint, out var source)) return;
+        var em = fontSize * scale;
+        var dest = new Rectangle(
+            MathF.Round(origin.X + glyph.X * scale + emoji.Left * em),
+            MathF.Round(origin.Y + glyph.Baseline * scale - emoji.Top * em),
+            MathF.Round(emoji.Width * em),
+            MathF.Round(emoji.Height * em));
+        Raylib.DrawTexturePro(Upload(emoji.Texture), ToRaylib(source), dest, Vector2.Zero, 0, ToRaylib(Color.White.MultiplyAlpha(alpha)));
     }
 
     GlyphAtlas Atlas(FontFace face, int pixelSize)
@@ -185,6 +204,10 @@ sealed class RaylibRenderer : IRenderer, IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (!Raylib.ExportImage(image, path)) Log.Error($"Could not write the screenshot {path}");
             else Log.Info($"Screenshot written to {path}");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {error.Message}");
         }
         finally
         {

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Studio.Engine;
 
 /// <summary>
-/// A host in a native, resizable desktop window (Raylib over OpenGL) at 60 frames per second. The first size is
+/// A host in a native, resizable desktop window (Raylib over OpenGL) at 60 frames per second; F11 toggles full screen. The first size is
 /// half the 1080×2220 design size, or smaller when the screen is smaller, unless a size is given.
 /// </summary>
 public sealed class WindowHost : Host
@@ -16,7 +16,7 @@ public sealed class WindowHost : Host
     readonly RaylibRenderer _renderer = new();
     bool _closing;
 
-    WindowHost(RuntimeOptions options, string title) : base(options)
+    WindowHost(RuntimeOptions options, string title) : base(options, waitForStorage: false)
     {
         Title = title;
         Runtime.Renderer = _renderer;
@@ -35,6 +35,35 @@ public sealed class WindowHost : Host
     {
         var (width, height) = size ?? (540, 1110);
         if (DisplayProbe.WhyNoDisplay() is { } reason) throw new WindowUnavailableException($"No window can be opened: {reason}.");
+        // Created first, so that the data folder's stores open while the window does.
+        var host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
+        try
+        {
+            (width, height) = OpenWindow(title, width, height, fitToMonitor: size is null);
+        }
+        catch
+        {
+            host.Runtime.Dispose();
+            throw;
+        }
+        host.Runtime.Screen.Resize(width, height);
+        try
+        {
+            host.WaitForStorage();
+        }
+        catch
+        {
+            // The data folder cannot be used: the window goes with the runtime.
+            Raylib.CloseWindow();
+            throw;
+        }
+        host.Runtime.Audio.Device = RaylibAudioDevice.Open();
+        return host;
+    }
+
+    /// <summary>Opens and shows the window; its size, fitted to the monitor when asked.</summary>
+    static (int Width, int Height) OpenWindow(string title, int width, int height, bool fitToMonitor)
+    {
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,15 +77,13 @@ public sealed class WindowHost : Host
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("No window could be opened: the display has no usable OpenGL driver.");
 
-        if (size is null) (width, height) = FitToMonitor(width, height);
+        if (fitToMonitor) (width, height) = FitToMonitor(width, height);
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowMinSize(180, 370);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
-        var host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
-        host.Runtime.Audio.Device = RaylibAudioDevice.Open();
-        return host;
+        return (width, height);
     }
 
     /// <summary>The portrait design size, shrunk when the monitor is not tall enough for it.</summary>
@@ -87,6 +114,8 @@ public sealed class WindowHost : Host
 
     protected override void BeforeFrame()
     {
+        // F11 toggles full screen, as desktop games do; the resize that follows reaches the game like any other.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsWindowResized()) Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // A minimised window is the phone's app sent to the background.
         Runtime.SetPaused(Raylib.IsWindowMinimized());

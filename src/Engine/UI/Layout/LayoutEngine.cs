@@ -6,34 +6,61 @@ namespace Studio.Engine;
 /// Lays out a tree one axis at a time, widths first (a wrapped text's height depends on its width): a pass from
 /// the leaves up collects each object's minimum, preferred and flexible size; a pass from the root down applies
 /// size fitters and lets layout groups size and place their children.
+/// Only what changed is visited: the passes follow the paths the changes marked, a group recomputes from its
+/// first changed child on, and a size change goes on to the children that depend on it. Under an object whose
+/// whole subtree changed every object is laid out, as the first time.
 /// </summary>
 internal sealed class LayoutEngine
 {
-    readonly List<RectTransform> _children = [];
+    Vector3[] _before = [];
 
-    public void Run(GameObject root)
+    public void Update(RectTransform root)
     {
-        Measure(root, Axis.Horizontal);
-        Arrange(root, Axis.Horizontal);
-        Measure(root, Axis.Vertical);
-        Arrange(root, Axis.Vertical);
+        var all = root.SubtreeChanged;
+        Measure(root, Axis.Horizontal, all);
+        Arrange(root, Axis.Horizontal, all, resized: false);
+        Measure(root, Axis.Vertical, all);
+        Arrange(root, Axis.Vertical, all, resized: false);
     }
 
-    void Measure(GameObject node, Axis axis)
+    /// <summary>Measures what changed under an object; true when what it reports to a group may differ.</summary>
+    bool Measure(RectTransform rect, Axis axis, bool all)
     {
-        var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].ActiveInHierarchy) Measure(children[i], axis);
-        node.Rect.SetLayoutSizes(axis, Compute(node, axis));
+        all |= rect.SubtreeChanged;
+        var node = rect.GameObject;
+        var group = ActiveGroup(node);
+        group?.Cache.Sync(node, all);
+        if (all)
+        {
+            var children = node.ChildList;
+            for (var i = 0; i < children.Count; i++)
+                if (children[i].ActiveInHierarchy) Measure(children[i].Rect, axis, all: true);
+        }
+        else if (rect.Pending is { } pending)
+        {
+            for (var i = 0; i < pending.Count; i++)
+            {
+                var child = pending[i];
+                if (child.Parent != rect || !child.GameObject.ActiveInHierarchy) continue;
+                if (Measure(child, axis, all: false)) group?.Cache.ChildChanged(child);
+            }
+        }
+        // A wrapped text's height depends on the width the horizontal pass gave it.
+        var widthChanged = axis == Axis.Vertical && rect.SizeChangedIn(Axis.Horizontal);
+        var childrenChanged = group is not null && group.Cache.Of(axis).MeasureStale;
+        if (!all && !rect.LayoutChanged && !widthChanged && !childrenChanged) return false;
+        var before = rect.GetLayoutSizes(axis);
+        var sizes = Compute(node, group, axis, all);
+        rect.SetLayoutSizes(axis, sizes);
+        return rect.LayoutChanged || sizes != before;
     }
 
-    LayoutSizes Compute(GameObject node, Axis axis)
+    static LayoutSizes Compute(GameObject node, LayoutGroup? group, Axis axis, bool all)
     {
         float min = 0, preferred = 0, flexible = 0;
-        var group = ActiveGroup(node);
         if (group is not null)
         {
-            (min, preferred, flexible) = GroupSizes(group, axis);
+            (min, preferred, flexible) = GroupSizes(group, axis, all);
         }
         else
         {
@@ -59,35 +86,34 @@ internal sealed class LayoutEngine
         return new LayoutSizes(min, Math.Max(min, preferred), flexible);
     }
 
-    (float Min, float Preferred, float Flexible) GroupSizes(LayoutGroup group, Axis axis)
+    /// <summary>The group's sizes: its children's contributions summed along its axis, the largest across it.</summary>
+    static (float Min, float Preferred, float Flexible) GroupSizes(LayoutGroup group, Axis axis, bool all)
     {
-        CollectChildren(group.GameObject);
-        var padding = group.Padding.Along(axis);
+        var placed = group.Cache.Placed;
+        var count = placed.Count;
+        var totals = group.Cache.Of(axis);
+        totals.EnsureCapacity(count);
         var along = axis == group.MainAxis;
-        float min = 0, preferred = 0, flexible = 0;
-        foreach (var child in _children)
+        for (var i = all ? 0 : Math.Min(totals.MeasureFrom, count); i < count; i++)
         {
-            var sizes = Contribution(group, child, axis);
-            if (along)
-            {
-                min += sizes.Min;
-                preferred += sizes.Preferred;
-                flexible += sizes.Flexible;
-            }
-            else
-            {
-                min = Math.Max(min, sizes.Min);
-                preferred = Math.Max(preferred, sizes.Preferred);
-                flexible = Math.Max(flexible, sizes.Flexible);
-            }
+            var sizes = Contribution(group, placed[i], axis);
+            float min = 0, preferred = 0, flexible = 0;
+            if (i > 0) (min, preferred, flexible) = (totals.MeasureMin[i - 1], totals.MeasurePreferred[i - 1], totals.MeasureFlexible[i - 1]);
+            totals.MeasureMin[i] = along ? min + sizes.Min : Math.Max(min, sizes.Min);
+            totals.MeasurePreferred[i] = along ? preferred + sizes.Preferred : Math.Max(preferred, sizes.Preferred);
+            totals.MeasureFlexible[i] = along ? flexible + sizes.Flexible : Math.Max(flexible, sizes.Flexible);
         }
-        if (along && _children.Count > 1)
+        totals.Measured();
+        var padding = group.Padding.Along(axis);
+        if (count == 0) return (padding, padding, 0);
+        var (totalMin, totalPreferred, totalFlexible) = (totals.MeasureMin[count - 1], totals.MeasurePreferred[count - 1], totals.MeasureFlexible[count - 1]);
+        if (along && count > 1)
         {
-            var spacing = group.Spacing * (_children.Count - 1);
-            min += spacing;
-            preferred += spacing;
+            var spacing = group.Spacing * (count - 1);
+            totalMin += spacing;
+            totalPreferred += spacing;
         }
-        return (min + padding, preferred + padding, flexible);
+        return (totalMin + padding, totalPreferred + padding, totalFlexible);
     }
 
     /// <summary>What a child takes in its group: its reported sizes when the group sizes it, else its own size.</summary>
@@ -105,13 +131,50 @@ internal sealed class LayoutEngine
         return new LayoutSizes(current, current, 0);
     }
 
-    void Arrange(GameObject node, Axis axis)
+    void Arrange(RectTransform rect, Axis axis, bool all, bool resized)
     {
-        ApplyFitter(node.Rect, axis);
-        if (ActiveGroup(node) is { } group) ArrangeChildren(group, axis);
+        all |= rect.SubtreeChanged;
+        var node = rect.GameObject;
+        var before = State(rect, axis);
+        ApplyFitter(rect, axis);
+        if (!all && (rect.LayoutChanged || State(rect, axis) != before))
+        {
+            resized = true;
+            rect.SetSizeChanged(axis);
+        }
+        var group = ActiveGroup(node);
+        if (group is not null && (all || resized || group.Cache.Of(axis).ArrangeStale)) ArrangeChildren(group, rect, axis, all);
+
         var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].ActiveInHierarchy) Arrange(children[i], axis);
+        if (all)
+        {
+            for (var i = 0; i < children.Count; i++)
+                if (children[i].ActiveInHierarchy) Arrange(children[i].Rect, axis, all: true, resized: false);
+            return;
+        }
+        // A group keeps the children it places at fixed anchors; others stretching with this object change size with it.
+        if (resized && group is not { Cache.PlacesAll: true })
+        {
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i].Rect;
+                if (children[i].ActiveInHierarchy && Along(child.AnchorMin, axis) != Along(child.AnchorMax, axis))
+                    SizeChanged(rect, child, axis);
+            }
+        }
+        if (rect.Pending is not { } pending) return;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var child = pending[i];
+            if (child.Parent == rect && child.GameObject.ActiveInHierarchy)
+                Arrange(child, axis, all: false, resized: child.SizeChangedIn(axis));
+        }
+    }
+
+    static void SizeChanged(RectTransform parent, RectTransform child, Axis axis)
+    {
+        child.SetSizeChanged(axis);
+        parent.AddPending(child);
     }
 
     static void ApplyFitter(RectTransform rect, Axis axis)
@@ -121,22 +184,32 @@ internal sealed class LayoutEngine
         rect.SetSize(axis, fit == FitMode.PreferredSize ? sizes.Preferred : sizes.Min);
     }
 
-    void ArrangeChildren(LayoutGroup group, Axis axis)
+    void ArrangeChildren(LayoutGroup group, RectTransform rect, Axis axis, bool all)
     {
-        group.PlacesAllChildren = CollectChildren(group.GameObject);
-        if (_children.Count == 0) return;
-        var rect = group.Rect;
+        var placed = group.Cache.Placed;
+        var count = placed.Count;
+        var totals = group.Cache.Of(axis);
+        if (count == 0)
+        {
+            totals.Arranged();
+            return;
+        }
+        totals.EnsureCapacity(count);
+        if (_before.Length < count) Array.Resize(ref _before, Math.Max(count, _before.Length * 2));
         var padding = group.Padding;
         var leading = axis == Axis.Horizontal ? padding.Left : padding.Top;
         var inner = Along(rect.Size, axis) - padding.Along(axis);
         var alignment = group.AlignmentFraction(axis);
-
-        foreach (var child in _children) ApplyFitter(child, axis);
+        var from = all || float.IsNaN(totals.Inner) ? 0 : Math.Min(totals.ArrangeFrom, count);
 
         if (axis != group.MainAxis)
         {
-            foreach (var child in _children)
+            if (inner != totals.Inner || leading != totals.Leading || alignment != totals.Start) from = 0;
+            for (var i = from; i < count; i++)
             {
+                var child = placed[i];
+                var before = State(child, axis);
+                ApplyFitter(child, axis);
                 var size = Along(child.Size, axis);
                 if (group.Controls(axis))
                 {
@@ -145,19 +218,29 @@ internal sealed class LayoutEngine
                     size = Math.Clamp(inner, sizes.Min, flexible ? Math.Max(inner, sizes.Min) : sizes.Preferred);
                 }
                 Place(child, axis, leading + (inner - size) * alignment, size);
+                if (!all && State(child, axis) != before) SizeChanged(rect, child, axis);
             }
+            (totals.Inner, totals.Leading, totals.Start) = (inner, leading, alignment);
+            totals.Arranged();
             return;
         }
 
-        float totalMin = 0, totalPreferred = 0, totalFlexible = 0;
-        foreach (var child in _children)
+        for (var i = from; i < count; i++)
         {
-            var sizes = Contribution(group, child, axis);
-            totalMin += sizes.Min;
-            totalPreferred += sizes.Preferred;
-            totalFlexible += sizes.Flexible;
+            _before[i] = State(placed[i], axis);
+            ApplyFitter(placed[i], axis);
         }
-        var spacing = group.Spacing * (_children.Count - 1);
+        for (var i = from; i < count; i++)
+        {
+            var sizes = Contribution(group, placed[i], axis);
+            float min = 0, preferred = 0, flexible = 0;
+            if (i > 0) (min, preferred, flexible) = (totals.ArrangeMin[i - 1], totals.ArrangePreferred[i - 1], totals.ArrangeFlexible[i - 1]);
+            totals.ArrangeMin[i] = min + sizes.Min;
+            totals.ArrangePreferred[i] = preferred + sizes.Preferred;
+            totals.ArrangeFlexible[i] = flexible + sizes.Flexible;
+        }
+        var (totalMin, totalPreferred, totalFlexible) = (totals.ArrangeMin[count - 1], totals.ArrangePreferred[count - 1], totals.ArrangeFlexible[count - 1]);
+        var spacing = group.Spacing * (count - 1);
         var available = inner - spacing;
         // Between the minimum and preferred totals children shrink together; beyond it the surplus goes to the
         // flexible ones in proportion.
@@ -165,25 +248,34 @@ internal sealed class LayoutEngine
         var surplus = Math.Max(0, available - totalPreferred);
         var grow = group.Controls(axis) && totalFlexible > 0 ? surplus / totalFlexible : 0;
 
-        var used = spacing;
-        Span<float> sizesAlong = _children.Count <= 256 ? stackalloc float[_children.Count] : new float[_children.Count];
-        for (var i = 0; i < _children.Count; i++)
+        var sized = shrink == totals.Shrink && grow == totals.Grow ? from : 0;
+        for (var i = sized; i < count; i++)
         {
-            var child = _children[i];
+            var child = placed[i];
             var sizes = Contribution(group, child, axis);
-            var size = group.Controls(axis)
+            totals.Sizes[i] = group.Controls(axis)
                 ? sizes.Min + (sizes.Preferred - sizes.Min) * shrink + sizes.Flexible * grow
                 : Along(child.Size, axis);
-            sizesAlong[i] = size;
-            used += size;
         }
-
-        var position = leading + Math.Max(0, inner - used) * alignment;
-        for (var i = 0; i < _children.Count; i++)
+        // Only a run not aligned to the leading edge needs the total it takes.
+        var used = 0f;
+        if (alignment != 0)
         {
-            Place(_children[i], axis, position, sizesAlong[i]);
-            position += sizesAlong[i] + group.Spacing;
+            used = spacing;
+            for (var i = 0; i < count; i++) used += totals.Sizes[i];
         }
+        var start = leading + Math.Max(0, inner - used) * alignment;
+        var moved = start == totals.Start ? Math.Min(from, sized) : 0;
+        for (var i = moved; i < count; i++)
+        {
+            totals.Offsets[i] = i == 0 ? start : totals.Offsets[i - 1] + (totals.Sizes[i - 1] + group.Spacing);
+            var child = placed[i];
+            if (i < from) _before[i] = State(child, axis);
+            Place(child, axis, totals.Offsets[i], totals.Sizes[i]);
+            if (!all && State(child, axis) != _before[i]) SizeChanged(rect, child, axis);
+        }
+        (totals.Inner, totals.Start, totals.Shrink, totals.Grow) = (inner, start, shrink, grow);
+        totals.Arranged();
     }
 
     /// <summary>Puts a child at an offset from the group's left (or top) edge, with a size, keeping its pivot.</summary>
@@ -211,23 +303,9 @@ internal sealed class LayoutEngine
         child.AnchoredPosition = position;
     }
 
-    /// <summary>Collects the children the group places; false when some active child keeps its own place.</summary>
-    bool CollectChildren(GameObject node)
-    {
-        _children.Clear();
-        var placesAll = true;
-        foreach (var child in node.ChildList)
-        {
-            if (!child.ActiveInHierarchy) continue;
-            if (child.GetComponent<LayoutElement>() is { IsActiveAndEnabled: true, IgnoreLayout: true })
-            {
-                placesAll = false;
-                continue;
-            }
-            _children.Add(child.Rect);
-        }
-        return placesAll;
-    }
+    /// <summary>What decides a rectangle's size on an axis, given its parent's: its anchors and its size delta.</summary>
+    static Vector3 State(RectTransform rect, Axis axis) =>
+        new(Along(rect.AnchorMin, axis), Along(rect.AnchorMax, axis), Along(rect.SizeDelta, axis));
 
     static LayoutGroup? ActiveGroup(GameObject node) =>
         node.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group ? group : null;

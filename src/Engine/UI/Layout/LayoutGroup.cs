@@ -17,19 +17,26 @@ public readonly record struct Padding(float Left, float Right, float Top, float 
 /// </summary>
 public abstract class LayoutGroup : Component
 {
-    public Padding Padding { get; set; }
-    public float Spacing { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
-    public bool ControlChildWidth { get; set; }
-    public bool ControlChildHeight { get; set; }
-    public bool ForceExpandWidth { get; set; }
-    public bool ForceExpandHeight { get; set; }
+    Padding _padding;
+    float _spacing;
+    TextAnchor _childAlignment = TextAnchor.UpperLeft;
+    bool _controlChildWidth, _controlChildHeight, _forceExpandWidth, _forceExpandHeight;
+
+    public Padding Padding { get => _padding; set => Change(ref _padding, value); }
+    public float Spacing { get => _spacing; set => Change(ref _spacing, value); }
+    public TextAnchor ChildAlignment { get => _childAlignment; set => Change(ref _childAlignment, value); }
+    public bool ControlChildWidth { get => _controlChildWidth; set => Change(ref _controlChildWidth, value); }
+    public bool ControlChildHeight { get => _controlChildHeight; set => Change(ref _controlChildHeight, value); }
+    public bool ForceExpandWidth { get => _forceExpandWidth; set => Change(ref _forceExpandWidth, value); }
+    public bool ForceExpandHeight { get => _forceExpandHeight; set => Change(ref _forceExpandHeight, value); }
 
     /// <summary>The axis children follow one another along.</summary>
     public abstract Axis MainAxis { get; }
 
+    internal GroupCache Cache { get; private set; } = new();
+
     /// <summary>Whether the last layout placed every active child, so they follow one another in child order.</summary>
-    internal bool PlacesAllChildren { get; set; }
+    internal bool PlacesAllChildren => Cache.PlacesAll;
 
     internal bool Controls(Axis axis) => axis == Axis.Horizontal ? ControlChildWidth : ControlChildHeight;
     internal bool Expands(Axis axis) => axis == Axis.Horizontal ? ForceExpandWidth : ForceExpandHeight;
@@ -38,8 +45,23 @@ public abstract class LayoutGroup : Component
     internal float AlignmentFraction(Axis axis) =>
         axis == Axis.Horizontal ? (int)ChildAlignment % 3 * 0.5f : (int)ChildAlignment / 3 * 0.5f;
 
-    protected override void OnEnable() => Rect.MarkDirty();
+    protected override void OnEnable()
+    {
+        // The children may have changed while the group was off.
+        Cache = new GroupCache();
+        Rect.MarkDirty();
+    }
+
     protected override void OnDisable() => Rect.MarkDirty();
+
+    void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (!IsAttached) return;
+        Cache.Invalidate();
+        Rect.MarkDirty();
+    }
 }
 
 public sealed class VerticalLayoutGroup : LayoutGroup

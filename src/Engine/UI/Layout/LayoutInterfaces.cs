@@ -13,19 +13,54 @@ public interface ILayoutElement
 /// <summary>Overrides what an object reports to the layout group that holds it.</summary>
 public sealed class LayoutElement : Component
 {
+    float _preferredWidth = -1, _preferredHeight = -1, _minWidth = -1, _minHeight = -1, _flexibleWidth = -1, _flexibleHeight = -1;
+    bool _ignoreLayout;
+
     /// <summary>A negative value leaves the size to the object's other components.</summary>
-    public float PreferredWidth { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float MinWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
+    public float PreferredWidth { get => _preferredWidth; set => Change(ref _preferredWidth, value); }
+    public float PreferredHeight { get => _preferredHeight; set => Change(ref _preferredHeight, value); }
+    public float MinWidth { get => _minWidth; set => Change(ref _minWidth, value); }
+    public float MinHeight { get => _minHeight; set => Change(ref _minHeight, value); }
+    public float FlexibleWidth { get => _flexibleWidth; set => Change(ref _flexibleWidth, value); }
+    public float FlexibleHeight { get => _flexibleHeight; set => Change(ref _flexibleHeight, value); }
 
     /// <summary>When set, layout groups leave the object where it is.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout
+    {
+        get => _ignoreLayout;
+        set
+        {
+            if (_ignoreLayout == value) return;
+            _ignoreLayout = value;
+            if (IsAttached && GameObject.ActiveInHierarchy) ChangePlacement();
+        }
+    }
 
-    protected override void OnEnable() => Rect.MarkDirty();
-    protected override void OnDisable() => Rect.MarkDirty();
+    protected override void OnEnable()
+    {
+        if (_ignoreLayout) ChangePlacement();
+        else Rect.MarkDirty();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_ignoreLayout) ChangePlacement();
+        else Rect.MarkDirty();
+    }
+
+    /// <summary>Whether a group places the object changed: the parent's group has to look at its children again.</summary>
+    void ChangePlacement()
+    {
+        Rect.MarkDirty();
+        GameObject.Parent?.Rect.ChildrenChanged(GameObject.SiblingIndex);
+    }
+
+    void Change(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        if (IsAttached) Rect.MarkDirty();
+    }
 }
 
 public enum FitMode { Unconstrained, MinSize, PreferredSize }
@@ -33,10 +68,20 @@ public enum FitMode { Unconstrained, MinSize, PreferredSize }
 /// <summary>Sizes its object to the preferred (or minimum) size of what it holds, on each axis it fits.</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    FitMode _horizontalFit, _verticalFit;
+
+    public FitMode HorizontalFit { get => _horizontalFit; set => Change(ref _horizontalFit, value); }
+    public FitMode VerticalFit { get => _verticalFit; set => Change(ref _verticalFit, value); }
 
     public FitMode Fit(Axis axis) => axis == Axis.Horizontal ? HorizontalFit : VerticalFit;
 
     protected override void OnEnable() => Rect.MarkDirty();
+    protected override void OnDisable() => Rect.MarkDirty();
+
+    void Change(ref FitMode field, FitMode value)
+    {
+        if (field == value) return;
+        field = value;
+        if (IsAttached) Rect.MarkDirty();
+    }
 }

@@ -9,13 +9,15 @@ namespace Studio.Engine;
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
 {
-    // Advances of the first code points are kept in an array; the rest in a map.
+    // Advances of the first code points, and kerning between ASCII pairs, are kept in arrays; the rest in maps.
     const int DirectAdvances = 0x800;
+    const int DirectKerning = 0x80;
 
     readonly stbtt_fontinfo _info;
     readonly float _emScale;
     readonly float[] _advances = new float[DirectAdvances];
     readonly Dictionary<int, float> _otherAdvances = [];
+    readonly float[] _asciiKerning = new float[DirectKerning * DirectKerning];
     readonly Dictionary<long, float> _kerning = [];
     readonly bool _hasKerning;
 
@@ -31,6 +33,7 @@ public sealed unsafe class FontFace : IDisposable
         LineGap = lineGap * _emScale;
         _hasKerning = _info.kern != 0 || _info.gpos != 0;
         Array.Fill(_advances, float.NaN);
+        Array.Fill(_asciiKerning, float.NaN);
     }
 
     public string Name { get; }
@@ -69,10 +72,20 @@ public sealed unsafe class FontFace : IDisposable
     public float Kerning(int left, int right)
     {
         if (!_hasKerning) return 0;
-        var key = ((long)left << 32) | (uint)right;
+        if ((uint)left < DirectKerning && (uint)right < DirectKerning)
+        {
+            ref var direct = ref _asciiKerning[left * DirectKerning + right];
+            if (float.IsNaN(direct)) direct = ReadKerning(left, right);
+            return direct;
+        }
+        // Code points take 21 bits: this packing keeps the pair's hash distinct, where a shift by 32 folds every
+        // pair with the same exclusive or of its code points onto one bucket.
+        var key = ((long)left << 21) | (uint)right;
         if (_kerning.TryGetValue(key, out var value)) return value;
-        return _kerning[key] = stbtt_GetCodepointKernAdvance(_info, left, right) * _emScale;
+        return _kerning[key] = ReadKerning(left, right);
     }
+
+    float ReadKerning(int left, int right) => stbtt_GetCodepointKernAdvance(_info, left, right) * _emScale;
 
     /// <summary>
     /// Rasterises a glyph at a pixel size into an 8-bit coverage bitmap. The offset is from the pen position on

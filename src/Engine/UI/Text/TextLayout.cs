@@ -100,6 +100,7 @@ public sealed class TextLayout
         var previousStyle = FontStyle.Normal;
         var lineHasInk = false;
         var afterBlank = false;
+        var afterEmoji = false;
         // The last place the line may break: the first glyph after blanks, its x, and the line's width before them.
         int breakGlyph = -1;
         float breakX = 0, breakWidth = 0;
@@ -130,9 +131,20 @@ public sealed class TextLayout
                 codepoint = char.ConvertToUtf32(c, text[++i]);
 
             var face = font.Face(style.Style);
-            var advance = face.Advance(codepoint) * size;
-            if (previous >= 0 && previousStyle == style.Style) x += face.Kerning(previous, codepoint) * size;
-            previous = codepoint;
+            var kind = KindOf(face, codepoint, afterEmoji);
+            afterEmoji = kind == GlyphKind.Emoji || (afterEmoji && kind == GlyphKind.Hidden);
+            float advance;
+            if (kind == GlyphKind.Text)
+            {
+                advance = face.Advance(codepoint) * size;
+                if (previous >= 0 && previousStyle == style.Style) x += face.Kerning(previous, codepoint) * size;
+                previous = codepoint;
+            }
+            else
+            {
+                advance = kind == GlyphKind.Emoji ? EmojiAtlas.Default.Advance * size : 0;
+                previous = -1;
+            }
             previousStyle = style.Style;
 
             if (c == ' ' || c == '\t')
@@ -174,7 +186,7 @@ public sealed class TextLayout
                 breakGlyph = -1;
             }
 
-            sink.Add(new PlacedGlyph(codepoint, x, baseline, advance, index, style.Style, style.Color, style.HasColor));
+            sink.Add(new PlacedGlyph(codepoint, x, baseline, advance, index, style.Style, style.Color, style.HasColor, kind));
             x += advance;
             inkEnd = x;
             lineHasInk = true;
@@ -183,6 +195,17 @@ public sealed class TextLayout
         widest = Math.Max(widest, inkEnd);
         sink.EndLine(sink.Count, inkEnd);
         return new Vector2(widest, sink.Lines * lineHeight);
+    }
+
+    /// <summary>
+    /// Colour emoji stand in where the face has no glyph; presentation selectors and skin tones right after an emoji
+    /// (or a selector anywhere) take no room and draw nothing.
+    /// </summary>
+    static GlyphKind KindOf(FontFace face, int codepoint, bool afterEmoji)
+    {
+        if (codepoint < 0x80) return GlyphKind.Text;
+        if (codepoint is 0xFE0E or 0xFE0F || (afterEmoji && EmojiAtlas.ModifiesPrevious(codepoint))) return GlyphKind.Hidden;
+        return EmojiAtlas.Default.Contains(codepoint) && !face.HasGlyph(codepoint) ? GlyphKind.Emoji : GlyphKind.Text;
     }
 
     /// <summary>The style in effect at a point of a rich text: nesting counts and a small colour stack.</summary>

@@ -9,6 +9,8 @@ public enum InputContent { Standard, IntegerNumber, Phone, EmailAddress }
 /// A one-line or multi-line text input: click to focus, type, move the caret, select (by dragging, shift with the
 /// arrows, or everything with Ctrl+A), copy, cut and paste through the clipboard, with an optional character limit and
 /// content filter. Enter submits a one-line input and adds a line to a multi-line one. A hint shows while empty.
+/// A multi-line input scrolls its text to keep the caret's line in view; a focused input shows an outline on its
+/// background when it has a colour for one.
 /// </summary>
 public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IKeyboardFocus
 {
@@ -17,6 +19,9 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
     string _text = "";
     int _caret, _anchor;
     float _blink;
+    // How far the text is scrolled up, in units, and the label's place and size unscrolled.
+    float _scroll;
+    Vector2 _labelPosition, _labelSize;
     Image? _caretImage, _selectionImage;
 
     /// <summary>The label that shows the text.</summary>
@@ -34,6 +39,12 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
 
     public Color CaretColor { get; set; } = new(0.1f, 0.1f, 0.12f);
     public Color SelectionColor { get; set; } = new(0.72f, 0.09f, 0.26f, 0.25f);
+
+    /// <summary>The outline of the background image while the input has the focus; none while clear.</summary>
+    public Color FocusOutline { get; set; } = Color.Clear;
+
+    /// <summary>How far a multi-line input's text is scrolled up to show the caret, in units.</summary>
+    public float ScrollOffset => _scroll;
 
     public ActionList<string> OnValueChanged { get; } = new();
 
@@ -86,14 +97,21 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
         IsFocused = true;
         _caret = _anchor = _text.Length;
         _blink = 0;
+        ShowOutline();
     }
 
     public void OnBlur()
     {
         IsFocused = false;
         _anchor = _caret;
+        ShowOutline();
         UpdateCaret();
         OnEndEdit.Invoke(_text);
+    }
+
+    void ShowOutline()
+    {
+        if (TargetGraphic is Image background) background.OutlineColor = IsFocused ? FocusOutline : Color.Clear;
     }
 
     public void OnKeyboard(InputState input)
@@ -256,6 +274,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
     protected override void OnCreate()
     {
         base.OnCreate();
+        if (TextLabel is not null) (_labelPosition, _labelSize) = (TextLabel.Rect.AnchoredPosition, TextLabel.Rect.SizeDelta);
         Refresh();
     }
 
@@ -307,22 +326,21 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
         return Math.Clamp(best, 0, _text.Length);
     }
 
+    // The caret blinks by its colour and moves by its position, so neither is a change of layout.
     void UpdateCaret()
     {
         if (TextLabel is null) return;
-        _caretImage ??= MakeOverlay("Caret", CaretColor);
-        _selectionImage ??= MakeOverlay("Selection", SelectionColor);
+        _caretImage ??= MakeOverlay("Caret");
+        _selectionImage ??= MakeOverlay("Selection");
         var (start, length) = Selection;
         var showCaret = IsFocused && length == 0 && (int)(_blink / BlinkSeconds) % 2 == 0;
-        _caretImage.GameObject.SetActive(showCaret);
-        _selectionImage.GameObject.SetActive(IsFocused && length > 0);
+        _caretImage.Color = showCaret ? CaretColor : Color.Clear;
+        _selectionImage.Color = IsFocused && length > 0 ? SelectionColor : Color.Clear;
         var lineHeight = TextLabel.Settings.LineHeight;
         var ascent = TextLabel.Font.Face(FontStyle.Normal).Ascent * TextLabel.FontSize;
-        if (showCaret)
-        {
-            var at = CaretOffset(_caret);
-            PlaceOverlay(_caretImage.Rect, at.X, at.Y - ascent, 3, lineHeight);
-        }
+        var caret = CaretOffset(_caret);
+        if (MultiLine) FollowCaret(caret.Y - ascent, lineHeight);
+        if (showCaret) PlaceOverlay(_caretImage.Rect, caret.X, caret.Y - ascent, 3, lineHeight);
         if (IsFocused && length > 0)
         {
             var from = CaretOffset(start);
@@ -333,11 +351,32 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
         }
     }
 
-    Image MakeOverlay(string name, Color color)
+    /// <summary>
+    /// Scrolls the text so that the caret's line, from its top down, lies inside the label's unscrolled rectangle.
+    /// The label's top moves up by the scroll while its bottom stays, so the lines shown stay inside the label
+    /// (and are drawn) however far it scrolls.
+    /// </summary>
+    void FollowCaret(float lineTop, float lineHeight)
+    {
+        var rect = TextLabel!.Rect;
+        var visible = rect.Height - _scroll;
+        var scroll = _scroll;
+        if (lineTop + lineHeight > scroll + visible) scroll = lineTop + lineHeight - visible;
+        if (lineTop < scroll) scroll = lineTop;
+        // Text that got shorter pulls the scroll back; the first line never moves below the top.
+        var textHeight = Math.Max(TextLabel.Layout.Height, lineTop + lineHeight);
+        scroll = Math.Max(0, Math.Min(scroll, textHeight - visible));
+        if (scroll == _scroll) return;
+        _scroll = scroll;
+        rect.SizeDelta = _labelSize + new Vector2(0, scroll);
+        rect.AnchoredPosition = _labelPosition + new Vector2(0, rect.Pivot.Y * scroll);
+    }
+
+    Image MakeOverlay(string name)
     {
         var overlay = new GameObject(name, TextLabel!.GameObject);
         overlay.AddComponent(new LayoutElement { IgnoreLayout = true });
-        return overlay.AddComponent(new Image { Color = color, RaycastTarget = false });
+        return overlay.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false });
     }
 
     /// <summary>Places an overlay by its top-left corner within the label, all in units.</summary>

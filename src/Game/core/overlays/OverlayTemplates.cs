@@ -22,7 +22,7 @@ public static class OverlayTemplates
 
     static void BuildLoading(GameObject root)
     {
-        root.AddComponent(new Canvas { SortingOrder = LoadingOrder });
+        UiKit.CanvasOn(root, LoadingOrder);
         root.AddComponent<CanvasGroup>();
         root.AddComponent<NetworkLoading>();
         UiKit.Backdrop(root).GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.3f);
@@ -41,7 +41,7 @@ public static class OverlayTemplates
 
     static void BuildBlankScreen(GameObject root)
     {
-        root.AddComponent(new Canvas { SortingOrder = BlankOrder });
+        UiKit.CanvasOn(root, BlankOrder);
         root.AddComponent<CanvasGroup>();
         root.AddComponent<BlankScreen>();
         UiKit.Panel(UiKit.Fill("Cover", root), Palette.Page);
@@ -52,7 +52,7 @@ public static class OverlayTemplates
     /// <summary>The canvas, backdrop and card shared by the dialogs.</summary>
     static GameObject DialogCard(GameObject root)
     {
-        root.AddComponent(new Canvas { SortingOrder = DialogOrder });
+        UiKit.CanvasOn(root, DialogOrder);
         UiKit.Backdrop(root);
         return UiKit.Card(root, DialogWidth);
     }

@@ -6,7 +6,7 @@ public static class QuitDialog
     public static void Build(Studio.Engine.GameObject canvas, string question)
     {
         var dialog = new Studio.Engine.GameObject("AreYouSure", canvas);
-        dialog.AddComponent(new Studio.Engine.Canvas { SortingOrder = OverlayTemplates.DialogOrder });
+        UiKit.CanvasOn(dialog, OverlayTemplates.DialogOrder);
         UiKit.Backdrop(dialog);
         var card = UiKit.Card(dialog, OverlayTemplates.DialogWidth);
         UiKit.Text(card, "Message", question, UiKit.BodySize, Studio.Engine.TextAnchor.UpperCenter);

@@ -12,6 +12,20 @@ public static class ShapeSprites
     public const string Rounded = "rounded";
     public const string Circle = "circle";
 
+    /// <summary>The rounded shape in the accent colour and in white: a tab that is chosen, and one that is not.</summary>
+    public const string TabOn = "tab_on", TabOff = "tab_off";
+
+    /// <summary>A five-pointed star, lit (accent) and unlit (grey), and a heart, white so images tint it.</summary>
+    public const string StarOn = "star_on", StarOff = "star_off", Heart = "heart";
+
+    /// <summary>A lightning bolt and a clock in the accent colour: energy and time credit.</summary>
+    public const string Bolt = "bolt", TimeIcon = "clock";
+
+    /// <summary>A chevron pointing left, white: back.</summary>
+    public const string Back = "back";
+
+    const int IconSize = 128, Subsamples = 4;
+
     const int RoundedSize = 128, RoundedRadius = 48, CircleSize = 256;
 
     public static Sprite Load(string name) => Runtime.Require().Resources.Require<Sprite>(name);
@@ -20,14 +34,24 @@ public static class ShapeSprites
     {
         resources.Register(Rounded, RoundedRectangle());
         resources.Register(Circle, Disc());
+        resources.Register(TabOn, RoundedRectangle(Palette.Accent, TabOn));
+        resources.Register(TabOff, RoundedRectangle(Palette.Card, TabOff));
+        resources.Register(StarOn, Icon(StarOn, (x, y) => InPolygon(StarPoints, x, y), Palette.Accent));
+        resources.Register(StarOff, Icon(StarOff, (x, y) => InPolygon(StarPoints, x, y), Color.FromBytes(205, 205, 210)));
+        resources.Register(Heart, Icon(Heart, InHeart, Color.White));
+        resources.Register(Bolt, Icon(Bolt, (x, y) => InPolygon(BoltPoints, x, y), Palette.Accent));
+        resources.Register(TimeIcon, Icon(TimeIcon, InClock, Palette.Accent));
+        resources.Register(Back, Icon(Back, (x, y) => InPolygon(BackPoints, x, y), Color.White));
     }
 
-    static Sprite RoundedRectangle()
+    static Sprite RoundedRectangle() => RoundedRectangle(Color.White, Rounded);
+
+    static Sprite RoundedRectangle(Color color, string name)
     {
-        var texture = Shape(RoundedSize, RoundedSize, (x, y) => Coverage(x, y, RoundedSize, RoundedSize, RoundedRadius), "rounded");
+        var texture = Shape(RoundedSize, RoundedSize, (x, y) => Coverage(x, y, RoundedSize, RoundedSize, RoundedRadius), name, color);
         var border = RoundedRadius + 2;
         return new Sprite(texture, new RectF(0, 0, RoundedSize, RoundedSize), new Vector2(0.5f, 0.5f), 100,
-            new Vector4(border, border, border, border), Rounded);
+            new Vector4(border, border, border, border), name);
     }
 
     static Sprite Disc()
@@ -35,6 +59,64 @@ public static class ShapeSprites
         const float radius = CircleSize / 2f;
         var texture = Shape(CircleSize, CircleSize, (x, y) => Coverage(x, y, CircleSize, CircleSize, radius), "circle");
         return new Sprite(texture, new RectF(0, 0, CircleSize, CircleSize), new Vector2(0.5f, 0.5f), 100, name: Circle);
+    }
+
+    /// <summary>An icon drawn from a shape test on the unit square (y up), smoothed by testing several points a pixel.</summary>
+    static Sprite Icon(string name, Func<float, float, bool> inside, Color color)
+    {
+        var texture = Shape(IconSize, IconSize, (x, y) =>
+        {
+            var hits = 0;
+            for (var i = 0; i < Subsamples; i++)
+                for (var j = 0; j < Subsamples; j++)
+                    if (inside((x + (i + 0.5f) / Subsamples) / IconSize, 1 - (y + (j + 0.5f) / Subsamples) / IconSize)) hits++;
+            return hits / (float)(Subsamples * Subsamples);
+        }, name, color);
+        return new Sprite(texture, new RectF(0, 0, IconSize, IconSize), new Vector2(0.5f, 0.5f), 100, name: name);
+    }
+
+    static readonly Vector2[] StarPoints = Enumerable.Range(0, 10).Select(i =>
+    {
+        var angle = MathF.PI / 2 + i * MathF.PI / 5;
+        var radius = i % 2 == 0 ? 0.48f : 0.2f;
+        return new Vector2(0.5f + radius * MathF.Cos(angle), 0.52f + radius * MathF.Sin(angle));
+    }).ToArray();
+
+    static readonly Vector2[] BoltPoints =
+        [new(0.58f, 0.96f), new(0.22f, 0.44f), new(0.46f, 0.44f), new(0.38f, 0.04f), new(0.78f, 0.58f), new(0.54f, 0.58f)];
+
+    static readonly Vector2[] BackPoints =
+        [new(0.62f, 0.92f), new(0.72f, 0.82f), new(0.40f, 0.5f), new(0.72f, 0.18f), new(0.62f, 0.08f), new(0.20f, 0.5f)];
+
+    /// <summary>Whether the point lies inside the polygon (even-odd rule).</summary>
+    static bool InPolygon(Vector2[] points, float x, float y)
+    {
+        var inside = false;
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+        {
+            var (a, b) = (points[i], points[j]);
+            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+
+    /// <summary>A clock face: a ring and two hands, at twelve and three.</summary>
+    static bool InClock(float x, float y)
+    {
+        var (dx, dy) = (x - 0.5f, y - 0.5f);
+        var r = MathF.Sqrt(dx * dx + dy * dy);
+        return r is >= 0.36f and <= 0.46f
+            || (MathF.Abs(dx) < 0.045f && dy is > -0.045f and < 0.28f)
+            || (MathF.Abs(dy) < 0.045f && dx is > -0.045f and < 0.2f);
+    }
+
+    /// <summary>The heart curve (x² + y² − 1)³ ≤ x²y³, scaled into the square.</summary>
+    static bool InHeart(float x, float y)
+    {
+        var hx = (x - 0.5f) * 2.6f;
+        var hy = (y - 0.45f) * 2.6f;
+        var a = hx * hx + hy * hy - 1;
+        return a * a * a - hx * hx * hy * hy * hy <= 0;
     }
 
     /// <summary>Cuts a texture to a circle (a round avatar from a square picture).</summary>
@@ -54,12 +136,15 @@ public static class ShapeSprites
         return result;
     }
 
-    static Texture Shape(int width, int height, Func<int, int, float> coverage, string name)
+    static Texture Shape(int width, int height, Func<int, int, float> coverage, string name) =>
+        Shape(width, height, coverage, name, Color.White);
+
+    static Texture Shape(int width, int height, Func<int, int, float> coverage, string name, Color color)
     {
         var texture = new Texture(width, height, null, name);
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
-                texture.SetPixel(x, y, Color.White.WithAlpha(coverage(x, y)));
+                texture.SetPixel(x, y, color.WithAlpha(coverage(x, y)));
         return texture;
     }
 

@@ -22,8 +22,16 @@ public static class UiKit
     public static GameObject Canvas(string name, int sortingOrder, GameObject? parent = null)
     {
         var root = new GameObject(name, parent);
-        root.AddComponent(new Canvas { SortingOrder = sortingOrder });
+        CanvasOn(root, sortingOrder);
         return root;
+    }
+
+    /// <summary>Makes the object a canvas drawn in the given order that fits any window shape.</summary>
+    public static Canvas CanvasOn(GameObject node, int sortingOrder = 0)
+    {
+        var canvas = node.AddComponent(new Canvas { SortingOrder = sortingOrder });
+        node.AddComponent<CanvasScalerFixer>();
+        return canvas;
     }
 
     /// <summary>An object filling its parent, inset by a margin on every side.</summary>
@@ -32,6 +40,18 @@ public static class UiKit
         var node = new GameObject(name, parent);
         node.Rect.Stretch(margin, margin, margin, margin);
         return node;
+    }
+
+    /// <summary>A strip across the top of its parent, the given height, <paramref name="below"/> units down from the top.</summary>
+    public static GameObject TopBar(string name, GameObject parent, float height, float below = 0)
+    {
+        var bar = new GameObject(name, parent);
+        bar.Rect.AnchorMin = new Vector2(0, 1);
+        bar.Rect.AnchorMax = Vector2.One;
+        bar.Rect.Pivot = new Vector2(0.5f, 1);
+        bar.Rect.SizeDelta = new Vector2(0, height);
+        bar.Rect.AnchoredPosition = new Vector2(0, -below);
+        return bar;
     }
 
     public static Image Panel(GameObject node, Color color, float radius = 0) =>
@@ -96,7 +116,7 @@ public static class UiKit
         return row;
     }
 
-    /// <summary>A one-line (or multi-line) text input on a light rounded field, with a hint while empty.</summary>
+    /// <summary>A one-line (or multi-line) text input on a light rounded field, with a hint while empty and an accent outline while focused.</summary>
     public static InputField Input(GameObject parent, string name, string hint, bool multiLine = false,
         float height = 132)
     {
@@ -104,11 +124,16 @@ public static class UiKit
         node.Rect.SizeDelta = new Vector2(600, height);
         node.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height });
         Panel(node, Palette.Page, 28);
-        var area = Fill("Text Area", node, 36);
+        // The text area keeps a whole line's height even in a low field, so no letter is clipped.
+        var area = new GameObject("Text Area", node);
+        area.Rect.Stretch(36, 24, 36, 24);
         area.AddComponent<RectMask>();
         var hintLabel = Text(area, "Hint", hint, BodySize, multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft,
             Palette.SecondaryText);
         var text = Text(area, "Text", "", BodySize, multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft);
-        return node.AddComponent(new InputField { TextLabel = text, Hint = hintLabel, MultiLine = multiLine });
+        return node.AddComponent(new InputField
+        {
+            TextLabel = text, Hint = hintLabel, MultiLine = multiLine, FocusOutline = Palette.Accent,
+        });
     }
 }

@@ -26,7 +26,7 @@ public static class StoryIcons
         return Math.Abs(y - Size / 2f) <= half ? 1 : 0;
     }
 
-    static Sprite Icon(string name, Func<int, int, float> coverage)
+    internal static Sprite Icon(string name, Func<int, int, float> coverage)
     {
         var texture = new Texture(Size, Size, null, name);
         for (var y = 0; y < Size; y++)

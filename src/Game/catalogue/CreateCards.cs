@@ -1,0 +1,152 @@
+using System.Numerics;
+using Studio.Engine;
+
+namespace Studio.Varlo;
+
+/// <summary>
+/// The home screen's cards: the catalogue, once loaded, drawn for the chosen tab. New shows the fourth category
+/// (the last one when there are fewer) as a two-column grid of cards of four sizes; Favorite and Seen list the
+/// stored stories as wide rows. A tapped card or row opens the story's details.
+/// </summary>
+public sealed class CreateCards : SingletonBehaviour<CreateCards>
+{
+    public const int NewCategory = 3;
+    const float RowHeight = 400, BottomSpace = 700;
+
+    public Template? bigCard { get; set; }
+    public Template? smallCard { get; set; }
+    public Template? mediumCard { get; set; }
+    public Template? horizontalCard { get; set; }
+    public Template? faveTab { get; set; }
+
+    /// <summary>The scrolling container of the cards, with a vertical layout group for the lists.</summary>
+    public GameObject? content { get; set; }
+
+    public GenreButton.Genre currentGenre { get; private set; } = GenreButton.Genre.Unknown;
+    public List<GameCategory>? categories { get; private set; }
+
+    /// <summary>Shown when a tab has no stories; one of the container's fixed children, which clearing keeps.</summary>
+    public GameObject? NoStoriesYet { get; set; }
+
+    /// <summary>The details panel, filled and shown when a card is tapped.</summary>
+    public GameObject? DetailPanel { get; set; }
+
+    readonly HashSet<GameObject> _fixedChildren = [];
+    bool _started;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (content is not null) _fixedChildren.UnionWith(content.Children);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started) return;
+        _started = true;
+        UIUtil.ShowLoading(false);
+        StoryUtils.LoadGames(Loaded, (_, description) =>
+        {
+            UIUtil.HideLoading(false);
+            UIUtil.ShowNetworkError(description, "Close", LoadingManager.LoadMenu);
+        });
+        EventBus.Subscribe(this, GenreButton.Which_Button_Is_Clicked, info =>
+        {
+            if (info is [GenreButton.Genre genre, ..]) Show(genre);
+            return true;
+        });
+    }
+
+    void Loaded(Games games)
+    {
+        UIUtil.HideLoading(false);
+        if (!IsAlive) return;
+        categories = games.categories;
+        if (currentGenre != GenreButton.Genre.Unknown) EventBus.Post(GenreButton.Which_Button_Is_Clicked, [currentGenre]);
+    }
+
+    void Show(GenreButton.Genre genre)
+    {
+        currentGenre = genre;
+        switch (genre)
+        {
+            case GenreButton.Genre.New:
+                if (categories is { Count: > 0 } loaded)
+                {
+                    var shown = loaded[Math.Min(NewCategory, loaded.Count - 1)];
+                    setGames(shown.title, shown.games);
+                }
+                break;
+            case GenreButton.Genre.Favorite:
+                ShowList(Story.GetFavorites());
+                break;
+            case GenreButton.Genre.Seen:
+                ShowList(Story.GetSeen());
+                break;
+        }
+    }
+
+    void ShowList(List<Game> games)
+    {
+        if (content is null) return;
+        deleteAllContent();
+        var layout = content.GetComponent<VerticalLayoutGroup>();
+        if (layout is not null) layout.Enabled = true;
+        NoStoriesYet?.SetActive(games.Count == 0);
+        if (layout is not null) layout.ChildAlignment = games.Count == 0 ? TextAnchor.MiddleCenter : TextAnchor.UpperCenter;
+        if (faveTab is not null)
+            foreach (var game in games) LoaderImage.Create(faveTab, content, game, wide: true, OpenDetails);
+        SetHeight(games.Count == 0 ? BottomSpace : RowHeight * games.Count + BottomSpace);
+    }
+
+    /// <summary>Lays the games out as the two-column grid (rows 800 high; the title is not shown).</summary>
+    public void setGames(string title, List<Game> games)
+    {
+        if (content is null) return;
+        deleteAllContent();
+        if (content.GetComponent<VerticalLayoutGroup>() is { } layout) layout.Enabled = false;
+        if (games.Count == 0)
+        {
+            NoStoriesYet?.SetActive(true);
+            return;
+        }
+        NoStoriesYet?.SetActive(false);
+        var grid = new CardGrid();
+        foreach (var game in games)
+        {
+            var position = grid.Place(game.size);
+            if (TemplateFor(game.size) is not { } template) continue;
+            var card = LoaderImage.Create(template, content, game, wide: false, OpenDetails);
+            card.Rect.AnchorMin = card.Rect.AnchorMax = card.Rect.Pivot = new Vector2(0, 1);
+            card.Rect.AnchoredPosition = Vector2.Zero;
+            card.Rect.LocalPosition = position;
+        }
+        SetHeight(grid.Height + BottomSpace);
+    }
+
+    void OpenDetails(Game game) => LoaderDetail.Open(DetailPanel, game);
+
+    Template? TemplateFor(int size) => size switch
+    {
+        0 => smallCard,
+        1 => mediumCard,
+        2 => horizontalCard,
+        _ => bigCard,
+    };
+
+    /// <summary>Destroys the cards and rows; the container's fixed children (the empty-tab notice) stay.</summary>
+    public void deleteAllContent()
+    {
+        if (content is null) return;
+        foreach (var child in content.Children.ToArray())
+            if (!_fixedChildren.Contains(child)) child.Destroy();
+    }
+
+    void SetHeight(float height) => content?.Rect.SetSize(Axis.Vertical, height);
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        EventBus.UnSubscribe(this);
+    }
+}

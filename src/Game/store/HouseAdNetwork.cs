@@ -1,0 +1,203 @@
+using Studio.Engine;
+
+namespace Studio.Varlo;
+
+/// <summary>An impression: the ad unit, the house ad shown and the revenue it reports (none when the ad has none).</summary>
+public sealed record AdImpression(string AdUnit, string AdId, double? Revenue);
+
+/// <summary>
+/// The desktop's ad mediation: house ads from the content ("houseAds" and the pictures and videos it names). It
+/// starts by reading that list; an ad unit is loaded by loading the media of its next ad in turn, after which it is
+/// ready; showing opens a full-screen panel (interstitial, rewarded video) or a strip (banner) and records an
+/// impression. Every outcome is reported through its event. A unit whose load failed is not loaded again for
+/// <see cref="RetryDelaySeconds"/>, so a caller that asks every frame does not flood the log.
+/// </summary>
+public sealed class HouseAdNetwork(GameObject host)
+{
+    public const string SourceName = "house";
+    public const string Interstitial = "interstitial";
+    public const string RewardedVideo = "rewardedvideo";
+    public const string Banner = "banner";
+    public const float RetryDelaySeconds = 10;
+
+    readonly Dictionary<string, Loaded> _ready = [];
+    readonly Dictionary<string, int> _turn = [];
+    readonly Dictionary<string, double> _retryAt = [];
+    readonly HashSet<string> _loading = [];
+    HouseAdCatalogue? _catalogue;
+    string? _appKey;
+    bool _starting, _paused;
+    bool _bannerWanted;
+    int _bannerPosition = HouseAdBanner.Bottom;
+
+    sealed record Loaded(HouseAd Ad, object Media);
+
+    public event Action? InitializationCompleted;
+    public event Action<AdImpression>? ImpressionRecorded;
+    public event Action? InterstitialReady;
+    public event Action<string>? Rewarded;
+
+    /// <summary>A load failed: the ad unit and why.</summary>
+    public event Action<string, string>? LoadFailed;
+
+    /// <summary>A show failed: the ad unit and why.</summary>
+    public event Action<string, string>? ShowFailed;
+
+    public bool IsStarted => _catalogue is not null;
+
+    /// <summary>The full-screen ad showing now, or null.</summary>
+    public HouseAdPanel? Panel { get; private set; }
+
+    /// <summary>The banner showing now, or null.</summary>
+    public HouseAdBanner? BannerShown { get; private set; }
+
+    /// <summary>Starts the service: reads the list of house ads (again, on a later call, if reading it failed).</summary>
+    public void Init(string appKey)
+    {
+        if (string.IsNullOrWhiteSpace(appKey)) throw new ArgumentException("The ad service needs an app key.", nameof(appKey));
+        _appKey = appKey;
+        if (IsStarted || _starting) return;
+        _starting = true;
+        AddressableHelper.LoadAsset<TextAsset>(HouseAdCatalogue.Key)
+            .SetCompleteListener(text =>
+            {
+                _starting = false;
+                try
+                {
+                    _catalogue = HouseAdCatalogue.Read(text.Text);
+                }
+                catch (InvalidDataException error)
+                {
+                    Log.Error("Ads init failed: " + error.Message);
+                    return;
+                }
+                _retryAt.Clear();
+                InitializationCompleted?.Invoke();
+            })
+            .SetErrorListener(error =>
+            {
+                _starting = false;
+                Log.Error("Ads init failed: " + error.desc);
+            });
+    }
+
+    public bool IsInterstitialReady() => _ready.ContainsKey(Interstitial);
+
+    public bool IsRewardedVideoAvailable() => _ready.ContainsKey(RewardedVideo);
+
+    public void LoadInterstitial() => Load(Interstitial, _ => InterstitialReady?.Invoke());
+
+    public void LoadRewardedVideo() => Load(RewardedVideo, _ => { });
+
+    /// <summary>Loads a banner and shows it at the position (1 top, 2 bottom) once loaded, in place of the one shown.</summary>
+    public void LoadBanner(int position)
+    {
+        _bannerPosition = position;
+        _bannerWanted = true;
+        Load(Banner, ShowBanner);
+    }
+
+    public void DestroyBanner()
+    {
+        _bannerWanted = false;
+        if (BannerShown is { IsAlive: true } banner) banner.GameObject.Destroy();
+        BannerShown = null;
+    }
+
+    /// <summary>Opens the ready interstitial; false, with a show failure, when none is ready or an ad already shows.</summary>
+    public bool ShowInterstitial() => ShowFullScreen(Interstitial);
+
+    public bool ShowRewardedVideo() => ShowFullScreen(RewardedVideo);
+
+    public void OnApplicationPause(bool paused)
+    {
+        _paused = paused;
+        if (Panel is { IsAlive: true } panel) panel.SetPaused(paused);
+    }
+
+    void Load(string unit, Action<Loaded> onReady)
+    {
+        if (_loading.Contains(unit)) return;
+        if (_ready.TryGetValue(unit, out var ready))
+        {
+            onReady(ready);
+            return;
+        }
+        if (_retryAt.TryGetValue(unit, out var retryAt) && Time.UnscaledTimeAsDouble < retryAt) return;
+        if (_catalogue is null)
+        {
+            if (_appKey is not null) Init(_appKey);
+            Fail(unit, "the ad service has not started");
+            return;
+        }
+        var ads = _catalogue.Of(unit).ToList();
+        if (ads.Count == 0)
+        {
+            Fail(unit, "there is no house ad of this kind");
+            return;
+        }
+        var turn = _turn.GetValueOrDefault(unit);
+        _turn[unit] = turn + 1;
+        var ad = ads[turn % ads.Count];
+        _loading.Add(unit);
+        LoadMedia(ad, media =>
+        {
+            _loading.Remove(unit);
+            var loaded = new Loaded(ad, media);
+            _ready[unit] = loaded;
+            onReady(loaded);
+        }, error =>
+        {
+            _loading.Remove(unit);
+            Fail(unit, $"the house ad {ad.Id} cannot be loaded: {error}");
+        });
+    }
+
+    static void LoadMedia(HouseAd ad, Action<object> loaded, Action<string> failed)
+    {
+        if (ad.IsVideo)
+            AddressableHelper.LoadAsset<VideoClip>(ad.Video!).SetCompleteListener(loaded).SetErrorListener(e => failed(e.desc));
+        else
+            AddressableHelper.LoadAsset<Texture>(ad.Picture!).SetCompleteListener(loaded).SetErrorListener(e => failed(e.desc));
+    }
+
+    void Fail(string unit, string why)
+    {
+        _retryAt[unit] = Time.UnscaledTimeAsDouble + RetryDelaySeconds;
+        LoadFailed?.Invoke(unit, why);
+    }
+
+    bool ShowFullScreen(string unit)
+    {
+        if (Panel is { IsAlive: true })
+        {
+            ShowFailed?.Invoke(unit, "an ad is already showing");
+            return false;
+        }
+        if (!_ready.Remove(unit, out var loaded))
+        {
+            ShowFailed?.Invoke(unit, "no ad is ready");
+            return false;
+        }
+        var panel = HouseAdPanel.Open(host, unit, loaded.Ad, loaded.Media);
+        panel.SetPaused(_paused);
+        panel.RewardEarned += () => Rewarded?.Invoke($"{unit}: {loaded.Ad.Id}");
+        panel.Closed += () =>
+        {
+            if (Panel == panel) Panel = null;
+        };
+        Panel = panel;
+        ImpressionRecorded?.Invoke(new AdImpression(unit, loaded.Ad.Id, loaded.Ad.Revenue));
+        return true;
+    }
+
+    void ShowBanner(Loaded loaded)
+    {
+        // A banner destroyed while it was loading stays ready for the next one asked for.
+        if (!_bannerWanted) return;
+        _ready.Remove(Banner);
+        if (BannerShown is { IsAlive: true } old) old.GameObject.Destroy();
+        BannerShown = HouseAdBanner.Open(host, loaded.Ad, (Texture)loaded.Media, _bannerPosition);
+        ImpressionRecorded?.Invoke(new AdImpression(Banner, loaded.Ad.Id, loaded.Ad.Revenue));
+    }
+}

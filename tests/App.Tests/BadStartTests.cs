@@ -1,0 +1,66 @@
+using System.Text.RegularExpressions;
+
+namespace Studio.Varlo.App.Tests;
+
+/// <summary>Every bad command line and unusable data folder ends with one line on the error output and its exit code.</summary>
+public sealed partial class BadStartTests : IDisposable
+{
+    readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("bad-start-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    string DataDir => Path.Combine(_folder.FullName, "data");
+
+    /// <param name="damage">In the data folder: "NAME/" makes a folder, "NAME" a file, "." makes the data folder itself a file.</param>
+    /// <param name="message">The line expected; DATA stands for the data folder.</param>
+    [Theory]
+    [InlineData("", AppRunner.UsageError, "--frames must be a positive number of frames; 'abc' is not one.", "--frames", "abc")]
+    [InlineData("", AppRunner.UsageError, "--frames must be a positive number of frames; '99999999999' is not one.", "--frames", "99999999999")]
+    [InlineData("", AppRunner.UsageError, "--frames must be a positive number of frames; '-3' is not one.", "--frames", "-3")]
+    [InlineData("", AppRunner.UsageError, "--frames needs a value (N).", "--frames")]
+    [InlineData("", AppRunner.UsageError, "--frames needs a value (N).", "--frames", "--headless")]
+    [InlineData("", AppRunner.UsageError, "--frames is given twice.", "--frames", "1", "--frames=2")]
+    [InlineData("", AppRunner.UsageError, "--headless takes no value.", "--headless=yes")]
+    [InlineData("", AppRunner.UsageError, "--data-dir takes a folder; '' is not one.", "--data-dir", "")]
+    [InlineData("", AppRunner.UsageError, "--window takes WIDTHxHEIGHT in pixels, each side from 100 to 10000, such as 540x1110; '99x740' is not one.", "--window", "99x740")]
+    [InlineData("", AppRunner.UsageError, "--game-center takes the game center's address, such as http://127.0.0.1:5080/api; '' is not one.", "--game-center", "")]
+    [InlineData("", AppRunner.UsageError, "Unknown option '--fast'.", "--fast")]
+    [InlineData("", AppRunner.UsageError, "Unknown option 'gallery'.", "gallery")]
+    [InlineData("", AppRunner.UsageError, "--screenshot needs the window; it cannot be used with --headless.", "--screenshot", "x.png")]
+    [InlineData("shots", AppRunner.UsageError, "--screenshot cannot write DATA/shots/x.png: ", "--screenshot", "DATA/shots/x.png")]
+    [InlineData(".", AppRunner.DataFolderError, "The data folder DATA cannot be created: ")]
+    [InlineData("", AppRunner.DataFolderError, "The data folder /proc/1 cannot be written: ", "--data-dir", "/proc/1")]
+    [InlineData("preferences.db/", AppRunner.DataFolderError, "The stored preferences DATA/preferences.db cannot be opened: ")]
+    [InlineData("credentials.bin/", AppRunner.DataFolderError, "The credential file DATA/credentials.bin cannot be written: ")]
+    [InlineData("credentials.key/", AppRunner.DataFolderError, "The credential key file DATA/credentials.key cannot be read: ")]
+    [InlineData("device-id/", AppRunner.DataFolderError, "The device identifier file DATA/device-id cannot be used: ")]
+    [InlineData("logs", AppRunner.DataFolderError, "The log file DATA/logs/varlo.log cannot be opened: ")]
+    [InlineData("logs/varlo.log/", AppRunner.DataFolderError, "The log file DATA/logs/varlo.log cannot be opened: ")]
+    public async Task A_bad_start_prints_one_line_and_exits_with_its_code(string damage, int code, string message, params string[] arguments)
+    {
+        Damage(damage);
+        string[] dataDir = arguments.Contains("--data-dir") ? [] : ["--data-dir", DataDir];
+
+        var result = await AppProcess.RunAsync(["--headless", .. dataDir, .. arguments.Select(a => a.Replace("DATA", DataDir))]);
+
+        Assert.Equal(code, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !LogLine().IsMatch(l));
+        Assert.StartsWith(message.Replace("DATA", DataDir), line);
+    }
+
+    void Damage(string damage)
+    {
+        if (damage.Length == 0) return;
+        if (damage == ".")
+        {
+            File.WriteAllText(DataDir, "");
+            return;
+        }
+        var path = Path.Combine(DataDir, damage.TrimEnd('/'));
+        Directory.CreateDirectory(damage.EndsWith('/') ? path : Path.GetDirectoryName(path)!);
+        if (!damage.EndsWith('/')) File.WriteAllText(path, "");
+    }
+
+    [GeneratedRegex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} (INFO |WARN |ERROR) ")]
+    private static partial Regex LogLine();
+}

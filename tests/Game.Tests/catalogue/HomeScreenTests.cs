@@ -1,0 +1,219 @@
+using System.Numerics;
+using System.Text.Json;
+using Studio.Engine;
+using Studio.GameCenter.Testing;
+using Studio.Varlo.Tests.backend;
+using Studio.Varlo.Tests.content;
+using Studio.Varlo.Tests.scenes;
+
+namespace Studio.Varlo.Tests.catalogue;
+
+/// <summary>The home screen: the card grid, the tabs, the search, and the energy and time displays.</summary>
+public class HomeScreenTests
+{
+    static Game G(string name, int size = 0) => new() { name = name, title = "Title " + name, author = "Author " + name, size = size };
+
+    [Theory]
+    [InlineData(new[] { 0, 0, 1 }, new[] { 0f, 0, 0, -400, 400, 0 }, 800)]
+    [InlineData(new[] { 3, 1, 2 }, new[] { 0f, 0, 680, 0, 0, -800 }, 1200)]
+    [InlineData(new[] { 1, 0, 0 }, new[] { 0f, 0, 400, 0, 400, -400 }, 800)]
+    [InlineData(new[] { 2, 0, 0, 5, 1, 1 }, new[] { 0f, 0, 0, -400, 0, -800, 400, -400, 0, -1200, 400, -1200 }, 2000)]
+    public void Cards_take_their_places_in_the_two_column_grid(int[] sizes, float[] positions, float height)
+    {
+        var grid = new CardGrid();
+        var placed = sizes.Select(grid.Place).ToList();
+        Assert.Equal(positions.Chunk(2).Select(p => new Vector2(p[0], p[1])), placed);
+        Assert.Equal(height, grid.Height);
+    }
+
+    /// <summary>A game center whose catalogue has these categories, and a game on its home screen.</summary>
+    static async Task<(TestGameCenter Center, SourceFolder Source)> CatalogueAsync(params List<Game>[] categories)
+    {
+        var source = new SourceFolder();
+        var games = new Games { categories = categories.Select((g, i) => new GameCategory { title = "C" + i, games = g }).ToList() };
+        source.Default("category.json", JsonSerializer.SerializeToUtf8Bytes(games, CatalogueJson.Options));
+        return (await ContentGame.StartWithSourceAsync(source.Root), source);
+    }
+
+    static TestGame Home(TestGameCenter center)
+    {
+        var game = ContentGame.LoggedIn(center);
+        game.Result(GameCenter.Current!.SyncAccount<AccountManager.AccountStruct>());
+        game.Download("default");
+        game.Open(MainScene.Name);
+        Assert.True(game.RunUntil(() => CreateCards.Current?.categories is not null));
+        game.Step(3);
+        return game;
+    }
+
+    static List<LoaderImage> Cards(TestGame game) =>
+        CreateCards.Current!.content!.GetComponentsInChildren<LoaderImage>().ToList();
+
+    static float ContentHeight => CreateCards.Current!.content!.Rect.Height;
+
+    [Fact]
+    public async Task The_new_tab_draws_the_fourth_category_as_the_grid_and_a_size_of_five_gets_the_big_card_with_the_small_cover()
+    {
+        var (center, source) = await CatalogueAsync([G("x")], [G("y")], [G("z")], [G("a", 3), G("b", 1), G("c", 5)], [G("w")]);
+        await using (center)
+        using (source)
+        using (var game = Home(center))
+        {
+            var cards = Cards(game);
+            Assert.Equal(["a", "b", "c"], cards.Select(c => c.game!.name));
+            var roots = cards.Select(c => c.GameObject.Parent!.Parent!).ToList();
+            Assert.Equal([new Vector2(0, 0), new Vector2(680, 0), new Vector2(0, -800)], roots.Select(r => r.Rect.LocalPosition));
+            Assert.Equal(["BigCard", "MediumCard", "BigCard"], roots.Select(r => r.Name));
+            Assert.Equal("c_smallCover", cards[2].game!.getCover());
+            // The grid's height counts a row once a card ends it; the bottom space leaves room for an unfinished last row.
+            Assert.Equal(800 + 700, ContentHeight);
+            Assert.Contains("Title a", game.Texts());
+            Assert.Contains("Author b", game.Texts());
+        }
+    }
+
+    [Fact]
+    public async Task With_fewer_than_four_categories_the_new_tab_shows_the_last_one()
+    {
+        var (center, source) = await CatalogueAsync([G("x")], [G("y", 2), G("z", 2)]);
+        await using (center)
+        using (source)
+        using (var game = Home(center))
+        {
+            Assert.Equal(["y", "z"], Cards(game).Select(c => c.game!.name));
+            Assert.Equal(400 + 400 + 700, ContentHeight);
+        }
+    }
+
+    [Fact]
+    public async Task Tabs_switch_between_the_grid_the_favourites_and_the_seen_list_and_light_up_the_chosen_one()
+    {
+        await using var center = await ContentGame.StartAsync();
+        using var game = Home(center);
+        var empty = CreateCards.Current!.NoStoriesYet!;
+
+        game.Click("Canvas/Tabs/Row/Favorites");
+        game.Step(2);
+        Assert.Equal((true, 700f, 0), (empty.ActiveSelf, ContentHeight, Cards(game).Count));
+        Assert.Equal(Color.White, game.Runtime.Find("Canvas/Tabs/Row/Favorites/Text")!.GetComponent<Label>()!.Color);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1), game.Runtime.Find("Canvas/Tabs/Row/New/Text")!.GetComponent<Label>()!.Color);
+
+        foreach (var name in new[] { "tour", "flat4b", "skerrylight" }) Story.AddToFavorite(G(name));
+        Story.AddToSeen(G("tour"));
+        Story.AddToSeen(G("flat4b"));
+        Story.AddToSeen(G("tour"));
+
+        game.Click("Canvas/Tabs/Row/Seen");
+        game.Step(2);
+        Assert.Equal(["flat4b", "tour"], Cards(game).Select(c => c.game!.name));
+        Assert.All(Cards(game), c => Assert.True(c.loadForReadAndFavorite));
+
+        game.Click("Canvas/Tabs/Row/Favorites");
+        game.Step(2);
+        Assert.Equal(["skerrylight", "flat4b", "tour"], Cards(game).Select(c => c.game!.name));
+        Assert.Equal((false, 3 * 400f + 700), (empty.ActiveSelf, ContentHeight));
+
+        game.Click("Canvas/Tabs/Row/New");
+        game.Step(2);
+        Assert.Equal(["tour", "skerrylight", "flat4b"], Cards(game).Select(c => c.game!.name));
+        Assert.True(game.RunUntil(() => Cards(game).All(c => c.image!.Texture is not null)), "every cover arrives");
+        var background = game.Runtime.Find("Canvas/Background")!.GetComponent<RawImage>()!;
+        Assert.True(game.RunUntil(() => background.Texture is not null));
+        Assert.Matches(@"^back([0-9]|[1-3][0-9]|4[0-7])$", background.Texture!.Name);
+    }
+
+    [Fact]
+    public async Task A_catalogue_that_does_not_parse_shows_the_loader_s_error_and_its_button_leads_back_to_loading()
+    {
+        var source = new SourceFolder();
+        source.Default("category.json", "{\"categories\": [ {\"title\": 5"u8.ToArray());
+        await using var center = await ContentGame.StartWithSourceAsync(source.Root);
+        using (source)
+        using (var game = ContentGame.LoggedIn(center))
+        {
+            game.Download("default");
+            game.Open(MainScene.Name);
+            var dialog = game.ErrorDialog();
+            Assert.StartsWith("The catalogue cannot be read", dialog.Message());
+            Assert.Equal("Close", dialog.buttonText);
+            game.Click(dialog.button!.GameObject);
+            Assert.Equal(LoadingScene.Name, game.Scene());
+        }
+    }
+
+    [Theory]
+    [InlineData("light", new[] { "skerrylight" })]
+    [InlineData("  LUMEN ", new[] { "tour" })]
+    [InlineData("e", new[] { "skerrylight", "tour" })]
+    [InlineData("zebra", new string[0])]
+    [InlineData(" ", new string[0])]
+    public void Search_finds_each_story_whose_title_holds_the_text_once(string text, string[] names)
+    {
+        var catalogue = CatalogueJson.ReadGames(File.ReadAllText(Path.Combine(SampleContent.Default, "category.json")))!;
+        Assert.Equal(names, CatalogueSearch.Matches(catalogue.categories, text).Select(g => g.name));
+    }
+
+    [Fact]
+    public async Task The_search_panel_lists_matching_stories_as_the_player_types()
+    {
+        await using var center = await ContentGame.StartAsync();
+        using var game = Home(center);
+        game.Click("Canvas/Header/Chips/Search");
+        var panel = game.Runtime.Find("Canvas/SearchPanel")!;
+        Assert.True(panel.ActiveSelf);
+        game.RunUntilShown("Type part of a story's title.");
+
+        game.Click("Canvas/SearchPanel/Card/Top/Row/Input");
+        game.Runtime.Input.Queue(new InputEvent(InputEventKind.Text, Text: "flat"));
+        game.Step(2);
+        var rows = panel.GetComponentsInChildren<LoaderImage>();
+        Assert.Equal(["flat4b"], rows.Select(r => r.game!.name));
+
+        game.Tap(Key.Escape);
+        game.Step(2);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(179, false)]
+    [InlineData(180, true)]
+    public async Task The_energy_panel_offers_three_energy_from_180_minutes_and_shows_only_the_button_that_applies(int minutes, bool offered)
+    {
+        await using var center = await ContentGame.StartAsync(configure: o =>
+        {
+            o.StartingAccount["energy"] = 2;
+            o.StartingAccount["time"] = minutes;
+        });
+        using var game = Home(center);
+        Assert.True(game.RunUntil(() => game.Runtime.Find("Canvas/Header/Chips/Time/Number")!.GetComponent<Label>()!.Text == minutes.ToString()));
+        Assert.Equal("2", game.Runtime.Find("Canvas/Header/Chips/Energy/Number")!.GetComponent<Label>()!.Text);
+
+        game.Click("Canvas/Header/Chips/Energy");
+        var buy = game.Runtime.Find("Canvas/EnergyPanel/Card/Buy")!;
+        var locked = game.Runtime.Find("Canvas/EnergyPanel/Card/Locked")!;
+        Assert.Equal((offered, !offered), (buy.ActiveSelf, locked.ActiveSelf));
+        if (!offered) return;
+
+        game.Click(buy);
+        Assert.True(game.RunUntil(() => game.Runtime.Find("Canvas/Header/Chips/Energy/Number")!.GetComponent<Label>()!.Text == "5"));
+        Assert.Equal("0", game.Runtime.Find("Canvas/Header/Chips/Time/Number")!.GetComponent<Label>()!.Text);
+        Assert.False(game.Runtime.Find("Canvas/EnergyPanel")!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task A_refused_energy_offer_shows_the_game_center_s_message()
+    {
+        await using var center = await ContentGame.StartAsync(configure: o =>
+        {
+            o.StartingAccount["time"] = 200;
+            o.Economy.EnergyPackPrice = 500;
+        });
+        using var game = Home(center);
+        game.Click("Canvas/Header/Chips/Energy");
+        Assert.True(game.RunUntil(() => game.Runtime.Find("Canvas/EnergyPanel/Card/Buy")!.ActiveSelf));
+        game.Click("Canvas/EnergyPanel/Card/Buy");
+        var dialog = game.ErrorDialog();
+        Assert.NotEmpty(dialog.Message());
+        Assert.DoesNotContain("Something went wrong", dialog.Message());
+    }
+}
