@@ -33,8 +33,7 @@ public static class VarloGame
         GameObject.DontDestroyOnLoad(services);
         services.AddComponent<FirebaseManager>();
         RegisterScenes(runtime.Scenes);
-        // A story given at start opens straight away; otherwise the first scene (the splash by default).
-        if (settings.Story is { Length: > 0 } story) StoryLauncher.Launch(story);
+        if (settings.Story is { Length: > 0 } story) LoadingManager.Load(new Game { name = story, title = story });
         else runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
     }
 
