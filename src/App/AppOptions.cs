@@ -10,6 +10,7 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
     public string? Scene { get; init; }
     public string? Script { get; init; }
+    public string? Story { get; init; }
 
     /// <summary>The game center's base address; none starts the embedded one.</summary>
     public Uri? GameCenter { get; init; }

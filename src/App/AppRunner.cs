@@ -98,7 +98,7 @@ public static class AppRunner
             {
                 return Fail(GameCenterError, error.Message);
             }
-            VarloGame.Start(host.Runtime, new GameSettings { FirstScene = scene, GameCenterAddress = address.ToString() });
+            VarloGame.Start(host.Runtime, new GameSettings { FirstScene = scene, Story = options.Story, GameCenterAddress = address.ToString() });
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
 

@@ -33,7 +33,9 @@ public static class VarloGame
         GameObject.DontDestroyOnLoad(services);
         services.AddComponent<FirebaseManager>();
         RegisterScenes(runtime.Scenes);
-        runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
+        // A story given at start opens straight away; otherwise the first scene (the splash by default).
+        if (settings.Story is { Length: > 0 } story) StoryLauncher.Launch(story);
+        else runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
     }
 
     public static void RegisterScenes(SceneManager scenes)

@@ -144,13 +144,49 @@ public sealed class LoadingManager : Component
                 WaitUtil.Wait(1, this, () =>
                 {
                     if (_game is { } game) LoadGame(game);
-                    else Runtime.Scenes.LoadInBackground(MainScene.Name);
+                    else Menu();
                 });
             })
             .SetErrorListener(error =>
             {
                 if (IsAlive) Fail(DownloadMessage, Refused(error));
             });
+
+    /// <summary>
+    /// The way to the menu, where a tapped push message leads on: its link opens in the browser, and a story with its
+    /// title is started through the loading screen (which downloads that story's content first); otherwise, and when
+    /// no story has that title, the home screen opens. The link and the title are used once.
+    /// </summary>
+    void Menu()
+    {
+        if (FirebaseManager.notificationUrl is { Length: > 0 } link)
+        {
+            FirebaseManager.notificationUrl = "";
+            try
+            {
+                Application.OpenURL(link);
+            }
+            catch (Exception e)
+            {
+                Log.Warning("cant open link " + link + " " + e.Message);
+            }
+        }
+        if (FirebaseManager.notificationTitle is not { Length: > 0 } title)
+        {
+            Runtime.Scenes.LoadInBackground(MainScene.Name);
+            return;
+        }
+        StoryUtils.LoadGames(games =>
+        {
+            FirebaseManager.notificationTitle = "";
+            if (games.categories.SelectMany(category => category.games).FirstOrDefault(game => game.title == title) is { } named) Load(named);
+            else Runtime.Require().Scenes.LoadInBackground(MainScene.Name);
+        }, (_, _) =>
+        {
+            FirebaseManager.notificationTitle = "";
+            Runtime.Require().Scenes.LoadInBackground(MainScene.Name);
+        });
+    }
 
     void ShowProgress(string key, float value)
     {

@@ -44,6 +44,7 @@ public static partial class StoriesScene
         var popups = Popups();
         var panels = new GameObject("Story", canvas);
         panels.AddComponent<QueueSoundManager>();
+        panels.AddComponent<StoryConversations>();
         panels.AddComponent(new EndInfoProcessor { prefabBubble = EndBubble, content = content, sharePanel = popups.Share });
         panels.AddComponent(new ChangeContactBlink { circle = blink });
         Notification(canvas);
