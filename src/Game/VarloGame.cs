@@ -33,8 +33,8 @@ public static class VarloGame
         GameObject.DontDestroyOnLoad(services);
         services.AddComponent<FirebaseManager>();
         RegisterScenes(runtime.Scenes);
-        // A story given at start opens straight away; otherwise the first scene (the splash by default).
-        if (settings.Story is { Length: > 0 } story) StoryLauncher.Launch(story);
+        // A story given at start opens through the loading screen, as a story chosen on the home screen does.
+        if (settings.Story is { Length: > 0 } story) LoadingManager.Load(new Game { name = story });
         else runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
     }
 
