@@ -57,8 +57,25 @@ public sealed class LoadingManager : Component
         Runtime.Require().Scenes.Load(LoadingScene.Name);
     }
 
-    /// <summary>Loads the story's script and starts it in the story scene; a script that cannot be loaded leads to the menu.</summary>
-    public static void LoadGame(Game game) =>
+    /// <summary>
+    /// Loads the story's script and starts it in the story scene; a script that cannot be loaded leads to the menu.
+    /// A story known only by its name (opened from the command line) takes its record from the catalogue first.
+    /// </summary>
+    public static void LoadGame(Game game)
+    {
+        if (game.title.Length > 0)
+        {
+            Start(game);
+            return;
+        }
+        StoryUtils.LoadGames(
+            games => Start(games.categories.SelectMany(c => c.games).FirstOrDefault(g => g.name == game.name) ?? Named(game)),
+            (_, _) => Start(Named(game)));
+    }
+
+    static Game Named(Game game) => new() { name = game.name, title = game.name };
+
+    static void Start(Game game) =>
         StoryUtils.LoadChatStory(game.name, story =>
         {
             UIUtil.ShowBlankScreen(true);
@@ -132,8 +149,9 @@ public sealed class LoadingManager : Component
                 if (IsAlive) Fail(ServerTimeMessage, Refused(error));
             });
 
+    // A story needs the menu's content too: the interface sounds and the covers.
     void Download() =>
-        AddressableHelper.DownloadAll(this, _game?.name ?? MenuLabel)
+        AddressableHelper.DownloadAll(this, _game is { } game ? [MenuLabel, game.name] : [MenuLabel])
             .SetProgressListener(ShowProgress)
             .SetCompleteListener(_ =>
             {
