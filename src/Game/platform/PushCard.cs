@@ -11,7 +11,7 @@ namespace Studio.Varlo;
 /// </summary>
 public sealed class PushCard : Component
 {
-    public const string EVENT_NOTIFICATION = "Q_" + "notification";
+    public const string EVENT_NOTIFICATION = PushText.EventPrefix + "notification";
     public const int SortingOrder = 940;
     public const float ShowSeconds = 6f;
 
