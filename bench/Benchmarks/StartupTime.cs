@@ -80,7 +80,7 @@ public static class StartupTime
         return (frame, exit);
     }
 
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(folder.FullName, "Varlo.slnx"))) folder = folder.Parent!;

@@ -33,7 +33,9 @@ public static class VarloGame
         GameObject.DontDestroyOnLoad(services);
         services.AddComponent<FirebaseManager>();
         RegisterScenes(runtime.Scenes);
-        runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
+        // A story given at start opens through the loading screen, as a story chosen on the home screen does.
+        if (settings.Story is { Length: > 0 } story) LoadingManager.Load(new Game { name = story, title = story });
+        else runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
     }
 
     public static void RegisterScenes(SceneManager scenes)

@@ -42,6 +42,12 @@ public sealed class GameCenterOptions
     /// <summary>Builds whose "X-Version" is below this are told to update when they validate their session.</summary>
     public long MinimumBuildVersion { get; set; }
 
+    /// <summary>
+    /// The desktop store's public key (PEM, "-----BEGIN PUBLIC KEY-----"), with which the receipts of its purchases are
+    /// checked; empty: no receipt is credited.
+    /// </summary>
+    public string StorePublicKey { get; set; } = "";
+
     /// <summary>The account parameters a new player starts with.</summary>
     public Dictionary<string, long> StartingAccount { get; set; } = new()
     {

@@ -97,6 +97,8 @@ public sealed class GameCenterServer : IAsyncDisposable
             : new OutboxMailSender(options.OutboxPath, clock));
         services.AddSingleton<CodeMailer>();
         services.AddSingleton<Content.ContentFolder>();
+        services.AddSingleton<Items.ItemCatalog>();
+        services.AddSingleton(new StoreKey(options));
         services.AddSingleton(broker);
         services.AddSingleton<PushRelay>();
         services.AddHostedService(provider => provider.GetRequiredService<PushRelay>());

@@ -18,6 +18,7 @@ internal static class EndpointMap
         ScoreEndpoints.Map(api);
         AnalyticsEndpoints.Map(api);
         AssetEndpoints.Map(api);
+        ItemEndpoints.Map(api);
         ContentEndpoints.Map(api);
     }
 }

@@ -1,3 +1,5 @@
+using Studio.GameCenter.Items;
+
 namespace Studio.GameCenter.Storage;
 
 public enum GlobalScope { Session, User }
@@ -50,6 +52,18 @@ public interface IGameCenterStore : IAsyncDisposable
     /// and one the player cannot pay for is not recorded.
     /// </summary>
     Task<AssetPurchaseResult> BuyAssetAsync(long userKey, AssetPurchase purchase, CancellationToken ct);
+
+    /// <summary>
+    /// Grants an item's effect in one step: an item owned once that the user owns, or the daily item claimed on the UTC day
+    /// of <paramref name="now"/>, changes nothing and says so.
+    /// </summary>
+    Task<ItemGrantOutcome> GrantItemAsync(long userKey, ItemEffect effect, long now, CancellationToken ct);
+
+    /// <summary>
+    /// Records a store transaction and grants its item in one step, once: a transaction recorded before grants nothing
+    /// and tells whether it was this user's. An item owned once that the user owns already stays as it is.
+    /// </summary>
+    Task<ReceiptCreditOutcome> CreditReceiptAsync(long userKey, StoreReceipt receipt, ItemEffect effect, long now, CancellationToken ct);
 
     /// <summary>The names of the assets of a group that the user has bought.</summary>
     Task<IReadOnlySet<string>> ListPurchasedAssetsAsync(long userKey, string group, CancellationToken ct);

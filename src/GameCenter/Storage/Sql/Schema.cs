@@ -120,5 +120,11 @@ internal static class Schema
         CREATE TABLE push_marks (session_id {t.Key} PRIMARY KEY, last_broadcast {t.Key} NOT NULL);
         CREATE INDEX reminders_by_due ON reminders(due_at);
         """,
+        // A store transaction is credited once: its row is the mark, written in the transaction that grants the item.
+        $"""
+        CREATE TABLE store_transactions (
+            transaction_id TEXT PRIMARY KEY, user_id {t.Key} NOT NULL, product_id TEXT NOT NULL,
+            purchased_at {t.Key} NOT NULL, credited_at {t.Key} NOT NULL);
+        """,
     ];
 }

@@ -16,8 +16,17 @@ internal sealed partial class SqlStore
             ("@body", body), ("@now", now), ("@user", user))
         : db.ExecuteAsync("INSERT INTO push_outbox (session_id, body, created_at) VALUES (NULL, @body, @now)", ("@body", body), ("@now", now)), ct);
 
-    /// <summary>The reminders are taken and their messages written in one transaction: a reminder becomes exactly one message.</summary>
-    public Task<int> QueueDueRemindersAsync(long now, Func<Reminder, string> body, CancellationToken ct) => WriteAsync(async db =>
+    /// <summary>
+    /// The reminders are taken and their messages written in one transaction: a reminder becomes exactly one message.
+    /// A read comes first, so that a round with nothing due writes nothing.
+    /// </summary>
+    public async Task<int> QueueDueRemindersAsync(long now, Func<Reminder, string> body, CancellationToken ct)
+    {
+        if (await ReadAsync(db => db.ScalarAsync("SELECT 1 FROM reminders WHERE due_at <= @now LIMIT 1", ("@now", now)), ct) is null) return 0;
+        return await TakeDueRemindersAsync(now, body, ct);
+    }
+
+    Task<int> TakeDueRemindersAsync(long now, Func<Reminder, string> body, CancellationToken ct) => WriteAsync(async db =>
     {
         var due = await db.QueryAsync("DELETE FROM reminders WHERE due_at <= @now RETURNING session_id, title, message, due_at",
             r => (Session: r.GetInt64(0), Reminder: new Reminder(r.GetString(1), r.GetString(2), r.GetInt64(3))), ("@now", now));
