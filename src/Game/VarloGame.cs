@@ -15,6 +15,7 @@ public static class VarloGame
         [MainScene.Name] = MainScene.Build,
         [GalleryScene.Name] = GalleryScene.Build,
         [StoriesScene.Name] = StoriesScene.Build,
+        [ShopScene.Name] = ShopScene.Build,
     };
 
     /// <summary>The scenes a player or a script can open by name.</summary>
@@ -28,12 +29,15 @@ public static class VarloGame
     {
         GameServices.Initialize();
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
+        DesktopStore.Address = settings.StoreAddress.Length > 0 ? settings.StoreAddress : DesktopStore.BesideGameCenter(GameCenter.GCGameCenterAddress);
         AudioManager.Create();
         var services = new GameObject("FirebaseManager");
         GameObject.DontDestroyOnLoad(services);
         services.AddComponent<FirebaseManager>();
         RegisterScenes(runtime.Scenes);
-        runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
+        // The shop opens as its buttons open it: once logged in, with the store ready.
+        if (settings.FirstScene == ShopScene.Name) LoadingManager.LoadShop();
+        else runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
     }
 
     public static void RegisterScenes(SceneManager scenes)
