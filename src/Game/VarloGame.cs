@@ -15,6 +15,7 @@ public static class VarloGame
         [MainScene.Name] = MainScene.Build,
         [GalleryScene.Name] = GalleryScene.Build,
         [StoriesScene.Name] = StoriesScene.Build,
+        [ShopScene.Name] = ShopScene.Build,
     };
 
     /// <summary>The scenes a player or a script can open by name.</summary>
@@ -28,6 +29,7 @@ public static class VarloGame
     {
         GameServices.Initialize();
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
+        DesktopStore.Address = settings.StoreAddress.Length > 0 ? settings.StoreAddress : DesktopStore.BesideGameCenter(GameCenter.GCGameCenterAddress);
         AudioManager.Create();
         var services = new GameObject("FirebaseManager");
         GameObject.DontDestroyOnLoad(services);
@@ -35,6 +37,8 @@ public static class VarloGame
         RegisterScenes(runtime.Scenes);
         // A story given at start opens through the loading screen, as a story chosen on the home screen does.
         if (settings.Story is { Length: > 0 } story) LoadingManager.Load(new Game { name = story });
+        // The shop opens as its buttons open it: once logged in, with the store ready.
+        else if (settings.FirstScene == ShopScene.Name) LoadingManager.LoadShop();
         else runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
     }
 
