@@ -62,7 +62,8 @@ sealed class EmbeddedGameCenter : IDisposable
             }
             var baseAddress = new Uri($"http://127.0.0.1:{port}/api");
             StartingServers.Add(baseAddress, server.Task);
-            _ = Listen(Options(data, settings, port), server);
+            // On a task of its own: the server's start runs long before it first yields, and the address is wanted now.
+            _ = Task.Run(() => Listen(Options(data, settings, port), server));
             return baseAddress;
         });
         return new EmbeddedGameCenter(address, server.Task);
