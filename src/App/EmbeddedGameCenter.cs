@@ -62,8 +62,9 @@ sealed class EmbeddedGameCenter : IDisposable
             }
             var baseAddress = new Uri($"http://127.0.0.1:{port}/api");
             StartingServers.Add(baseAddress, server.Task);
+            var options = Options(data, settings, port);
             // On a task of its own: the server's start runs long before it first yields, and the address is wanted now.
-            _ = Task.Run(() => Listen(Options(data, settings, port), server));
+            _ = Task.Run(() => Listen(options, server));
             return baseAddress;
         });
         return new EmbeddedGameCenter(address, server.Task);
