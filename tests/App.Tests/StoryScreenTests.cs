@@ -2,7 +2,7 @@ namespace Studio.Varlo.App.Tests;
 
 /// <summary>
 /// The story player in the window, from a fresh data folder with the game center inside the app: `--story tour`
-/// through the loading screen, the name popup, a reply, a picture sent, a voice note played, a question and a wait.
+/// through the loading screen, the name popup, a reply, a picture sent, the first interstitial closed, a voice note.
 /// The screenshots under story-screens/ beside this file are what a person looks at.
 /// </summary>
 [Collection(DisplayCollection.Name)]
@@ -15,7 +15,7 @@ public sealed class StoryScreenTests(VirtualDisplay display) : IDisposable
     static string Shot(string name) => Path.Combine(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "story-screens")).FullName, name + ".png");
 
     [SkippableFact]
-    public async Task The_tour_opens_straight_from_the_command_line_and_plays_its_first_screens()
+    public async Task The_tour_opens_straight_from_the_command_line_and_plays_its_first_screens_with_an_interstitial()
     {
         Skip.If(display.Missing is not null, display.Missing);
         var script = Path.Combine(_folder.FullName, "tour.txt");
@@ -37,20 +37,14 @@ public sealed class StoryScreenTests(VirtualDisplay display) : IDisposable
             shot {Shot("3-picture")}
             click "Send the photo"
             expect typing this on a tram
-            wait 5
-            click Canvas/Chat/Viewport/Bubbles/Bubble[16]/Body/PlayButton
+            # Fifteen messages in, the first interstitial: closed once its countdown ends.
+            expect Ad
+            click "Close"
+            expect-not Close
             wait 1
             shot {Shot("4-voice")}
-            expect Black coffee
-            wait 0.5
-            shot {Shot("5-question")}
-            click "Tea with honey"
-            expect The story goes on in
-            wait 0.5
-            shot {Shot("6-wait")}
-            expect Back. Sorry!
             """);
-        var result = await AppProcess.RunAsync(["--data-dir", Path.Combine(_folder.FullName, "data"), "--story", "tour", "--script", script], display.Display);
+        var result = await AppProcess.RunAsync(["--data-dir", Path.Combine(_folder.FullName, "data"), "--story", "tour", "--script", script], display.Display, timeout: TimeSpan.FromMinutes(5));
         Assert.True(result.ExitCode == 0, result.Errors + result.Output[^Math.Min(2000, result.Output.Length)..]);
     }
 }

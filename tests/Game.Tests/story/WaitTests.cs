@@ -70,6 +70,18 @@ public class WaitTests
     }
 
     [Fact]
+    public void A_wait_bought_off_before_its_panel_shows_leaves_no_job_behind_to_show_it_later()
+    {
+        using var player = new StoryPlayer([Text("One sec"), Entry.Of(ChatDataType.wait, left: false, duration: 8), Text("Done")]);
+        player.Run(1);
+        StoryWait.Pay(StoryPlayer.Story, 8);
+        player.Teller.Refresh();
+        player.Run(2);
+        Assert.Equal(["One sec", "Done"], player.Texts);
+        Assert.False(player.Panel("Wait").ActiveSelf);
+    }
+
+    [Fact]
     public void A_wait_met_again_after_a_replay_is_not_started_again()
     {
         using var player = new StoryPlayer(HalfHour());
