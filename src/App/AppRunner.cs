@@ -16,6 +16,9 @@ public static class AppRunner
     public static int Run(AppOptions options)
     {
         StorageWarmUp.Begin();
+        VarloGame.Prepare();
+        if (options.Screenshot is { } screenshot && FolderProblem(screenshot) is { } problem)
+            return Fail(UsageError, $"--screenshot cannot write {screenshot}: {problem}");
         if (options.Screenshot is not null && options.Headless)
             return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
         string? scene = null;
@@ -87,16 +90,20 @@ public static class AppRunner
 
         using (host)
         {
-            Uri address;
+            Uri address, store;
             try
             {
                 address = options.GameCenter ?? embedded!.BaseAddress;
+                store = options.RemoteStore ?? embedded!.StoreAddress;
             }
             catch (GameCenterStartException error)
             {
                 return Fail(GameCenterError, error.Message);
             }
-            VarloGame.Start(host.Runtime, new GameSettings { FirstScene = scene, GameCenterAddress = address.ToString() });
+            VarloGame.Start(host.Runtime, new GameSettings
+            {
+                FirstScene = scene, Story = options.Story, GameCenterAddress = address.ToString(), StoreAddress = store.ToString(),
+            });
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
 
@@ -128,6 +135,20 @@ public static class AppRunner
             throw new DataFolderException($"The log file {log} cannot be opened: {error.Message}", error);
         }
         return data;
+    }
+
+    /// <summary>Why the folder of a file to write cannot be made, or null once it exists.</summary>
+    static string? FolderProblem(string file)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return error.Message;
+        }
     }
 
     /// <summary>Shows the message as one line and records it in the log.</summary>

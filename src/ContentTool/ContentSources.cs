@@ -10,7 +10,8 @@ public sealed record SourceFile(string Key, AssetType Type, string Label, string
 
 /// <summary>
 /// The content folder as the writers keep it: "default/" is the label "default", "stories/NAME/" the label NAME,
-/// "assets/GROUP/group.json" a group of the asset service, "static/" files served by name. "sources/NAME.story"
+/// "assets/GROUP/group.json" a group of the asset service, "static/" files served by name, "items/GROUP.json" the
+/// price list of an item group that the game center and the store sell. "sources/NAME.story"
 /// is the source the script of the story NAME is compiled from; sources are not packaged.
 /// </summary>
 public sealed class ContentSources
@@ -19,7 +20,8 @@ public sealed class ContentSources
 
     public const string SourcesFolder = "sources";
 
-    ContentSources(string root, List<SourceFile> files, List<string> stories, List<string> groups, List<string> statics, List<string> sourced)
+    ContentSources(string root, List<SourceFile> files, List<string> stories, List<string> groups, List<string> statics, List<string> sourced,
+        List<string> itemLists)
     {
         Root = root;
         Files = files;
@@ -27,6 +29,7 @@ public sealed class ContentSources
         Groups = groups;
         StaticFiles = statics;
         SourcedStories = sourced;
+        ItemLists = itemLists;
     }
 
     public string Root { get; }
@@ -41,6 +44,9 @@ public sealed class ContentSources
     public IReadOnlyList<string> Groups { get; }
 
     public IReadOnlyList<string> StaticFiles { get; }
+
+    /// <summary>The price lists, one file per item group in "items/".</summary>
+    public IReadOnlyList<string> ItemLists { get; }
 
     /// <summary>The stories written as a source in "sources/", whether or not they have a folder in "stories/".</summary>
     public IReadOnlyList<string> SourcedStories { get; }
@@ -68,7 +74,7 @@ public sealed class ContentSources
         var names = Directory.GetDirectories(stories).Select(d => System.IO.Path.GetFileName(d)!).Order(StringComparer.Ordinal).ToList();
         foreach (var name in names) AddFolder(files, System.IO.Path.Combine(stories, name), name);
         return new ContentSources(root, files, names, Folders(System.IO.Path.Combine(root, "assets")), StaticIn(System.IO.Path.Combine(root, "static")),
-            SourcesIn(System.IO.Path.Combine(root, SourcesFolder)));
+            SourcesIn(System.IO.Path.Combine(root, SourcesFolder)), JsonIn(System.IO.Path.Combine(root, ItemListFile.Folder)));
     }
 
     static void AddFolder(List<SourceFile> files, string folder, string label)
@@ -87,6 +93,10 @@ public sealed class ContentSources
 
     static List<string> SourcesIn(string folder) => Directory.Exists(folder)
         ? Directory.GetFiles(folder, "*" + Sources.StorySource.Extension).Select(Sources.StorySource.StoryOf).Order(StringComparer.Ordinal).ToList()
+        : [];
+
+    static List<string> JsonIn(string folder) => Directory.Exists(folder)
+        ? Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToList()
         : [];
 
     static List<string> StaticIn(string folder) => Directory.Exists(folder)

@@ -1,3 +1,5 @@
+using Studio.GameCenter.Push;
+
 namespace Studio.GameCenter;
 
 /// <summary>
@@ -40,6 +42,12 @@ public sealed class GameCenterOptions
     /// <summary>Builds whose "X-Version" is below this are told to update when they validate their session.</summary>
     public long MinimumBuildVersion { get; set; }
 
+    /// <summary>
+    /// The desktop store's public key (PEM, "-----BEGIN PUBLIC KEY-----"), with which the receipts of its purchases are
+    /// checked; empty: no receipt is credited.
+    /// </summary>
+    public string StorePublicKey { get; set; } = "";
+
     /// <summary>The account parameters a new player starts with.</summary>
     public Dictionary<string, long> StartingAccount { get; set; } = new()
     {
@@ -70,6 +78,15 @@ public sealed class GameCenterOptions
 
     /// <summary>When set, verification mails go out through this SMTP server; otherwise into the outbox folder.</summary>
     public SmtpOptions? Smtp { get; set; }
+
+    /// <summary>
+    /// The AMQP broker that carries push messages to the players; none (or no host) keeps them in the outbox, for
+    /// the game to fetch from "/messaging". Set it in the configuration or the environment (GameCenter__Broker__Password).
+    /// </summary>
+    public BrokerOptions? Broker { get; set; }
+
+    /// <summary>How often due reminders become push messages and the outbox goes to the broker.</summary>
+    public TimeSpan PushInterval { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>Which database this is, for the log: the SQLite file, or PostgreSQL's host, port and database (never a password).</summary>
     internal string DatabaseDescription()

@@ -6,6 +6,7 @@ using Studio.GameCenter.Economy;
 using Studio.GameCenter.Endpoints;
 using Studio.GameCenter.Hosting;
 using Studio.GameCenter.Mail;
+using Studio.GameCenter.Push;
 using Studio.GameCenter.Security;
 using Studio.GameCenter.Storage;
 using Studio.GameCenter.Storage.Sql;
@@ -21,11 +22,13 @@ public sealed class GameCenterServer : IAsyncDisposable
 {
     readonly WebApplication _app;
     readonly IGameCenterStore _store;
+    readonly PushBroker _broker;
 
-    GameCenterServer(WebApplication app, IGameCenterStore store, Uri baseAddress, string databaseName)
+    GameCenterServer(WebApplication app, IGameCenterStore store, PushBroker broker, Uri baseAddress, string databaseName)
     {
         _app = app;
         _store = store;
+        _broker = broker;
         BaseAddress = baseAddress;
         DatabaseName = databaseName;
     }
@@ -50,21 +53,24 @@ public sealed class GameCenterServer : IAsyncDisposable
         Directory.CreateDirectory(options.ContentPath);
         var metrics = new ServerMetrics();
         IGameCenterStore store = SqlStore.Open(options, metrics);
+        var broker = PushBroker.For(options);
         try
         {
             await store.InitializeAsync(options.KeyValueSeeds, ct);
-            var app = Build(options, clock, store, metrics, logs);
+            var app = Build(options, clock, store, metrics, broker, logs);
             await app.StartAsync(ct);
-            return new GameCenterServer(app, store, BaseAddressOf(app), options.DatabaseDescription());
+            return new GameCenterServer(app, store, broker, BaseAddressOf(app), options.DatabaseDescription());
         }
         catch
         {
+            await broker.DisposeAsync();
             await store.DisposeAsync();
             throw;
         }
     }
 
-    static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ServerMetrics metrics, ILoggerProvider? logs)
+    static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ServerMetrics metrics, PushBroker broker,
+        ILoggerProvider? logs)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.DataPath });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -91,6 +97,11 @@ public sealed class GameCenterServer : IAsyncDisposable
             : new OutboxMailSender(options.OutboxPath, clock));
         services.AddSingleton<CodeMailer>();
         services.AddSingleton<Content.ContentFolder>();
+        services.AddSingleton<Items.ItemCatalog>();
+        services.AddSingleton(new StoreKey(options));
+        services.AddSingleton(broker);
+        services.AddSingleton<PushRelay>();
+        services.AddHostedService(provider => provider.GetRequiredService<PushRelay>());
 
         var app = builder.Build();
         app.UseMiddleware<RequestLogMiddleware>();
@@ -110,10 +121,22 @@ public sealed class GameCenterServer : IAsyncDisposable
         return new Uri($"{address.Scheme}://{host}:{address.Port}/api");
     }
 
+    /// <summary>
+    /// Sends a push message to every session of the player with that user code, or to every player (null); answers
+    /// how many sessions it is for (0 for an unknown code), or null for every player.
+    /// </summary>
+    public async Task<int?> SendPushAsync(string? userCode, string body, CancellationToken ct = default)
+    {
+        var sessions = await PushSender.QueueAsync(_store, _app.Services.GetRequiredService<TimeProvider>(), userCode, body, ct);
+        _app.Services.GetRequiredService<PushRelay>().Wake();
+        return sessions;
+    }
+
     public async ValueTask DisposeAsync()
     {
         await _app.StopAsync();
         await _app.DisposeAsync();
+        await _broker.DisposeAsync();
         await _store.DisposeAsync();
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class BadStartTests : IDisposable
     [InlineData("", AppRunner.UsageError, "Unknown option '--fast'.", "--fast")]
     [InlineData("", AppRunner.UsageError, "Unknown option 'gallery'.", "gallery")]
     [InlineData("", AppRunner.UsageError, "--screenshot needs the window; it cannot be used with --headless.", "--screenshot", "x.png")]
+    [InlineData("shots", AppRunner.UsageError, "--screenshot cannot write DATA/shots/x.png: ", "--screenshot", "DATA/shots/x.png")]
     [InlineData(".", AppRunner.DataFolderError, "The data folder DATA cannot be created: ")]
     [InlineData("", AppRunner.DataFolderError, "The data folder /proc/1 cannot be written: ", "--data-dir", "/proc/1")]
     [InlineData("preferences.db/", AppRunner.DataFolderError, "The stored preferences DATA/preferences.db cannot be opened: ")]
@@ -40,7 +41,7 @@ public sealed partial class BadStartTests : IDisposable
         Damage(damage);
         string[] dataDir = arguments.Contains("--data-dir") ? [] : ["--data-dir", DataDir];
 
-        var result = await AppProcess.RunAsync(["--headless", .. dataDir, .. arguments]);
+        var result = await AppProcess.RunAsync(["--headless", .. dataDir, .. arguments.Select(a => a.Replace("DATA", DataDir))]);
 
         Assert.Equal(code, result.ExitCode);
         var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !LogLine().IsMatch(l));

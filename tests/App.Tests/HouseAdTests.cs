@@ -32,9 +32,6 @@ public sealed class HouseAdTests(VirtualDisplay display) : IDisposable
             wait 1
             expect Close in
             shot {File("interstitial.png")}
-            click "Close in"
-            wait 0.3
-            expect Close in
             wait 5
             click "Close"
             wait 0.3

@@ -47,6 +47,14 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
         Assert.Contains("Quitting after 20 frames", result.Output);
     }
 
+    [Fact]
+    public async Task A_scene_is_found_by_its_name_in_any_case()
+    {
+        var result = await AppProcess.RunAsync(["--headless", "--frames", "3", "--data-dir", DataDir, "--scene", "GalLery"]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("Scene 'gallery' opened", result.Output);
+    }
+
     [Theory]
     [InlineData(AppRunnerCodes.Usage, "--screenshot needs the window", "--headless", "--screenshot", "x.png")]
     [InlineData(AppRunnerCodes.Usage, "--frames must be a positive number", "--headless", "--frames", "0")]

@@ -129,6 +129,39 @@ public class BuildTests
         }
     }
 
+    [Theory]
+    [InlineData("""{"items": [{"id": "a", "name": "time_60", "priceInUsd": 1.99, "amount": 60, "accountKey": "time"}]}""", null)]
+    [InlineData("""{"items": [{"id": "a", "name": "time_60", "priceInUsd": 1.99""", "does not parse")]
+    [InlineData("""{"items": [{"id": "a", "name": "time_60", "amount": 60, "accountKey": "time"}]}""", "needs a \"priceInUsd\"")]
+    [InlineData("""{"items": [{"name": "time_60", "priceInUsd": 1, "accountKey": "time"}]}""", "needs a \"id\"")]
+    [InlineData("""{"items": [{"id": "a", "name": "x", "priceInUsd": 1, "accountKey": "time"}, {"id": "a", "name": "y", "priceInUsd": 1, "accountKey": "time"}]}""",
+        "held by more than one item")]
+    public void A_price_list_is_packaged_when_it_is_sound_and_stops_the_build_otherwise(string listJson, string? message)
+    {
+        using var folder = new ContentFolder();
+        var items = Directory.CreateDirectory(Path.Combine(folder.Root, "items")).FullName;
+        File.WriteAllText(Path.Combine(items, "default.json"), listJson);
+        var output = Directory.CreateTempSubdirectory("built-").FullName;
+        try
+        {
+            var (code, text) = Tool.Run("build", "--content", folder.Root, "--out", output, "--quiet");
+            var built = Path.Combine(output, "items", "default.json");
+            if (message is null)
+            {
+                Assert.Equal((0, listJson), (code, File.ReadAllText(built)));
+                return;
+            }
+            Assert.Equal(ToolCommandLine.ContentErrors, code);
+            Assert.Contains("items/default.json", text);
+            Assert.Contains(message, text);
+            Assert.False(File.Exists(built));
+        }
+        finally
+        {
+            Directory.Delete(output, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_key_held_twice_stops_the_build()
     {

@@ -102,6 +102,18 @@ public sealed class SharedDatabaseTests : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task A_counter_added_to_at_once_through_both_servers_loses_no_addition()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using var player = await Player.SignUpAsync(_first, _second);
+
+        await Task.WhenAll(Enumerable.Range(0, 40).Select(_ =>
+            player.Next().PostAsync<DBObjectResponse>("/db/change", new DBChangeRequest("views_story-1", 1))));
+
+        Assert.Equal("40", (await player.Next().GetAsync<DBObjectResponse>("/db?key=views_story-1")).Value);
+    }
+
+    [SkippableFact]
     public async Task A_verification_mail_goes_out_once_and_its_code_works_on_the_other_server()
     {
         Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);

@@ -44,7 +44,8 @@ public sealed class ContentBuilder(ContentSources sources, string output)
             Progress?.Invoke($"asset group {group}", ++done / steps);
         }
         CopyStatic();
-        Progress?.Invoke("static files", 1);
+        CopyItemLists();
+        Progress?.Invoke("static files and price lists", 1);
         return catalog;
     }
 
@@ -97,6 +98,17 @@ public sealed class ContentBuilder(ContentSources sources, string output)
             throw new InvalidDataException($"The file {relative} lies outside the content folder and is refused.");
         if (!File.Exists(path)) throw new InvalidDataException($"The file {relative} does not exist.");
         return path;
+    }
+
+    void CopyItemLists()
+    {
+        if (sources.ItemLists.Count == 0) return;
+        var folder = Directory.CreateDirectory(Path.Combine(output, ItemListFile.Folder)).FullName;
+        foreach (var file in sources.ItemLists)
+        {
+            ItemListFile.Check(file);
+            File.Copy(file, Path.Combine(folder, SafeName.Check(Path.GetFileName(file), "price list")), overwrite: true);
+        }
     }
 
     void CopyStatic()

@@ -16,6 +16,8 @@ public static class GameCenterAddresses
     public static string SetNameAddress(this GameCenter gc) => Address("/session/name");
     public static string SessionInfoAddress(this GameCenter gc) => Address("/session/info");
     public static string EchoAddress(this GameCenter gc) => Address("/session/echo");
+    public static string FcmTokenAddress(this GameCenter gc, string token) => Address("/session/fcm", token);
+    public static string MessagingAddress(this GameCenter gc) => Address("/messaging");
     public static string SetGlobalAddress(this GameCenter gc) => Address("/session/global/set");
     public static string GetGlobalAddress(this GameCenter gc, string username, string key) => Address("/session/global/get", username, key);
     public static string SignupAddress(this GameCenter gc) => Address("/user/signup");

@@ -22,7 +22,7 @@ public sealed partial class Network : Component
     const string NoConnection = "Please make sure you have internet connection.";
     const string CantConnect = "Can't connect to server";
     const string InternalError = "Internal server error";
-    const string UnreadableAnswer = "The server's answer could not be read.";
+    public const string UnreadableAnswer = "The server's answer could not be read.";
 
     static Network? _instance;
 
@@ -54,7 +54,7 @@ public sealed partial class Network : Component
     public static AsyncTask<T> Send<T>(IRequest? param, string api, string contentType = JsonContentType, string clientId = "",
         string token = "", string method = "POST", bool silent = true)
     {
-        var task = new AsyncTask<T>(api);
+        var task = new AsyncTask<T>(ForLog(api));
         Send<T>(param, api, task.Complete, task.Error, task.Progress, contentType, clientId, token, method, silent);
         return task;
     }
@@ -82,7 +82,7 @@ public sealed partial class Network : Component
     public static AsyncTask<T> SendWithRetry<T>(IRequest? param, string api, string contentType = JsonContentType, string clientId = "",
         string token = "", string method = "POST", bool silent = true, int retry = -1)
     {
-        var task = new AsyncTask<T>(api);
+        var task = new AsyncTask<T>(ForLog(api));
         RetrySend<T>(param, api, task.Complete, task.Error, task.Progress, contentType, clientId, token, method, silent, retry);
         return task;
     }
@@ -129,6 +129,15 @@ public sealed partial class Network : Component
         _instance.StartRoutine(doSend(www, onComplete, onFail, onProgress, silent));
     }
 
+    const string PushTokenPath = "/session/fcm/";
+
+    /// <summary>An address as the log shows it: a push registration token in the path is left out.</summary>
+    internal static string ForLog(string address)
+    {
+        var token = address.IndexOf(PushTokenPath, StringComparison.Ordinal);
+        return token < 0 ? address : address[..(token + PushTokenPath.Length)] + "…";
+    }
+
     static TimeoutWWW Prepare(IRequest? param, string api, string method) =>
         method == "POST"
             ? new TimeoutWWW(method, api, Encoding.UTF8.GetBytes(BackendJson.Write(param)), RequestTimeout)
@@ -139,7 +148,7 @@ public sealed partial class Network : Component
     {
         try
         {
-            Log.Info("Sending " + www.Url);
+            Log.Info("Sending " + ForLog(www.Url));
             www.SendWebRequest();
             var progress = onProgress is null ? null : new ProgressRelay(www.Url, onProgress);
             while (!www.IsDone)
@@ -162,7 +171,7 @@ public sealed partial class Network : Component
         var body = www.DownloadHandler.Text;
         if (www.Result != WebRequestResult.Success)
         {
-            Log.Error($"{www.Error} url={www.Url}");
+            Log.Error($"{www.Error} url={ForLog(www.Url)}");
             var msg = www.Result == WebRequestResult.DataProcessingError ? www.Error! : FailureMessage(body);
             Dispatcher.RunOnMainThread(() => onFail?.Invoke(code, msg));
             return;
@@ -174,7 +183,7 @@ public sealed partial class Network : Component
         }
         catch (Exception error) when (error is JsonException or NotSupportedException)
         {
-            Log.Error($"The answer of {www.Url} could not be read ({LogText.Escape(error.Message)}): {LogText.Escape(www.DownloadHandler.Data)}");
+            Log.Error($"The answer of {ForLog(www.Url)} could not be read ({LogText.Escape(error.Message)}): {LogText.Escape(www.DownloadHandler.Data)}");
             Dispatcher.RunOnMainThread(() => onFail?.Invoke(code, UnreadableAnswer));
             return;
         }

@@ -19,8 +19,15 @@ internal static class ClassState
         Story.ResetClassState();
         PopupManager.ResetClassState();
         LoaderDetail.ResetClassState();
+        AppRating.ResetClassState();
         LoadingManager.ResetClassState();
         StoryTeller.ResetClassState();
         AdManager.ResetClassState();
+        IAP.ResetClassState();
+        SubscriptionButton.ResetClassState();
+        DesktopStore.ResetClassState();
+        RabbitUtil.ResetClassState();
+        FirebaseManager.ResetClassState();
+        AnalyticsLog.UserId = "";
     }
 }

@@ -11,5 +11,6 @@ public static class GameServices
         Network.Initialize();
         UIUtil.Initialize();
         AssetManager.Initialize();
+        RabbitUtil.Initialize();
     }
 }

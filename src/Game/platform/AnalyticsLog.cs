@@ -16,6 +16,9 @@ public static class AnalyticsLog
 
     static readonly Lock Gate = new();
 
+    /// <summary>The player the analytics service counts the events for (the user code); empty before it is known.</summary>
+    public static string UserId { get; set; } = "";
+
     /// <summary>The file the events go to, in the running engine's data folder.</summary>
     public static string FilePath => Path.Combine(Runtime.Require().Data.SubFolder("analytics"), "events.jsonl");
 
@@ -23,7 +26,7 @@ public static class AnalyticsLog
     {
         try
         {
-            var line = JsonSerializer.Serialize(new Line(Time.UnixMilliseconds, service, eventName, parameters));
+            var line = JsonSerializer.Serialize(new Line(Time.UnixMilliseconds, service, eventName, UserId, parameters));
             var path = FilePath;
             lock (Gate) File.AppendAllText(path, line + "\n");
         }
@@ -38,5 +41,5 @@ public static class AnalyticsLog
 
     public static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    sealed record Line(long time, string service, string @event, IReadOnlyDictionary<string, object?> parameters);
+    sealed record Line(long time, string service, string @event, string user, IReadOnlyDictionary<string, object?> parameters);
 }

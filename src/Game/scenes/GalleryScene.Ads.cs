@@ -27,26 +27,34 @@ public static partial class GalleryScene
             })));
     }
 
-    /// <summary>Makes sure the "default" content is on the device and the ads have started, then acts.</summary>
-    static IEnumerator WithAds(Component owner, Action<AdManager> act)
+    /// <summary>Makes sure the "default" content is on the device, then acts; a failed download says so.</summary>
+    static IEnumerator WithContent(Component owner, Action act)
     {
         if (!AdManager.IsInitialized)
         {
             UIUtil.ShowLoading();
             var download = AddressableHelper.DownloadAll(owner, "default");
             while (!download.IsComplete) yield return null;
+            UIUtil.HideLoading();
             if (download.HasError)
             {
-                UIUtil.HideLoading();
-                UIUtil.ShowNetworkError("The ads could not be downloaded. Please try again later.", "Close");
+                UIUtil.ShowNetworkError("The content could not be downloaded. Please try again later.", "Close");
                 yield break;
             }
-            var manager = AdManager.Current ?? AdManager.Create();
-            manager.Initialize();
-            for (var waited = 0f; !AdManager.IsInitialized && waited < AdsStartSeconds; waited += Time.UnscaledDeltaTime) yield return null;
-            UIUtil.HideLoading();
         }
-        if (AdManager.Current is { } ads && AdManager.IsInitialized) act(ads);
+        act();
+    }
+
+    /// <summary>Makes sure the content is on the device and the ads have started, then acts.</summary>
+    static IEnumerator WithAds(Component owner, Action<AdManager> act)
+    {
+        var ready = false;
+        yield return WithContent(owner, () => ready = true);
+        if (!ready) yield break;
+        var ads = AdManager.Create();
+        ads.Initialize();
+        for (var waited = 0f; !AdManager.IsInitialized && waited < AdsStartSeconds; waited += Time.UnscaledDeltaTime) yield return null;
+        if (AdManager.IsInitialized) act(ads);
     }
 
     static IEnumerator WhenVideoReady(AdManager ads, Action onReward)

@@ -15,7 +15,7 @@ public static partial class GalleryScene
         var sound = Row(section, "Sound", 112);
         var click = UiKit.Button(sound, "Click", "Play a click", primary: false, height: 112);
         var item = click.GameObject.AddComponent(new AudioItem { audioName = "Click" });
-        click.OnClick.AddListener(item.Play);
+        click.OnClick.AddListener(() => click.StartRoutine(WithContent(click, item.Play)));
 
         var effects = Row(section, "Effects", 112);
         Vibration(effects, "Click", vibrations.VibrateClick);

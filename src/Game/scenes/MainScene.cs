@@ -32,6 +32,8 @@ public static class MainScene
         abled.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickBuyEnergy);
         energyPanel.Find("Card/Video")!.GetComponent<Button>()!.OnClick.AddListener(energy.ShowAd);
         header.Find("Chips/Energy")!.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickOpenPanel);
+        energyPanel.Find("Card/Shop")!.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickShop);
+        ShopButton(header.Find("Chips/Time")!);
 
         var search = SearchPanel(canvas);
         var searchButton = header.AddComponent(new SearchButton { SearchPanel = search });
@@ -44,7 +46,23 @@ public static class MainScene
         search.GetComponent<CatalogueSearch>()!.DetailPanel = details;
 
         Announcement(canvas);
-        QuitDialog(canvas);
+        RatingPrompt(canvas);
+        AdOffer.Build(canvas);
+        AccountPanels.Build(canvas, header.Find("Chips")!);
+        QuitDialog.Build(canvas, $"Leave {GameInfo.Title}?");
+    }
+
+    /// <summary>The time chip opens the shop; its "SALE" badge shows while a sale is on.</summary>
+    static void ShopButton(GameObject chip)
+    {
+        var badge = new GameObject("Sale", chip);
+        badge.AddComponent(new LayoutElement { IgnoreLayout = true });
+        badge.Rect.Place(new Vector2(1, 1), new Vector2(10, 14), new Vector2(96, 44));
+        badge.Rect.Pivot = new Vector2(1, 1);
+        UiKit.Panel(badge, Palette.Accent, 22);
+        UiKit.Text(badge, "Text", "SALE", 26, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var shop = chip.AddComponent(new SubscriptionButton { saleObject = badge });
+        chip.GetComponent<Button>()!.OnClick.AddListener(shop.OnClickSubscriptionOpen);
     }
 
     static GameObject Header(GameObject canvas)
@@ -58,7 +76,7 @@ public static class MainScene
         chips.Rect.AnchorMin = new Vector2(1, 0);
         chips.Rect.AnchorMax = Vector2.One;
         chips.Rect.Pivot = new Vector2(1, 0.5f);
-        chips.Rect.SizeDelta = new Vector2(640, -60);
+        chips.Rect.SizeDelta = new Vector2(800, -60);
         chips.Rect.AnchoredPosition = new Vector2(-36, 0);
         chips.AddComponent(new HorizontalLayoutGroup
         {
@@ -179,6 +197,7 @@ public static class MainScene
         locked.GetComponentInChildren<Label>(includeInactive: true)!.Color = Palette.DisabledLabel;
         disabled = locked.GameObject;
         UiKit.Button(card, "Video", "Watch a video for 1 energy", primary: false);
+        UiKit.Button(card, "Shop", "More in the shop", primary: false);
         var close = UiKit.Button(card, "Close", "Close", primary: false);
         close.OnClick.AddListener(() => panel.SetActive(false));
         panel.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => panel.SetActive(false));
@@ -222,17 +241,20 @@ public static class MainScene
         canvas.AddComponent(new PopupManager { panel = panel, text = text });
     }
 
-    /// <summary>The back key on the home screen asks before quitting.</summary>
-    static void QuitDialog(GameObject canvas)
+    /// <summary>The prompt to rate the game, on every sixth opening of the home screen until rated.</summary>
+    static void RatingPrompt(GameObject canvas)
     {
-        var dialog = Dialog(canvas, "AreYouSure", out var card);
-        UiKit.Text(card, "Message", $"Leave {GameInfo.Title}?", UiKit.BodySize, TextAnchor.UpperCenter);
+        var panel = Dialog(canvas, "RatingPrompt", out var card);
+        UiKit.Text(card, "Title", $"Enjoying {GameInfo.Title}?", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Text(card, "Message", "If the stories keep you up at night, a rating in the store helps us write more.", UiKit.BodySize,
+            TextAnchor.UpperCenter, Palette.SecondaryText);
         var buttons = UiKit.ButtonRow(card);
-        var stay = UiKit.Button(buttons, "Stay", "Stay", primary: false);
-        var leave = UiKit.Button(buttons, "Leave", "Leave");
-        stay.OnClick.AddListener(() => dialog.SetActive(false));
-        dialog.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => dialog.SetActive(false));
-        canvas.AddComponent(new BackButtonSupport { ShouldQuitApp = true, areYouSureDialog = dialog, yesButton = leave });
+        var later = UiKit.Button(buttons, "Later", "Not now", primary: false);
+        var rate = UiKit.Button(buttons, "Rate", "Rate");
+        var rating = canvas.AddComponent(new AppRating { Canvas = panel });
+        later.OnClick.AddListener(rating.Cancel);
+        rate.OnClick.AddListener(rating.Rate);
+        panel.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(rating.Cancel);
     }
 
     /// <summary>A hidden dialog: its own canvas above the screen, a dimmed backdrop and a white card.</summary>

@@ -19,6 +19,8 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     static readonly (int Count, string Event)[] OfferLevels =
         [(400, "AdOffer400"), (200, "AdOffer200"), (100, "AdOffer100"), (50, "AdOffer50")];
 
+    public static readonly IReadOnlySet<string> OfferEvents = OfferLevels.Select(l => l.Event).ToHashSet();
+
     static bool _initialized;
     static Action? _callBackRewarded;
 
@@ -27,8 +29,8 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     HouseAdNetwork _ads = null!;
     bool _handlersAttached;
 
-    /// <summary>Raised as an interstitial opens, for the story player to start counting messages afresh.</summary>
-    public static event Action? InterstitialShowing;
+    /// <summary>Raised when an interstitial has opened, for the story player to start counting messages afresh.</summary>
+    public static event Action? InterstitialShown;
 
     /// <summary>The ad service behind this front.</summary>
     public HouseAdNetwork Service => _ads;
@@ -85,11 +87,12 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         else LoadInterstitialAd();
     }
 
-    /// <summary>Shows the ready interstitial; only one that opened counts towards "AdCount".</summary>
+    /// <summary>Shows the ready interstitial; only one that opened resets the message count and counts towards "AdCount".</summary>
     public void DoShowInterstitialAd()
     {
-        InterstitialShowing?.Invoke();
-        if (_ads.ShowInterstitial()) AdCountPlus();
+        if (!_ads.ShowInterstitial()) return;
+        InterstitialShown?.Invoke();
+        AdCountPlus();
     }
 
     public void LoadInterstitialAd() => _ads.LoadInterstitial();
@@ -146,7 +149,10 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         GameCenter.Current?.SetGlobal(AdCountKey, next.ToString(CultureInfo.InvariantCulture)).NoCallbacks();
         if (OfferFor(next) is not { } offer) return;
         var sinceShown = (float)Time.UnixMilliseconds - Preferences.GetFloat(AdOfferTimeShowKey, 0);
-        if (sinceShown > OfferSpacingMilliseconds) EventBus.Post(offer, null, queue: true);
+        if (sinceShown <= OfferSpacingMilliseconds) return;
+        // One offer waits at most: a newer one replaces any still queued.
+        EventBus.Withdraw(OfferEvents);
+        EventBus.Post(offer, null, queue: true);
     });
 
     /// <summary>The offer event of the highest level a count reaches, or null below 50.</summary>
@@ -173,6 +179,6 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     {
         _initialized = false;
         _callBackRewarded = null;
-        InterstitialShowing = null;
+        InterstitialShown = null;
     }
 }

@@ -9,14 +9,17 @@ internal static class EndpointMap
         SessionEndpoints.Map(api);
         GlobalEndpoints.Map(api);
         UserEndpoints.Map(api);
+        DeletionEndpoints.Map(api);
         AccountEndpoints.Map(api);
         KeyValueEndpoints.Map(api);
         CommentEndpoints.Map(api);
         ReminderEndpoints.Map(api);
+        PushEndpoints.Map(api);
         FriendEndpoints.Map(api);
         ScoreEndpoints.Map(api);
         AnalyticsEndpoints.Map(api);
         AssetEndpoints.Map(api);
+        ItemEndpoints.Map(api);
         ContentEndpoints.Map(api);
     }
 }

@@ -70,7 +70,7 @@ internal sealed class SignatureMiddleware(RequestDelegate next, GameCenterOption
         return tokenTime >= now - maxAge && tokenTime <= now + maxAge;
     }
 
-    static long BuildOf(string? version) =>
+    internal static long BuildOf(string? version) =>
         long.TryParse(version, NumberStyles.Integer, CultureInfo.InvariantCulture, out var build) ? build : 0;
 }
 

@@ -1,3 +1,5 @@
+using Studio.GameCenter.Items;
+
 namespace Studio.GameCenter.Storage;
 
 public enum GlobalScope { Session, User }
@@ -41,6 +43,18 @@ public interface IGameCenterStore : IAsyncDisposable
     Task<EmailCodeResult> ConfirmEmailAsync(
         string challengeId, long sessionKey, Func<EmailChallenge, bool> codeMatches, long now, int maxAttempts, CancellationToken ct);
 
+    /// <summary>The user with this public code whose linked address is <paramref name="email"/>, if there is one.</summary>
+    Task<long?> FindLinkedUserAsync(string code, string email, CancellationToken ct);
+
+    /// <summary>Adds a deletion challenge; the user's earlier one and long-expired ones go.</summary>
+    Task AddDeletionChallengeAsync(DeletionChallenge challenge, CancellationToken ct);
+
+    /// <summary>
+    /// Checks a code against a deletion challenge and, when it matches, deletes the user, its sessions and what
+    /// they own. Every wrong code counts; after <paramref name="maxAttempts"/> the challenge is gone.
+    /// </summary>
+    Task<EmailCodeOutcome> ConfirmDeletionAsync(string challengeId, Func<byte[], bool> codeMatches, long now, int maxAttempts, CancellationToken ct);
+
     Task<IReadOnlyDictionary<string, long>> GetAccountAsync(long userKey, CancellationToken ct);
 
     Task<AccountChangeResult> ChangeAccountAsync(long userKey, AccountChange change, CancellationToken ct);
@@ -50,6 +64,18 @@ public interface IGameCenterStore : IAsyncDisposable
     /// and one the player cannot pay for is not recorded.
     /// </summary>
     Task<AssetPurchaseResult> BuyAssetAsync(long userKey, AssetPurchase purchase, CancellationToken ct);
+
+    /// <summary>
+    /// Grants an item's effect in one step: an item owned once that the user owns, or the daily item claimed on the UTC day
+    /// of <paramref name="now"/>, changes nothing and says so.
+    /// </summary>
+    Task<ItemGrantOutcome> GrantItemAsync(long userKey, ItemEffect effect, long now, CancellationToken ct);
+
+    /// <summary>
+    /// Records a store transaction and grants its item in one step, once: a transaction recorded before grants nothing
+    /// and tells whether it was this user's. An item owned once that the user owns already stays as it is.
+    /// </summary>
+    Task<ReceiptCreditOutcome> CreditReceiptAsync(long userKey, StoreReceipt receipt, ItemEffect effect, long now, CancellationToken ct);
 
     /// <summary>The names of the assets of a group that the user has bought.</summary>
     Task<IReadOnlySet<string>> ListPurchasedAssetsAsync(long userKey, string group, CancellationToken ct);
@@ -107,4 +133,26 @@ public interface IGameCenterStore : IAsyncDisposable
 
     /// <summary>Appends an analytics event; a unique event is kept once per user and event name.</summary>
     Task AddAnalyticEventAsync(long userKey, AnalyticEvent analyticEvent, CancellationToken ct);
+
+    /// <summary>Keeps the session's push registration token, replacing an earlier one.</summary>
+    Task SetPushTokenAsync(long sessionKey, string token, long now, CancellationToken ct);
+
+    Task<string?> GetPushTokenAsync(long sessionKey, CancellationToken ct);
+
+    /// <summary>Puts a push message into the outbox for each session of a user, or once for every player (null); answers the rows written.</summary>
+    Task<int> QueuePushAsync(long? userKey, string body, long now, CancellationToken ct);
+
+    /// <summary>Turns the reminders due by <paramref name="now"/> into outbox messages for their sessions; answers how many.</summary>
+    Task<int> QueueDueRemindersAsync(long now, Func<Reminder, string> body, CancellationToken ct);
+
+    /// <summary>The oldest outbox messages, at most <paramref name="limit"/>; those of sessions that no longer exist are left out.</summary>
+    Task<IReadOnlyList<PendingPush>> ListPendingPushAsync(int limit, CancellationToken ct);
+
+    Task RemovePushAsync(long id, CancellationToken ct);
+
+    /// <summary>Drops the messages for every player written before that time.</summary>
+    Task RemoveBroadcastsAsync(long createdBefore, CancellationToken ct);
+
+    /// <summary>The session's messages (taken out of the outbox) and the broadcasts it has not had yet, oldest first.</summary>
+    Task<IReadOnlyList<string>> TakePushAsync(long sessionKey, CancellationToken ct);
 }

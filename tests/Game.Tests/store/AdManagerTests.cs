@@ -30,7 +30,7 @@ public class AdManagerTests
         game.Started(ads);
         var fallbacks = BackFallback();
         var counterResets = 0;
-        AdManager.InterstitialShowing += () => counterResets++;
+        AdManager.InterstitialShown += () => counterResets++;
 
         Assert.False(ads.Service.IsInterstitialReady());
         ads.ShowVideo();
@@ -41,6 +41,12 @@ public class AdManagerTests
         Assert.Equal(("USD", 0, "house", "interstitial"), (impression.Parameters.GetProperty("currency").GetString(),
             impression.Parameters.GetProperty("value").GetDouble(), impression.Parameters.GetProperty("ad_source").GetString(),
             impression.Parameters.GetProperty("ad_unit_name").GetString()));
+
+        // An interstitial that gets ready while one shows does not open, and neither resets nor counts anything.
+        ads.LoadInterstitialAd();
+        Assert.True(game.RunUntil(() => game.Errors.Contains("The interstitial ad failed to show: an ad is already showing")));
+        game.Step(30);
+        Assert.Equal((1, 1, panel), (Count(game, ads), counterResets, ads.Service.Panel));
 
         Assert.StartsWith("Close in ", panel.CloseText());
         game.Click(panel.CloseButton().GameObject);
@@ -205,6 +211,30 @@ public class AdManagerTests
         EventBus.Subscribe(this, "AdOffer50", _ => ++taken > 0);
         game.Step(3);
         Assert.Equal(1, taken);
+        EventBus.UnSubscribe(this);
+    }
+
+    [Fact]
+    public async Task Offers_posted_while_no_screen_takes_them_leave_only_the_latest_waiting()
+    {
+        await using var center = await ContentGame.StartAsync();
+        var (game, ads) = AdGame.Start(center);
+        using var _ = game;
+        game.Result(GameCenter.Current!.SetGlobal(AdManager.AdCountKey, "98"));
+        ads.AdCountPlus();
+        Assert.True(game.RunUntil(() => Count(game, ads) == 99));
+        ads.AdCountPlus();
+        Assert.True(game.RunUntil(() => Count(game, ads) == 100));
+        game.Step(30);
+        var offers = new List<string>();
+        foreach (var level in AdManager.OfferEvents)
+            EventBus.Subscribe(this, level, _ =>
+            {
+                offers.Add(level);
+                return true;
+            });
+        game.Step(3);
+        Assert.Equal(["AdOffer100"], offers);
         EventBus.UnSubscribe(this);
     }
 }

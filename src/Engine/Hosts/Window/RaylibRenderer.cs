@@ -205,6 +205,10 @@ sealed class RaylibRenderer : IRenderer, IDisposable
             if (!Raylib.ExportImage(image, path)) Log.Error($"Could not write the screenshot {path}");
             else Log.Info($"Screenshot written to {path}");
         }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {error.Message}");
+        }
         finally
         {
             Raylib.UnloadImage(image);

@@ -29,3 +29,22 @@ public sealed class PanelManager : Component
 
     public void DestroyPrefab() => GameObject.Destroy(SelectedPanel);
 }
+
+/// <summary>Leaves a story for the menu, through the loading screen.</summary>
+public sealed class BackButtonManager : Component
+{
+    public void BackFromStory() => Studio.Varlo.LoadingManager.LoadMenu();
+}
+
+/// <summary>Scene buttons: to the menu, and hiding or destroying a panel.</summary>
+public sealed class SeceneManager : Component
+{
+    public GameObject? Panel { get; set; }
+
+    public void OnClickMain() => Studio.Varlo.LoadingManager.LoadMenu();
+
+    public void ClosePanel() => Panel?.SetActive(false);
+
+    /// <summary>Destroys the panel (not this component, whose own destruction this name hides).</summary>
+    public new void Destroy() => GameObject.Destroy(Panel);
+}

@@ -111,5 +111,28 @@ internal static class Schema
         CREATE INDEX email_challenges_by_expiry ON email_challenges(expires_at);
         CREATE INDEX email_challenges_by_session ON email_challenges(session_id);
         """,
+        // Push messages wait here until the broker confirms them or a session fetches them; a null session is a
+        // message for every player, which each session fetches once (its mark is the last one it got).
+        $"""
+        CREATE TABLE push_tokens (session_id {t.Key} PRIMARY KEY, token TEXT NOT NULL, updated_at {t.Key} NOT NULL);
+        CREATE TABLE push_outbox (id {t.Identity}, session_id {t.Key}, body TEXT NOT NULL, created_at {t.Key} NOT NULL);
+        CREATE INDEX push_outbox_by_session ON push_outbox(session_id, id);
+        CREATE TABLE push_marks (session_id {t.Key} PRIMARY KEY, last_broadcast {t.Key} NOT NULL);
+        CREATE INDEX reminders_by_due ON reminders(due_at);
+        """,
+        // A store transaction is credited once: its row is the mark, written in the transaction that grants the item.
+        $"""
+        CREATE TABLE store_transactions (
+            transaction_id TEXT PRIMARY KEY, user_id {t.Key} NOT NULL, product_id TEXT NOT NULL,
+            purchased_at {t.Key} NOT NULL, credited_at {t.Key} NOT NULL);
+        """,
+        // A deletion asked for on the account-deletion page waits here for the code mailed to the account's address.
+        $"""
+        CREATE TABLE deletion_challenges (
+            id TEXT PRIMARY KEY, user_id {t.Key} NOT NULL, code_hash {t.Bytes} NOT NULL,
+            attempts {t.Int} NOT NULL DEFAULT 0, expires_at {t.Key} NOT NULL);
+        CREATE INDEX deletion_challenges_by_user ON deletion_challenges(user_id);
+        CREATE INDEX deletion_challenges_by_expiry ON deletion_challenges(expires_at);
+        """,
     ];
 }
