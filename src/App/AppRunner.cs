@@ -16,6 +16,7 @@ public static class AppRunner
     public static int Run(AppOptions options)
     {
         StorageWarmUp.Begin();
+        VarloGame.Prepare();
         if (options.Screenshot is { } screenshot && FolderProblem(screenshot) is { } problem)
             return Fail(UsageError, $"--screenshot cannot write {screenshot}: {problem}");
         if (options.Screenshot is not null && options.Headless)

@@ -58,6 +58,25 @@ public sealed class LoadingManager : Component
     }
 
     /// <summary>
+    /// Opens the shop once the player is logged in and the store is ready; a store that cannot start shows why, and its
+    /// button leads to the menu.
+    /// </summary>
+    public static void LoadShop()
+    {
+        _game = null;
+        if (GameCenter.Current is not { } gameCenter)
+        {
+            UIUtil.ShowNetworkError(LoginMessage, ButtonText, LoadMenu);
+            return;
+        }
+        gameCenter.WaitTillLogin(
+            () => VarloStore.Require().Initialize()
+                .SetCompleteListener(_ => Runtime.Require().Scenes.Load(ShopScene.Name))
+                .SetErrorListener(error => UIUtil.ShowNetworkError(error.desc.Length > 0 ? error.desc : FetchMessage, ButtonText, LoadMenu)),
+            () => UIUtil.ShowNetworkError(LoginMessage, ButtonText, LoadMenu));
+    }
+
+    /// <summary>
     /// Loads the story's script and starts it in the story scene; a script that cannot be loaded leads to the menu.
     /// A story known only by its name (opened from the command line) takes its record from the catalogue first.
     /// </summary>
@@ -110,7 +129,10 @@ public sealed class LoadingManager : Component
         if (hintText is not null) hintText.Text = hints[Random.Shared.Next(hints.Count)];
     }
 
-    void FetchAnnouncement(GameCenter gameCenter) =>
+    void FetchAnnouncement(GameCenter gameCenter)
+    {
+        // The store starts beside the rest of the chain (when the game has one); whoever needs it (the shop, an offer) waits for it then.
+        if (DesktopStore.IsSetUp) VarloStore.Require().Initialize();
         gameCenter.DBGet("popup")
             .SetCompleteListener(answer =>
             {
@@ -129,6 +151,7 @@ public sealed class LoadingManager : Component
                 }
                 else Fail(FetchMessage, Refused(error));
             });
+    }
 
     void CheckClock(GameCenter gameCenter) =>
         gameCenter.GetInfo()

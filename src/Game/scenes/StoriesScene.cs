@@ -52,6 +52,7 @@ public static partial class StoriesScene
 
         var processors = Processors(content, tones, oneShots, loop, popups, calls);
         options.scrollTop = StatusBarHeight + HeaderHeight;
+        AdOffer.Build(canvas);
         QuitDialog.Build(canvas, "Leave the story?");
         StoryMenu.Build(canvas, header);
         new GameObject("StoryTeller", canvas).AddComponent(new StoryTeller

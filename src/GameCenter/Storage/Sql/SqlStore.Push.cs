@@ -50,9 +50,20 @@ internal sealed partial class SqlStore
 
     /// <summary>
     /// The session's own messages leave the outbox; the broadcasts stay for the other sessions, and the session's mark,
-    /// read locked, moves past those it got, so a second fetch at the same moment does not get them again.
+    /// read locked, moves past those it got, so a second fetch at the same moment does not get them again. Games poll
+    /// every few seconds, so a read comes first and a fetch with nothing new writes nothing.
     /// </summary>
-    public Task<IReadOnlyList<string>> TakePushAsync(long sessionKey, CancellationToken ct) => WriteAsync(async db =>
+    public async Task<IReadOnlyList<string>> TakePushAsync(long sessionKey, CancellationToken ct)
+    {
+        var waiting = await ReadAsync(db => db.ScalarAsync("""
+            SELECT 1 FROM push_outbox WHERE session_id = @session
+               OR (session_id IS NULL AND id > COALESCE((SELECT last_broadcast FROM push_marks WHERE session_id = @session), 0))
+            LIMIT 1
+            """, ("@session", sessionKey)), ct);
+        return waiting is null ? [] : await TakeWaitingPushAsync(sessionKey, ct);
+    }
+
+    Task<IReadOnlyList<string>> TakeWaitingPushAsync(long sessionKey, CancellationToken ct) => WriteAsync(async db =>
     {
         var own = await db.QueryAsync("DELETE FROM push_outbox WHERE session_id = @session RETURNING id, body",
             r => (Id: r.GetInt64(0), Body: r.GetString(1)), ("@session", sessionKey));
