@@ -14,6 +14,9 @@ public sealed record AppOptions
     /// <summary>A story to start straight into, by its name.</summary>
     public string? Story { get; init; }
 
+    /// <summary>A story source to preview live: the story (given with <see cref="Story"/>) follows every save of it.</summary>
+    public string? Watch { get; init; }
+
     /// <summary>The game center's base address; none starts the embedded one.</summary>
     public Uri? GameCenter { get; init; }
 

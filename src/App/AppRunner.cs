@@ -21,6 +21,7 @@ public static class AppRunner
             return Fail(UsageError, $"--screenshot cannot write {screenshot}: {problem}");
         if (options.Screenshot is not null && options.Headless)
             return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
+        if (options.Watch is { } watched && WatchProblem(options, watched) is { } watchProblem) return Fail(UsageError, watchProblem);
         string? scene = null;
         if (options.Scene is { } sceneName && (scene = VarloGame.SceneNamed(sceneName)) is null)
             return Fail(UsageError, $"There is no scene named '{sceneName}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
@@ -104,6 +105,7 @@ public static class AppRunner
             {
                 FirstScene = scene, Story = options.Story, GameCenterAddress = address.ToString(), StoreAddress = store.ToString(),
             });
+            if (options.Watch is { } source) StoryPreview.Start(options.Story!, source);
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
 
@@ -118,6 +120,14 @@ public static class AppRunner
                 return Fail(ScriptFailed, $"{options.Script}, line {runner.Line}: the script had not finished when the run ended (after {host.FramesRun} frames).");
         }
         return Ok;
+    }
+
+    /// <summary>Why --watch cannot preview the source, or null when it can.</summary>
+    static string? WatchProblem(AppOptions options, string source)
+    {
+        if (options.Story is null) return "--watch previews a story: give the story with --story NAME too.";
+        if (!source.EndsWith(ContentTool.Sources.StorySource.Extension, StringComparison.Ordinal)) return $"--watch takes a story source (.story), not {source}.";
+        return File.Exists(source) ? null : $"--watch cannot read the source {source}: it does not exist.";
     }
 
     /// <summary>The data folder, with the log file in it opened.</summary>

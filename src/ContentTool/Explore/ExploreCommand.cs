@@ -30,7 +30,7 @@ internal static class ExploreCommand
     static ExploredStory? Find(ToolOutput output, string story, string content)
     {
         if (story.EndsWith(StorySource.Extension, StringComparison.Ordinal)) return Compiled(output, story, StorySource.StoryOf(story));
-        if (story.EndsWith(".json", StringComparison.Ordinal)) return Script(story, Path.GetFileNameWithoutExtension(story).Replace("chat_", ""));
+        if (story.EndsWith(".json", StringComparison.Ordinal)) return Script(story, ScriptName(Path.GetFileNameWithoutExtension(story)));
         if (!SafeName.IsSafe(story)) throw new UsageException($"\"{story}\" is no story name, nor a .story or .json file.");
         var sources = ContentSources.Scan(content);
         if (sources.HasSource(story)) return Compiled(output, Path.Combine(content, ContentSources.SourcesFolder, story + StorySource.Extension), story);
@@ -38,6 +38,9 @@ internal static class ExploreCommand
         if (!File.Exists(script)) throw new UsageException($"the content folder {content} has no story \"{story}\" (neither a source nor a script).");
         return Script(script, story);
     }
+
+    /// <summary>The story a script file is of: "chat_NAME.json" is NAME's, any other file its own name's.</summary>
+    static string ScriptName(string file) => file.StartsWith("chat_", StringComparison.Ordinal) ? file["chat_".Length..] : file;
 
     static ExploredStory? Compiled(ToolOutput output, string path, string name)
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Studio.ContentTool.Explore;
 
 /// <summary>How much work an exploration may do before it stops and says so.</summary>
-public sealed record ExploreLimits(int MaxStates = 200_000, double MaxSeconds = 120, int MaxFramesPerStep = 20_000);
+public sealed record ExploreLimits(int MaxStates = 200_000, double MaxSeconds = 600, int MaxFramesPerStep = 20_000);
 
 /// <summary>An ending and how many distinct roads reach it.</summary>
 public sealed record Ending(string Text, BigInteger Roads, int Entry);
