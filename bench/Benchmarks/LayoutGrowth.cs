@@ -12,7 +12,7 @@ namespace Studio.Benchmarks;
 [MemoryDiagnoser]
 public class LayoutGrowth
 {
-    const int Appended = 100;
+    const int Appended = 300;
 
     HeadlessHost _host = null!;
     GameObject _content = null!;
@@ -62,24 +62,21 @@ public class LayoutGrowth
         _host.Step();
     }
 
-    // The appended bubbles are removed before each iteration, so every iteration starts from the same chat.
-    [IterationSetup(Target = nameof(BubbleAppendedAndLaidOut))]
-    public void RemoveAppendedBubbles()
-    {
-        var rows = _content.Children;
-        for (var i = Rows; i < rows.Count; i++) rows[i].Destroy();
-        _host.Step();
-    }
-
-    /// <summary>Building one bubble and the frame that lays it out and draws the chat.</summary>
-    [Benchmark(OperationsPerInvoke = Appended)]
+    /// <summary>
+    /// Building one bubble and the frame that lays it out and draws the chat. Every few hundred bubbles those
+    /// appended are removed again (a small share of the time), so the chat keeps about its size.
+    /// </summary>
+    [Benchmark]
     public void BubbleAppendedAndLaidOut()
     {
-        for (var i = 0; i < Appended; i++)
+        var rows = _content.Children;
+        if (rows.Count >= Rows + Appended)
         {
-            ChatBubble.Append(_content, Rows + i);
+            for (var i = Rows; i < rows.Count; i++) rows[i].Destroy();
             _host.Step();
         }
+        ChatBubble.Append(_content, rows.Count);
+        _host.Step();
     }
 
     [GlobalSetup(Target = nameof(FrameWithAFocusedInput))]

@@ -11,6 +11,9 @@ public sealed record AppOptions
     public string? Scene { get; init; }
     public string? Script { get; init; }
 
+    /// <summary>A story to start straight into, by its name.</summary>
+    public string? Story { get; init; }
+
     /// <summary>The game center's base address; none starts the embedded one.</summary>
     public Uri? GameCenter { get; init; }
 

@@ -22,6 +22,8 @@ public static class CommandLine
             "takes a file name", ReadPath, (o, path) => o with { Screenshot = path }),
         AppOption.Value<string>("--scene", "NAME", "Open this scene first (the gallery of widgets is \"gallery\").",
             "takes a scene name", ReadName, (o, scene) => o with { Scene = scene }),
+        AppOption.Value<string>("--story", "NAME", "Start straight into this story (such as tour), through the loading screen.",
+            "takes a story name", ReadName, (o, story) => o with { Story = story }),
         AppOption.Value<string>("--script", "FILE", "Play an automation script, then quit (see the README).",
             "takes a file name", ReadPath, (o, path) => o with { Script = path }),
         AppOption.Value<Uri>("--game-center", "URL", "The game center's base address, ending in /api (default: start one inside the app).",

@@ -6,6 +6,9 @@ public sealed record GameSettings
     /// <summary>The scene to open first; none opens the splash.</summary>
     public string? FirstScene { get; init; }
 
+    /// <summary>A story to open straight away (by its name), instead of the first scene.</summary>
+    public string? Story { get; init; }
+
     /// <summary>The game center's base address (ending in "/api"); empty uses the client's built-in default.</summary>
     public string GameCenterAddress { get; init; } = "";
 

@@ -25,6 +25,17 @@ public static class VarloGame
     public static string? SceneNamed(string name) =>
         Scenes.Keys.FirstOrDefault(scene => string.Equals(scene, name, StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>
+    /// Starts, on other threads, what the first frame waits for and needs no runtime for, so that it happens while the
+    /// window and the data folder open: the fonts and built-in sprites, and the JSON writer of the first request
+    /// (whose first use costs tens of milliseconds).
+    /// </summary>
+    public static void Prepare()
+    {
+        GameResources.Prepare();
+        Task.Run(() => BackendJson.Write(new SignupRequest()));
+    }
+
     public static void Start(Runtime runtime, GameSettings settings)
     {
         GameServices.Initialize();
@@ -35,8 +46,10 @@ public static class VarloGame
         GameObject.DontDestroyOnLoad(services);
         services.AddComponent<FirebaseManager>();
         RegisterScenes(runtime.Scenes);
+        // A story given at start opens through the loading screen, as a story chosen on the home screen does.
+        if (settings.Story is { Length: > 0 } story) LoadingManager.Load(new Game { name = story });
         // The shop opens as its buttons open it: once logged in, with the store ready.
-        if (settings.FirstScene == ShopScene.Name) LoadingManager.LoadShop();
+        else if (settings.FirstScene == ShopScene.Name) LoadingManager.LoadShop();
         else runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
     }
 

@@ -1,4 +1,3 @@
-using Studio.GameCenter.Storage.Sql;
 using Studio.GameCenter.Testing;
 using Studio.GameCenter.Wire;
 
@@ -6,8 +5,6 @@ namespace Studio.GameCenter.Tests;
 
 public sealed class PersistenceTests : IDisposable
 {
-    static readonly long LatestSchema = Schema.Steps(ColumnTypes.Sqlite).Length;
-
     readonly string _folder = Path.Combine(Path.GetTempPath(), "gamecenter-tests", Guid.NewGuid().ToString("N"));
 
     GameCenterOptions Options(string popup) => new()
@@ -34,7 +31,7 @@ public sealed class PersistenceTests : IDisposable
         await again.PostAsync<ValidateResponse>("/session/validate", new ValidateRequest(deviceUid, ""));
         Assert.Equal(2, (await again.AccountAsync()).Parameters["energy"]);
         Assert.Equal("Welcome back", (await again.GetAsync<DBObjectResponse>("/db?key=popup")).Value);
-        Assert.Equal([[LatestSchema]], Database.Rows(_folder, "PRAGMA user_version"));
+        Assert.Equal([[(long)CurrentSchemaVersion]], Database.Rows(_folder, "PRAGMA user_version"));
         Assert.Equal([["wal"]], Database.Rows(_folder, "PRAGMA journal_mode"));
     }
 
@@ -68,7 +65,7 @@ public sealed class PersistenceTests : IDisposable
 
         Assert.Equal(FixturePlayers.Select(p => (p.Energy, 30L)), accounts);
         Assert.Equal(["Player 2: comment 2", "Player 1: comment 1", "Player 0: comment 0"], comments.Data.Select(c => $"{c.DisplayName}: {c.Message}"));
-        Assert.Equal([[LatestSchema]], Database.Rows(_folder, "PRAGMA user_version"));
+        Assert.Equal([[(long)CurrentSchemaVersion]], Database.Rows(_folder, "PRAGMA user_version"));
         Assert.Equal([[4L]], Database.Rows(_folder, "SELECT COUNT(*) FROM users"));
     }
 
@@ -101,4 +98,6 @@ public sealed class PersistenceTests : IDisposable
     {
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
+
+    static int CurrentSchemaVersion => Storage.Sql.Schema.Steps(Storage.Sql.ColumnTypes.Sqlite).Length;
 }

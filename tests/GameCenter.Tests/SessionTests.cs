@@ -96,4 +96,38 @@ public class SessionTests
         Assert.Equal(400, error.Status);
         Assert.Equal("Kept", (await client.GetAsync<SessionInfo>("/session/info")).Name);
     }
+
+    [Theory]
+    [InlineData("Mira\nAdmin", "control characters")]
+    [InlineData("Mira\u0007", "control characters")]
+    [InlineData("Mira\u202Eknil", "invisible formatting")]
+    [InlineData("Mi\u200Bra", "invisible formatting")]
+    [InlineData("<b>Mira</b>", "< and >")]
+    [InlineData("Mira <3", "< and >")]
+    public async Task Names_with_control_or_format_characters_or_markup_are_refused_with_the_reason(string name, string reason)
+    {
+        await using var center = await TestGameCenter.StartAsync();
+        using var client = await center.SignUpAsync();
+
+        var error = await Answers.ErrorAsync(client.SendAsync(HttpMethod.Post, "/session/name", new SetNameRequest(name)));
+        var signup = await Answers.ErrorAsync(client.SendAsync(HttpMethod.Post, "/user/signup", new SignupEmailRequest("mira@example.com", name, false)));
+
+        Assert.Equal(400, error.Status);
+        Assert.Contains(reason, error.ErrorMessage);
+        Assert.Equal(error.ErrorMessage, signup.ErrorMessage);
+    }
+
+    [Theory]
+    [InlineData("Zoë O'Neill-Ruiz")]
+    [InlineData("ミラ 🎉")]
+    [InlineData("Mira & Jo")]
+    public async Task Names_in_any_script_with_emoji_and_punctuation_are_taken(string name)
+    {
+        await using var center = await TestGameCenter.StartAsync();
+        using var client = await center.SignUpAsync();
+
+        await client.PostEmptyAsync("/session/name", new SetNameRequest(name));
+
+        Assert.Equal(name, (await client.GetAsync<SessionInfo>("/session/info")).Name);
+    }
 }

@@ -60,7 +60,7 @@ public sealed class StoreTests : IAsyncLifetime
         await using var newer = SqlStore.Open(options, new ServerMetrics());
         var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => newer.InitializeAsync(new Dictionary<string, string>(), CancellationToken.None));
 
-        Assert.Equal($"The database has schema version 7, newer than this server's {Schema.Steps(ColumnTypes.Sqlite).Length}: run a newer game center on it.", refused.Message);
+        Assert.Equal($"The database has schema version 7, newer than this server's {Storage.Sql.Schema.Steps(Storage.Sql.ColumnTypes.Sqlite).Length}: run a newer game center on it.", refused.Message);
     }
 
     public async Task DisposeAsync()

@@ -235,7 +235,8 @@ public sealed class GameObject
     void RemoveFromParent()
     {
         var siblings = _parent!._children;
-        var index = siblings.IndexOf(this);
+        // Searched from the end: the newest children (a chat's last bubbles) are the ones most often removed.
+        var index = siblings.LastIndexOf(this);
         siblings.RemoveAt(index);
         _parent.Rect.ChildrenChanged(index);
     }

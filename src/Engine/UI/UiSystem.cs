@@ -90,12 +90,26 @@ public sealed class UiSystem
         if (!root.GameObject.IsAlive || !root.IsLayoutRoot) return;
         try
         {
-            // Objects under no canvas are not drawn, and not laid out unless forced.
-            if (root.GameObject.ActiveInHierarchy && root.OwnCanvas is not null) _layout.Update(root);
+            if (!root.GameObject.ActiveInHierarchy) return;
+            if (root.OwnCanvas is not null) _layout.Update(root);
+            else LayOutCanvasesUnder(root);
         }
         finally
         {
             root.ClearMarks();
+        }
+    }
+
+    /// <summary>Objects under no canvas are not drawn, and not laid out unless forced; canvases among them are.</summary>
+    void LayOutCanvasesUnder(RectTransform node)
+    {
+        if (node.Pending is not { } pending) return;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var child = pending[i];
+            if (child.Parent != node || !child.GameObject.ActiveInHierarchy) continue;
+            if (child.OwnCanvas is not null) _layout.Update(child);
+            else LayOutCanvasesUnder(child);
         }
     }
 

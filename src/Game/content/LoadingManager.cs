@@ -76,8 +76,25 @@ public sealed class LoadingManager : Component
             () => UIUtil.ShowNetworkError(LoginMessage, ButtonText, LoadMenu));
     }
 
-    /// <summary>Loads the story's script and starts it in the story scene; a script that cannot be loaded leads to the menu.</summary>
-    public static void LoadGame(Game game) =>
+    /// <summary>
+    /// Loads the story's script and starts it in the story scene; a script that cannot be loaded leads to the menu.
+    /// A story known only by its name (opened from the command line) takes its record from the catalogue first.
+    /// </summary>
+    public static void LoadGame(Game game)
+    {
+        if (game.title.Length > 0)
+        {
+            Start(game);
+            return;
+        }
+        StoryUtils.LoadGames(
+            games => Start(games.categories.SelectMany(c => c.games).FirstOrDefault(g => g.name == game.name) ?? Named(game)),
+            (_, _) => Start(Named(game)));
+    }
+
+    static Game Named(Game game) => new() { name = game.name, title = game.name };
+
+    static void Start(Game game) =>
         StoryUtils.LoadChatStory(game.name, story =>
         {
             UIUtil.ShowBlankScreen(true);
@@ -155,8 +172,9 @@ public sealed class LoadingManager : Component
                 if (IsAlive) Fail(ServerTimeMessage, Refused(error));
             });
 
+    // A story needs the menu's content too: the interface sounds and the covers.
     void Download() =>
-        AddressableHelper.DownloadAll(this, _game?.name ?? MenuLabel)
+        AddressableHelper.DownloadAll(this, _game is { } game ? [MenuLabel, game.name] : [MenuLabel])
             .SetProgressListener(ShowProgress)
             .SetCompleteListener(_ =>
             {
@@ -167,13 +185,49 @@ public sealed class LoadingManager : Component
                 WaitUtil.Wait(1, this, () =>
                 {
                     if (_game is { } game) LoadGame(game);
-                    else Runtime.Scenes.LoadInBackground(MainScene.Name);
+                    else Menu();
                 });
             })
             .SetErrorListener(error =>
             {
                 if (IsAlive) Fail(DownloadMessage, Refused(error));
             });
+
+    /// <summary>
+    /// The way to the menu, where a tapped push message leads on: its link opens in the browser, and a story with its
+    /// title is started through the loading screen (which downloads that story's content first); otherwise, and when
+    /// no story has that title, the home screen opens. The link and the title are used once.
+    /// </summary>
+    void Menu()
+    {
+        if (FirebaseManager.notificationUrl is { Length: > 0 } link)
+        {
+            FirebaseManager.notificationUrl = "";
+            try
+            {
+                Application.OpenURL(link);
+            }
+            catch (Exception e)
+            {
+                Log.Warning("cant open link " + link + " " + e.Message);
+            }
+        }
+        if (FirebaseManager.notificationTitle is not { Length: > 0 } title)
+        {
+            Runtime.Scenes.LoadInBackground(MainScene.Name);
+            return;
+        }
+        StoryUtils.LoadGames(games =>
+        {
+            FirebaseManager.notificationTitle = "";
+            if (games.categories.SelectMany(category => category.games).FirstOrDefault(game => game.title == title) is { } named) Load(named);
+            else Runtime.Require().Scenes.LoadInBackground(MainScene.Name);
+        }, (_, _) =>
+        {
+            FirebaseManager.notificationTitle = "";
+            Runtime.Require().Scenes.LoadInBackground(MainScene.Name);
+        });
+    }
 
     void ShowProgress(string key, float value)
     {

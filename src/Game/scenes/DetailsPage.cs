@@ -202,15 +202,7 @@ public static class DetailsPage
         var counter = Fixed(UiKit.Text(card, "Counter", "", UiKit.SmallSize, TextAnchor.MiddleRight, Palette.SecondaryText), 44);
         card.AddComponent(new CommentLimit { inputField = input, textMeshPro = counter });
 
-        var terms = Row(card, "Terms", 72);
-        var box = new GameObject("Box", terms);
-        box.AddComponent(new LayoutElement { PreferredWidth = 64, PreferredHeight = 64 });
-        UiKit.Panel(box, Palette.SecondaryButton, 16);
-        var tick = UiKit.Fill("Tick", box, 12);
-        UiKit.Panel(tick, Palette.Accent, 10);
-        var toggle = box.AddComponent(new Toggle { Mark = tick });
-        var termsText = UiKit.Text(terms, "Text", "I keep it kind and spoiler-free", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.Text);
-        termsText.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
+        var toggle = UiKit.Checkbox(card, "Terms", "I keep it kind and spoiler-free");
 
         var buttons = UiKit.ButtonRow(card);
         var close = UiKit.Button(buttons, "Close", "Close", primary: false);

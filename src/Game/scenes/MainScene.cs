@@ -48,6 +48,7 @@ public static class MainScene
         Announcement(canvas);
         RatingPrompt(canvas);
         AdOffer.Build(canvas);
+        AccountPanels.Build(canvas, header.Find("Chips")!);
         QuitDialog.Build(canvas, $"Leave {GameInfo.Title}?");
     }
 
@@ -75,7 +76,7 @@ public static class MainScene
         chips.Rect.AnchorMin = new Vector2(1, 0);
         chips.Rect.AnchorMax = Vector2.One;
         chips.Rect.Pivot = new Vector2(1, 0.5f);
-        chips.Rect.SizeDelta = new Vector2(640, -60);
+        chips.Rect.SizeDelta = new Vector2(800, -60);
         chips.Rect.AnchoredPosition = new Vector2(-36, 0);
         chips.AddComponent(new HorizontalLayoutGroup
         {

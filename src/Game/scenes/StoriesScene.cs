@@ -25,6 +25,7 @@ public static partial class StoriesScene
             return;
         }
         var chat = UiKit.Fill("Chat", canvas);
+        VibrationHelper.Register(chat.Rect);
         chat.Rect.Stretch(0, SendBoxHeight, 0, StatusBarHeight + HeaderHeight);
         var content = ScrollView.MakeColumn(chat, new Padding(RowInset, RowInset, 32, 32));
         content.Name = "Bubbles";
@@ -44,6 +45,7 @@ public static partial class StoriesScene
         var popups = Popups();
         var panels = new GameObject("Story", canvas);
         panels.AddComponent<QueueSoundManager>();
+        panels.AddComponent<StoryConversations>();
         panels.AddComponent(new EndInfoProcessor { prefabBubble = EndBubble, content = content, sharePanel = popups.Share });
         panels.AddComponent(new ChangeContactBlink { circle = blink });
         Notification(canvas);

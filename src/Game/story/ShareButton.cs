@@ -21,5 +21,9 @@ public sealed class ShareButton : Component
         ShareUtil.Share(subjectOfText, bodyOfText + "\n" + Link());
     }
 
-    public string Link() => customLink.Length > 0 ? customLink : storeAddress + "?id=" + Uri.EscapeDataString(Application.Identifier);
+    public string Link() => Link(customLink, storeAddress);
+
+    /// <summary>The custom link when there is one, else the game's page at the store's address.</summary>
+    public static string Link(string customLink, string storeAddress) =>
+        customLink.Length > 0 ? customLink : storeAddress + "?id=" + Uri.EscapeDataString(Application.Identifier);
 }

@@ -9,6 +9,7 @@ internal static class EndpointMap
         SessionEndpoints.Map(api);
         GlobalEndpoints.Map(api);
         UserEndpoints.Map(api);
+        DeletionEndpoints.Map(api);
         AccountEndpoints.Map(api);
         KeyValueEndpoints.Map(api);
         CommentEndpoints.Map(api);

@@ -9,7 +9,6 @@ namespace Studio.GameCenter.Endpoints;
 internal static class SessionEndpoints
 {
     static readonly TimeSpan SignupLifetime = TimeSpan.FromMinutes(10);
-    public const int MaxNameLength = 40;
     const int MaxCodeDraws = 5;
 
     public static void Map(IEndpointRouteBuilder api)
@@ -61,8 +60,7 @@ internal static class SessionEndpoints
     static async Task<IResult> SetName(SetNameRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct)
     {
         var name = request.Name?.Trim() ?? "";
-        if (name == "") return Errors.BadRequest("Please enter a name.");
-        if (name.Length > MaxNameLength) return Errors.BadRequest($"A name is at most {MaxNameLength} characters long.");
+        if (Studio.Varlo.NameRules.Problem(name) is { } problem) return Errors.BadRequest(problem);
         await store.SetSessionNameAsync(context.Player().SessionKey, name, ct);
         return Results.Ok(new EmptyResponse());
     }

@@ -30,8 +30,7 @@ internal static class UserEndpoints
         if (request.OnlyUssd) return Errors.BadRequest("Phone sign-up is not available; please use an e-mail address.");
         if (request.Email is null || !EmailAddress.IsValid(request.Email)) return Errors.BadRequest("Please enter a valid e-mail address.");
         var name = request.Name?.Trim() ?? "";
-        if (name.Length > SessionEndpoints.MaxNameLength)
-            return Errors.BadRequest($"A name is at most {SessionEndpoints.MaxNameLength} characters long.");
+        if (name.Length > 0 && Studio.Varlo.NameRules.Problem(name) is { } problem) return Errors.BadRequest(problem);
         var player = context.Player();
         var email = EmailAddress.Normalize(request.Email);
         var owner = await store.FindUserAsync(email, ct);

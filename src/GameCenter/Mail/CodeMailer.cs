@@ -15,19 +15,35 @@ internal sealed class CodeMailer(IGameCenterStore store, IMailSender sender, Gam
     public async Task<string?> SendCodeAsync(Player player, string email, string name, EmailPurpose purpose, CancellationToken ct)
     {
         var code = Ids.VerificationCode();
-        var challenge = new EmailChallenge(Ids.Opaque(), player.SessionKey, email, name, purpose, HashCode(code),
-            clock.UnixMillis() + (long)CodeLifetime.TotalMilliseconds);
+        var challenge = new EmailChallenge(Ids.Opaque(), player.SessionKey, email, name, purpose, HashCode(code), ExpiresAt());
+        if (!await TrySendAsync(VerificationMail.Create(options.MailFrom, email, code), ct)) return null;
+        await store.AddEmailChallengeAsync(challenge, ct);
+        return challenge.Id;
+    }
+
+    /// <summary>Mails a code that deletes the user; false when the mail could not be sent.</summary>
+    public async Task<bool> SendDeletionCodeAsync(string challengeId, long userKey, string email, CancellationToken ct)
+    {
+        var code = Ids.VerificationCode();
+        if (!await TrySendAsync(VerificationMail.Create(options.MailFrom, email, code, VerificationMail.DeletionPurpose), ct)) return false;
+        await store.AddDeletionChallengeAsync(new DeletionChallenge(challengeId, userKey, HashCode(code), ExpiresAt()), ct);
+        return true;
+    }
+
+    long ExpiresAt() => clock.UnixMillis() + (long)CodeLifetime.TotalMilliseconds;
+
+    async Task<bool> TrySendAsync(MimeKit.MimeMessage mail, CancellationToken ct)
+    {
         try
         {
-            await sender.SendAsync(VerificationMail.Create(options.MailFrom, email, code), ct);
+            await sender.SendAsync(mail, ct);
+            return true;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             log.LogError("A verification mail could not be sent: {Error}: {Message}", e.GetType().Name, e.Message);
-            return null;
+            return false;
         }
-        await store.AddEmailChallengeAsync(challenge, ct);
-        return challenge.Id;
     }
 
     public static byte[] HashCode(string code) => SHA256.HashData(Encoding.UTF8.GetBytes(code));

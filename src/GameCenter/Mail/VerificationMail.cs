@@ -5,7 +5,11 @@ namespace Studio.GameCenter.Mail;
 /// <summary>The mail that carries an e-mail verification code.</summary>
 internal static class VerificationMail
 {
-    public static MimeMessage Create(string from, string to, string code)
+    public const string LinkPurpose = "Enter it in the game to link this address to your account.";
+
+    public const string DeletionPurpose = "Enter it on the account deletion page to delete your account and everything it holds.";
+
+    public static MimeMessage Create(string from, string to, string code, string purpose = LinkPurpose)
     {
         var message = new MimeMessage();
         message.From.Add(MailboxAddress.Parse(from));
@@ -13,7 +17,7 @@ internal static class VerificationMail
         message.Subject = $"Your Varlo verification code: {code}";
         message.Body = new TextPart("plain")
         {
-            Text = $"Your verification code is {code}.\n\nEnter it in the game to link this address to your account. "
+            Text = $"Your verification code is {code}.\n\n{purpose} "
                 + "It is valid for 15 minutes. If you did not ask for it, ignore this mail.\n",
         };
         return message;

@@ -33,3 +33,6 @@ public enum FriendState { Friend, Blocked }
 
 /// <summary>A push message waiting in the outbox: for one session's queue (its login name), or for every player (null).</summary>
 public sealed record PendingPush(long Id, string? Username, string Body);
+
+/// <summary>A pending deletion of a user: a code sent to its linked address.</summary>
+public sealed record DeletionChallenge(string Id, long UserKey, byte[] CodeHash, long ExpiresAt);

@@ -68,7 +68,8 @@ public class IncrementalLayoutTests
         "text deep in a row", "text of the last row", "row appended", "rows appended over frames", "row moved to the side",
         "row moved back from the side", "row hidden", "row shown again", "row destroyed", "row moved to the top",
         "group spacing", "preferred height", "element ignored", "fitter switched off", "screen resized", "canvas rescaled",
-        "stretched box resized", "side squeezed", "scroll view narrowed", "nothing");
+        "stretched box resized", "side squeezed", "scroll view narrowed", "text changed then row destroyed",
+        "text changed then row moved to the side", "side group switched off, a box added, switched on", "nothing");
 
     static void Apply(string change, Chat chat, HeadlessHost host)
     {
@@ -109,6 +110,22 @@ public class IncrementalLayoutTests
             case "side squeezed":
                 chat.Side.GetComponent<ContentSizeFitter>()!.Enabled = false;
                 chat.Side.Rect.SizeDelta = new Vector2(300, 150);
+                break;
+            case "text changed then row destroyed":
+                chat.Texts[6].Text = Long;
+                chat.Rows[6].Destroy();
+                break;
+            case "text changed then row moved to the side":
+                chat.Texts[5].Text = Long;
+                chat.Rows[5].SetParent(chat.Side);
+                break;
+            case "side group switched off, a box added, switched on":
+                var group = chat.Side.GetComponent<VerticalLayoutGroup>()!;
+                group.Enabled = false;
+                host.Step();
+                new GameObject("Box 3", chat.Side).AddComponent(new LayoutElement { PreferredHeight = 120 });
+                host.Step();
+                group.Enabled = true;
                 break;
             case "scroll view narrowed": chat.Content.Parent!.Parent!.Rect.Stretch(0, 0, 500, 0); break;
         }
@@ -170,6 +187,27 @@ public class IncrementalLayoutTests
         loose.SetParent(chat.Canvas);
         host.Step();
         Assert.Equal(column.Children[0].GetComponent<Label>()!.Settings.LineHeight, column.Rect.Height, 2);
+    }
+
+    [Fact]
+    public void A_canvas_made_inside_an_object_under_no_canvas_is_laid_out_with_what_it_holds()
+    {
+        using var host = new HeadlessHost();
+        var scene = new GameObject("Scene");
+        host.Step();
+        var overlay = new GameObject("Overlay", scene);
+        overlay.AddComponent<Canvas>();
+        var column = new GameObject("Column", overlay);
+        column.Rect.SizeDelta = new Vector2(600, 100);
+        column.AddComponent(new VerticalLayoutGroup { ControlChildWidth = true, ControlChildHeight = true });
+        column.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        var line = new GameObject("Line", column).AddComponent(new Label { Text = "over the scene" });
+        host.Step();
+
+        Assert.Equal(line.Settings.LineHeight, column.Rect.Height, 2);
+        line.Text = "over the scene\nand a second line";
+        host.Step();
+        Assert.Equal(2 * line.Settings.LineHeight, column.Rect.Height, 2);
     }
 
     /// <summary>Every rectangle under an object, as the layout leaves it.</summary>

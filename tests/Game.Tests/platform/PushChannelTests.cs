@@ -1,8 +1,11 @@
+using System.Text;
 using System.Text.Json;
+using RabbitMQ.Client;
 using Studio.Engine;
 using Studio.GameCenter.Push;
 using Studio.GameCenter.Testing;
 using Studio.Varlo.Tests.backend;
+using Studio.Varlo.Tests.content;
 using Studio.Varlo.Tests.scenes;
 
 namespace Studio.Varlo.Tests.platform;
@@ -10,28 +13,28 @@ namespace Studio.Varlo.Tests.platform;
 /// <summary>Push messages from the real game center to a headless game: by polling, and through the tests' broker.</summary>
 public class PushChannelTests
 {
-    [Fact]
-    public async Task Without_a_broker_a_due_reminder_comes_through_messaging_and_its_card_hands_the_title_to_the_loading_screen()
+    [Theory]
+    [InlineData("The Skerry Light", StoriesScene.Name)]
+    [InlineData("A title no story has", MainScene.Name)]
+    public async Task Without_a_broker_a_due_reminder_comes_through_messaging_and_its_card_leads_through_the_loading_screen(string title, string opens)
     {
-        await using var center = await TestGameCenter.StartAsync(o => o.PushInterval = TimeSpan.FromMilliseconds(50));
-        using var data = new TemporaryData();
-        using var game = Backend.Start(center, data.Folder);
-        var gameCenter = game.LoggedIn(center);
+        await using var center = await ContentGame.StartAsync(configure: o => o.PushInterval = TimeSpan.FromMilliseconds(50));
+        using var game = ContentGame.LoggedIn(center);
         VarloGame.RegisterScenes(game.Runtime.Scenes);
         StartPush(game);
         Assert.True(game.RunUntil(() => game.Lines.Contains("FCM Token Set")), "the push token was not registered");
-        game.Result(gameCenter.FCMRequest("The Lighthouse", "Mira is waiting for you", 60));
+        game.Result(GameCenter.Current!.FCMRequest(title, "Wren is waiting for you", 60));
 
         center.Clock.Advance(TimeSpan.FromSeconds(61));
-        game.RunUntilShown("Mira is waiting for you");
+        game.RunUntilShown("Wren is waiting for you");
         var card = game.Runtime.FindObjectsOfType<PushCard>().Single();
-        Assert.Equal(new PushMessage("The Lighthouse", "Mira is waiting for you", ""), card.Showing);
+        Assert.Equal(new PushMessage(title, "Wren is waiting for you", ""), card.Showing);
         game.Host.RunFor(1);
         game.Click(card.button!.GameObject);
 
-        Assert.Equal(("The Lighthouse", ""), (FirebaseManager.notificationTitle, FirebaseManager.notificationUrl));
         Assert.Null(card.Showing);
-        game.RunUntilScene(LoadingScene.Name);
+        game.RunUntilScene(opens, 60);
+        Assert.Equal(("", ""), (FirebaseManager.notificationTitle, FirebaseManager.notificationUrl));
         Assert.Equal(File.ReadAllText(game.Runtime.Data.Combine("push", "token")), GameCenter.Session.FcmId);
         Assert.DoesNotContain(game.Lines, line => line.Contains(GameCenter.Session.FcmId, StringComparison.Ordinal));
     }
@@ -59,12 +62,14 @@ public class PushChannelTests
     }
 
     [SkippableFact]
-    public async Task On_a_broker_the_game_subscribes_reads_one_copy_per_id_and_gets_broadcasts_beside_another_player()
+    public async Task On_a_broker_the_game_subscribes_reads_its_own_application_s_messages_once_per_id_and_gets_broadcasts_beside_another_player()
     {
         await using var push = await BrokerGame.StartAsync();
         var heard = push.Listen("Q_PING");
         var message = """g:42:{"command":"PING","msg":"hi"}""";
 
+        await push.PublishAsAsync("com.another.app", """{"command":"PING","msg":"not ours"}""");
+        Assert.Equal(1, await push.Center.Server.SendPushAsync(GameCenter.Session.UserCode, "{ not json"));
         Assert.Equal(1, await push.Center.Server.SendPushAsync(GameCenter.Session.UserCode, message));
         Assert.Equal(1, await push.Center.Server.SendPushAsync(GameCenter.Session.UserCode, message));
         Assert.Null(await push.Center.Server.SendPushAsync(null, """g:43:{"command":"PING","msg":"all"}"""));
@@ -159,6 +164,18 @@ public class PushChannelTests
                 return true;
             });
             return heard;
+        }
+
+        /// <summary>Publishes to the game's queue as another application would, through the publishing user.</summary>
+        public async Task PublishAsAsync(string appId, string body)
+        {
+            var options = _broker.Options;
+            await using var connection = await new ConnectionFactory
+            {
+                HostName = options.Host, Port = options.Port, VirtualHost = options.VirtualHost, UserName = options.User, Password = options.Password,
+            }.CreateConnectionAsync();
+            await using var channel = await connection.CreateChannelAsync(new CreateChannelOptions(true, true));
+            await channel.BasicPublishAsync("", GameCenter.Session.Username, true, new BasicProperties { AppId = appId }, Encoding.UTF8.GetBytes(body));
         }
 
         public Task<PlayerQueue> OtherPlayerAsync(GameClient player) => PlayerQueue.OpenAsync(_broker, player);

@@ -1,4 +1,5 @@
 using Studio.Engine;
+using Studio.Varlo.Tests.backend;
 using static Studio.Varlo.Tests.story.Entry;
 
 namespace Studio.Varlo.Tests.story;
@@ -62,7 +63,8 @@ public class ConversationTests
     {
         using var player = new StoryPlayer([Text("Hello"), Text("Hey, over here! This is a long message", contact: "Ali", duration: 1), Text("Bye", contact: "Ali")]);
         var manager = NotificationManager.Current!;
-        Assert.True(player.RunUntil(() => manager._notifOn, seconds: 5));
+        // The banner waits for its sound, which (with no content here) fails in wall time.
+        Assert.True(player.Game.RunUntil(() => manager._notifOn));
         Assert.Equal("Hey, over here! This...", manager.notifPreviewMessage!.Text);
         player.Run(0.5);
         player.Game.Click(manager.notifButton!.GameObject);

@@ -34,9 +34,11 @@ sealed class StoryPlayer : IDisposable
 {
     public const string Story = "fixture";
 
-    public StoryPlayer(IEnumerable<ChatStoryData> entries, ManualClock? clock = null, TestGame? game = null, string story = Story)
+    public StoryPlayer(IEnumerable<ChatStoryData> entries, ManualClock? clock = null, TestGame? game = null, string story = Story,
+        Action<TimeSpan>? advance = null)
     {
         Clock = clock ?? new ManualClock();
+        AdvanceTime = advance ?? Clock.Advance;
         Game = game ?? new TestGame(new RuntimeOptions { Clock = Clock });
         OwnsGame = game is null;
         Entries = entries.ToList();
@@ -50,6 +52,9 @@ sealed class StoryPlayer : IDisposable
 
     public TestGame Game { get; }
     public ManualClock Clock { get; }
+
+    /// <summary>Moves the game's wall clock on.</summary>
+    public Action<TimeSpan> AdvanceTime { get; }
     public List<ChatStoryData> Entries { get; }
     public string Name { get; }
     bool OwnsGame { get; }
@@ -61,8 +66,13 @@ sealed class StoryPlayer : IDisposable
     {
         StoryTeller.Init(new Game { name = Name, title = "Fixture" }, Entries);
         Game.Runtime.Scenes.Load(StoriesScene.Name);
-        Game.Step(2);
+        Game.Step();
+        Opened?.Invoke(this);
+        Game.Step();
     }
+
+    /// <summary>Runs when the scene has been built, before its first frame.</summary>
+    public Action<StoryPlayer>? Opened { get; set; }
 
     /// <summary>Closes the story scene (another scene opens).</summary>
     public void Close()
@@ -77,7 +87,7 @@ sealed class StoryPlayer : IDisposable
         Open();
     }
 
-    void AdvanceClock() => Clock.Advance(TimeSpan.FromSeconds(Game.Host.StepSeconds * Game.Runtime.Time.TimeScale));
+    void AdvanceClock() => AdvanceTime(TimeSpan.FromSeconds(Game.Host.StepSeconds * Game.Runtime.Time.TimeScale));
 
     /// <summary>Runs the game for that many seconds of game time.</summary>
     public void Run(double seconds) => Game.Host.RunFor(seconds);
@@ -105,6 +115,14 @@ sealed class StoryPlayer : IDisposable
         Game.Step();
         var button = ReplyButtons.Single(b => b.GetComponentInChildren<Label>()?.Text == text);
         Game.Click(button);
+        Game.Step(2);
+    }
+
+    /// <summary>Taps the reply button of the entry.</summary>
+    public void Choose(ChatStoryData reply)
+    {
+        Game.Step();
+        Game.Click(ReplyButtons.Single(b => b.GetComponent<OnClickBubble>()?.chat == reply));
         Game.Step(2);
     }
 

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Studio.Engine;
 
 /// <summary>
-/// A host in a native, resizable desktop window (Raylib over OpenGL) at 60 frames per second; F11 toggles full screen. The first size is
-/// half the 1080×2220 design size, or smaller when the screen is smaller, unless a size is given.
+/// A host in a native, resizable desktop window (Raylib over OpenGL) at 60 frames per second; F11 toggles full
+/// screen. The first size is half the 1080×2220 design size, or smaller when the screen is smaller, unless a size
+/// is given.
 /// </summary>
 public sealed class WindowHost : Host
 {

@@ -10,6 +10,7 @@ internal sealed class GroupCache
 {
     readonly List<int> _childIndices = [];
     int _firstIgnored = int.MaxValue;
+    bool _synced;
 
     public List<RectTransform> Placed { get; } = [];
 
@@ -24,8 +25,10 @@ internal sealed class GroupCache
     /// <summary>Brings the placed children up to date with the object's children, from the first that changed.</summary>
     public void Sync(GameObject node, bool all)
     {
-        var from = all ? 0 : node.Rect.ChildrenChangedFrom;
+        // A new cache (a group switched on) knows none of the children yet.
+        var from = all || !_synced ? 0 : node.Rect.ChildrenChangedFrom;
         node.Rect.ChildrenChangedFrom = int.MaxValue;
+        _synced = true;
         if (from == int.MaxValue) return;
         // The placed children keep child order: those before the first change stay.
         var kept = _childIndices.BinarySearch(from);

@@ -1,6 +1,9 @@
 namespace Studio.Engine;
 
-/// <summary>A component that knows how big it would like to be (a label, an image with a sprite).</summary>
+/// <summary>
+/// A component that knows how big it would like to be (a label, an image with a sprite). When its sizes change it
+/// calls <see cref="RectTransform.SetLayoutDirty"/>, as the layout only revisits what was marked.
+/// </summary>
 public interface ILayoutElement
 {
     float PreferredWidth { get; }

@@ -24,6 +24,9 @@ public sealed partial class RectTransform
 
     bool _linked, _widthChanged, _heightChanged;
 
+    /// <summary>Tells the next layout that what this object reports changed, as a custom layout element must.</summary>
+    public void SetLayoutDirty() => MarkDirty();
+
     internal void MarkDirty()
     {
         var ui = GameObject.Runtime.Ui;

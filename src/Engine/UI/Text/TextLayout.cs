@@ -9,7 +9,8 @@ namespace Studio.Engine;
 /// </summary>
 public sealed class TextLayout
 {
-    PlacedGlyph[] _glyphs = new PlacedGlyph[64];
+    // Allocated by the first build, so a label that is never drawn (a bubble far up a chat) holds no glyphs.
+    PlacedGlyph[] _glyphs = [];
 
     public ReadOnlySpan<PlacedGlyph> Glyphs => _glyphs.AsSpan(0, GlyphCount);
     public int GlyphCount { get; private set; }
@@ -56,7 +57,7 @@ public sealed class TextLayout
         public readonly void Add(in PlacedGlyph glyph)
         {
             if (layout is null) return;
-            if (layout.GlyphCount == layout._glyphs.Length) Array.Resize(ref layout._glyphs, layout._glyphs.Length * 2);
+            if (layout.GlyphCount == layout._glyphs.Length) Array.Resize(ref layout._glyphs, Math.Max(64, layout._glyphs.Length * 2));
             layout._glyphs[layout.GlyphCount++] = glyph;
         }
 

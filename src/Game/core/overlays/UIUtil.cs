@@ -85,6 +85,9 @@ public sealed partial class UIUtil : Component
         }
     }
 
+    /// <summary>Whether a network error, popup or confirm popup is open (one the back key closes first).</summary>
+    public static bool DialogShown => Exists<NetworkError>() || Exists<Popup>() || Exists<ConfirmPopup>();
+
     /// <summary>Whether an overlay of the kind lives, counting one that is fading out or marked for destruction.</summary>
     static bool Exists<T>() where T : Component => Runtime.Require().FindObjectOfType<T>() is not null;
 

@@ -136,4 +136,24 @@ public static class UiKit
             TextLabel = text, Hint = hintLabel, MultiLine = multiLine, FocusOutline = Palette.Accent,
         });
     }
+
+    /// <summary>A row with a rounded tick box and its text; the whole row is the switch's label, the box its target.</summary>
+    public static Toggle Checkbox(GameObject parent, string name, string text, float height = 72)
+    {
+        var row = new GameObject(name, parent);
+        row.AddComponent(new HorizontalLayoutGroup
+        {
+            Spacing = 16, ChildAlignment = TextAnchor.MiddleLeft, ControlChildWidth = true, ControlChildHeight = true, ForceExpandHeight = true,
+        });
+        row.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height });
+        var box = new GameObject("Box", row);
+        box.AddComponent(new LayoutElement { PreferredWidth = 64, PreferredHeight = 64 });
+        Panel(box, Palette.SecondaryButton, 16);
+        var tick = Fill("Tick", box, 12);
+        Panel(tick, Palette.Accent, 10);
+        var toggle = box.AddComponent(new Toggle { Mark = tick });
+        var label = Text(row, "Text", text, SmallSize, TextAnchor.MiddleLeft, Palette.Text);
+        label.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
+        return toggle;
+    }
 }

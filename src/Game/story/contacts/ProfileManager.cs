@@ -93,7 +93,7 @@ public sealed class ProfileManager : Component
                 loading = false;
                 imageLoaded = "";
                 _retry.Failed();
-                Log.Error($"The picture {key} of the conversation cannot be shown: {error.desc}");
+                Log.Error($"The picture {key} of the conversation list cannot be shown: {error.desc}");
             });
     }
 

@@ -126,5 +126,13 @@ internal static class Schema
             transaction_id TEXT PRIMARY KEY, user_id {t.Key} NOT NULL, product_id TEXT NOT NULL,
             purchased_at {t.Key} NOT NULL, credited_at {t.Key} NOT NULL);
         """,
+        // A deletion asked for on the account-deletion page waits here for the code mailed to the account's address.
+        $"""
+        CREATE TABLE deletion_challenges (
+            id TEXT PRIMARY KEY, user_id {t.Key} NOT NULL, code_hash {t.Bytes} NOT NULL,
+            attempts {t.Int} NOT NULL DEFAULT 0, expires_at {t.Key} NOT NULL);
+        CREATE INDEX deletion_challenges_by_user ON deletion_challenges(user_id);
+        CREATE INDEX deletion_challenges_by_expiry ON deletion_challenges(expires_at);
+        """,
     ];
 }

@@ -1,9 +1,9 @@
 using System.Text.RegularExpressions;
 
-namespace Studio.GameCenter.Tests;
+namespace Studio.GameCenter.Testing;
 
 /// <summary>The verification mails the embedded server wrote into its outbox.</summary>
-static partial class Outbox
+public static partial class Outbox
 {
     public static string[] Files(string dataFolder)
     {

@@ -1,0 +1,50 @@
+using System.Security.Cryptography;
+using Studio.GameCenter.Hosting;
+using Studio.GameCenter.Mail;
+using Studio.GameCenter.Security;
+using Studio.GameCenter.Storage;
+using Studio.GameCenter.Wire;
+
+namespace Studio.GameCenter.Endpoints;
+
+/// <summary>
+/// Account deletion, asked for on the web page (unsigned): the player code and the account's linked address get a
+/// code mailed to that address, and the code deletes the account. The first answer is the same whether or not the
+/// two belong together, so the page tells nobody which address a code is linked to.
+/// </summary>
+internal static class DeletionEndpoints
+{
+    public const string CodeSent = "If this player code and address belong to one account, a code is on its way to the address.";
+
+    public static void Map(IEndpointRouteBuilder api)
+    {
+        api.MapPost("/deletion/request", Request).WithoutSignature();
+        api.MapPost("/deletion/confirm", Confirm).WithoutSignature();
+    }
+
+    static async Task<IResult> Request(DeletionRequest request, CodeMailer mailer, IGameCenterStore store, CancellationToken ct)
+    {
+        var code = request.UserCode?.Trim() ?? "";
+        if (code.Length == 0) return Errors.BadRequest("Please enter your player code.");
+        if (request.Email is null || !EmailAddress.IsValid(request.Email)) return Errors.BadRequest("Please enter a valid e-mail address.");
+        var email = EmailAddress.Normalize(request.Email);
+        var id = Ids.Opaque();
+        if (await store.FindLinkedUserAsync(code, email, ct) is { } user && !await mailer.SendDeletionCodeAsync(id, user, email, ct))
+            return Errors.Status(StatusCodes.Status503ServiceUnavailable, "The mail could not be sent; please try again later.");
+        return Results.Ok(new DeletionResponse(id, CodeSent));
+    }
+
+    static async Task<IResult> Confirm(DeletionConfirmRequest request, IGameCenterStore store, TimeProvider clock, CancellationToken ct)
+    {
+        if (string.IsNullOrEmpty(request.Id) || string.IsNullOrWhiteSpace(request.Code)) return Errors.BadRequest("Please enter the code from the mail.");
+        var code = CodeMailer.HashCode(request.Code.Trim());
+        var outcome = await store.ConfirmDeletionAsync(request.Id, hash => CryptographicOperations.FixedTimeEquals(hash, code),
+            clock.UnixMillis(), UserEndpoints.MaxCodeAttempts, ct);
+        return outcome switch
+        {
+            EmailCodeOutcome.Accepted => Results.Ok(new EmptyResponse()),
+            EmailCodeOutcome.Wrong => Errors.BadRequest("The code is not right."),
+            _ => Errors.BadRequest("This code is no longer valid; please ask for a new one."),
+        };
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Studio.Engine;
+using static Studio.Varlo.Tests.story.Entry;
+
+namespace Studio.Varlo.Tests.story;
+
+public class BubbleTests
+{
+    [Theory]
+    [InlineData(540, 1110, true, 20, 300, 640)]
+    [InlineData(540, 1110, false, 20, 300, -10)]
+    [InlineData(1080, 1110, true, 20, 300, 1720)]
+    [InlineData(540, 1110, true, 0, 1000, 1080 - 100 - 864)]
+    public void A_fitter_places_a_bubble_by_its_text_and_the_canvas_width(int screenWidth, int screenHeight, bool right, int padding, float textWidth, float x)
+    {
+        using var game = new TestGame(new RuntimeOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        var canvas = UiKit.Canvas("Canvas", 0);
+        var row = new GameObject("Row", canvas);
+        var bubble = new GameObject("Bubble", row);
+        var text = new GameObject("Text", bubble).AddComponent(new Label { Text = new string('m', 40), Wrap = false });
+        var width = text.PreferredWidth;
+        text.FontSize *= textWidth / width;
+        row.AddComponent(new Fitter { Padding = padding, RightSide = right, text = text, rectTransform = bubble.Rect, parentTransform = row.Rect });
+        game.Step();
+        Assert.Equal(x, bubble.Rect.AnchoredPosition.X, 0.5f);
+    }
+
+    [Fact]
+    public void A_right_hand_fitter_keeps_70_units_from_the_edge()
+    {
+        using var game = new TestGame(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1110 });
+        var canvas = UiKit.Canvas("Canvas", 0);
+        var bubble = new GameObject("Bubble", canvas);
+        bubble.AddComponent(new FitterRight { Padding = 15, PreferredWidth = 620 });
+        game.Step();
+        Assert.Equal(1080 - 70 - 620 - 30, bubble.Rect.AnchoredPosition.X, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(10, "00:10")]
+    [InlineData(65, "01:05")]
+    [InlineData(3599, "59:59")]
+    public void A_voice_note_shows_its_time_as_minutes_and_seconds(int seconds, string text) => Assert.Equal(text, BubbleChat.VoiceTime(seconds));
+
+    [Fact]
+    public void A_bubble_works_its_text_out_again_only_when_a_story_variable_changes()
+    {
+        using var player = new StoryPlayer([Text("Hi {name}"), Text("There", time: "0"), Text("Now", time: "09:41")]);
+        player.Game.Step();
+        var bubble = player.Content.Children[0].GetComponent<BubbleChat>()!;
+        var shown = bubble.ShownText();
+        player.Game.Step(3);
+        Assert.Same(shown, bubble.ShownText());
+        StoryVariables.Set(StoryPlayer.Story, "name", "Sara");
+        Assert.Equal("Hi Sara", bubble.ShownText());
+
+        var stamps = player.Content.Children.Select(c => c.Find("Body/Time")?.GetComponent<Label>()?.Text).ToList();
+        Assert.Equal(["", "12:00", "09:41"], stamps);
+        Assert.Equal("12:00", Preferences.GetString(StoryPlayer.Story + "_time_1"));
+        player.Clock.Advance(TimeSpan.FromHours(2));
+        player.Reopen();
+        player.Game.Step();
+        Assert.Equal("12:00", player.Content.Children[1].Find("Body/Time")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_question_offers_its_answers_split_at_bars_stores_the_one_tapped_and_a_tag_branches_on_it()
+    {
+        using var player = new StoryPlayer(
+        [
+            Entry.Of(ChatDataType.question_option, "Tea or coffee?", title: "Quick question", meta: "drink", extra: "Tea|Coffee, black||"),
+            Entry.Of(ChatDataType.tag, "drink", title: "Tea", meta: "tea", extra: "coffee"),
+            Text("Tea it is.", meta: "tea"),
+            Text("Coffee it is.", meta: "coffee"),
+        ]);
+        var popup = player.Panel("Question");
+        Assert.True(popup.ActiveSelf);
+        player.Game.Step();
+        var answers = popup.Find("Card/Answers")!.Children.Select(b => b.GetComponentInChildren<Label>()!.Text).ToList();
+        Assert.Equal(["Tea", "Coffee, black"], answers);
+        Assert.Equal("Quick question", popup.Find("Card/Title")!.GetComponent<Label>()!.Text);
+        player.Game.Click(popup.Find("Card/Answers")!.Children[1]);
+        player.Game.Step(2);
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal("Coffee, black", Preferences.GetString(StoryPlayer.Story + "_set_drink"));
+        Assert.Equal(["Coffee it is."], player.Texts);
+    }
+
+    [Fact]
+    public void The_end_of_the_story_shows_its_bubble_once_then_the_share_panel()
+    {
+        using var player = new StoryPlayer([Entry.Of(ChatDataType.set, "The storm passed.", meta: "_infoEnd"), Text("Goodnight.")]);
+        player.Run(0.5);
+        Assert.True(player.Teller.IsEnded());
+        Assert.False(player.Panel("Share").ActiveSelf);
+        player.Run(0.6);
+        player.Teller.Refresh();
+        player.Run(1.1);
+        var ends = player.Game.Runtime.FindObjectsOfType<EndInfoLoader>();
+        Assert.Equal("The storm passed.", Assert.Single(ends).text!.Text);
+        Assert.True(player.Panel("Share").ActiveSelf);
+    }
+}

@@ -1,0 +1,57 @@
+using Studio.Engine;
+using Studio.Varlo.Tests.backend;
+using Studio.Varlo.Tests.content;
+
+namespace Studio.Varlo.Tests.story;
+
+public class SampleStoryTests
+{
+    [Theory]
+    [InlineData("tour")]
+    [InlineData("skerrylight")]
+    [InlineData("flat4b")]
+    public async Task A_sample_story_plays_to_every_ending_and_reopens_with_the_same_bubbles_rebuilt_at_once(string name)
+    {
+        await using var center = await ContentGame.StartAsync();
+        using var game = ContentGame.LoggedIn(center);
+        game.Download("default", name);
+        ChatStory? script = null;
+        StoryUtils.LoadChatStory(name, s => script = s, (status, desc) => Assert.Fail($"{status} {desc}"));
+        Assert.True(game.RunUntil(() => script is not null));
+        var endings = EndingPlan.ForEveryEnding(script!.data);
+        Assert.NotEmpty(endings);
+
+        using var player = new StoryPlayer(script.data, game: game, story: name, advance: center.Clock.Advance);
+        foreach (var (ending, plan) in endings)
+        {
+            var seen = new Dictionary<string, HashSet<int>>();
+            Playthrough.PlayToTheEnd(player, plan, seen);
+            player.Game.Step(3);
+            Assert.Equal(ending, StoryVariables.Get(name, "_infoEnd"));
+
+            var rebuilt = new Dictionary<string, List<int>>();
+            foreach (var contact in seen.Keys)
+            {
+                player.Teller.ChangeContact(contact);
+                Assert.True(player.RunUntil(() => !player.Teller.loading, seconds: 10));
+                rebuilt[contact] = Playthrough.Shown(player).ToList();
+                Assert.Subset(rebuilt[contact].ToHashSet(), seen[contact]);
+            }
+
+            player.Reopen();
+            var frames = player.Game.Runtime.Time.FrameCount;
+            Assert.True(player.RunUntil(() => !player.Teller.loading, seconds: 10));
+            Assert.InRange(player.Game.Runtime.Time.FrameCount - frames, 0, script.data.Count / 10 + 3);
+            player.Game.Step();
+            Assert.Equal(rebuilt[""], Playthrough.Shown(player));
+            Assert.True(player.Teller.IsEnded());
+            Assert.Empty(StoryTeller.options);
+            Assert.Null(player.Game.Runtime.Find("Canvas/Sounds")!.GetComponent<AudioSource>()!.Clip);
+
+            var forgotten = false;
+            StoryTeller.ClearAllPrefs(name, () => forgotten = true, (status, desc) => Assert.Fail($"{status} {desc}"));
+            Assert.True(player.Game.RunUntil(() => forgotten));
+            player.Reopen();
+        }
+    }
+}
