@@ -14,10 +14,16 @@ sealed class Target(string name, Uri baseAddress, GameCenterOptions options, IAs
     /// <summary>Enough time credit that the account-change run never runs out of it.</summary>
     const long TimeCredit = 1_000_000_000;
 
-    public static async Task<Target> StartAsync(string name, int servers, string folder, string? database, bool proxied)
+    /// <summary>The paid item whose store receipts the purchase-credit run sends.</summary>
+    public const string PaidItem = "pack";
+
+    public static async Task<Target> StartAsync(string name, int servers, string folder, string? database, bool proxied, string storePublicKey)
     {
-        var options = new GameCenterOptions { Port = 0, DataFolder = folder, Database = database ?? "" };
+        var options = new GameCenterOptions { Port = 0, DataFolder = folder, Database = database ?? "", StorePublicKey = storePublicKey };
         options.StartingAccount["time"] = TimeCredit;
+        var items = Directory.CreateDirectory(Path.Combine(folder, options.ContentFolder, "items")).FullName;
+        File.WriteAllText(Path.Combine(items, "default.json"),
+            $$"""{"items": [{"id": "{{PaidItem}}", "name": "time_60", "displayName": "60 minutes", "priceInUsd": 0.99, "amount": 60, "accountKey": "time"}]}""");
         var parts = new List<IAsyncDisposable>();
         var addresses = new List<Uri>();
         for (var i = 0; i < servers; i++)

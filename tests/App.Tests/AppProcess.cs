@@ -7,8 +7,12 @@ public static class AppProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
+    /// <summary>
+    /// Runs the app to its end, or kills it (SIGKILL, no chance to clean up) once <paramref name="killWhen"/> holds; it
+    /// is asked every 20 ms.
+    /// </summary>
     public static async Task<Result> RunAsync(IEnumerable<string> arguments, string? display = null,
-        TimeSpan? timeout = null, string? workingDirectory = null)
+        TimeSpan? timeout = null, string? workingDirectory = null, Func<bool>? killWhen = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -29,6 +33,16 @@ public static class AppProcess
         using var cancel = new CancellationTokenSource(timeout ?? TimeSpan.FromMinutes(2));
         try
         {
+            var exited = process.WaitForExitAsync(cancel.Token);
+            while (killWhen is not null && !exited.IsCompleted)
+            {
+                if (killWhen())
+                {
+                    process.Kill(entireProcessTree: true);
+                    break;
+                }
+                await Task.WhenAny(exited, Task.Delay(20, cancel.Token));
+            }
             await process.WaitForExitAsync(cancel.Token);
         }
         catch (OperationCanceledException)

@@ -63,7 +63,7 @@ public sealed class ItemTests : IAsyncLifetime
         using var client = await _center.SignUpAsync();
         client.Identity = client.Identity with { Version = version };
 
-        var list = await client.GetAsync<ItemListResponse>("/items/default");
+        var list = await client.GetAsync<PurchaseListResponse>("/items/default");
 
         Assert.Equal(ids, list.Data.Select(i => i.Id));
         var seen = await Answers.JsonAsync(client.SendAsync(HttpMethod.Get, "/items/id/" + Minutes));

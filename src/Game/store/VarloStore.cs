@@ -74,7 +74,11 @@ public sealed class VarloStore : SingletonBehaviour<VarloStore>, IStoreListener
         var product = purchaseEvent.purchasedProduct;
         IAP.Callback(product.id, product.receipt ?? "", true, credited =>
         {
-            if (credited) StoreController?.ConfirmPendingPurchase(product);
+            if (credited)
+            {
+                StoreController?.ConfirmPendingPurchase(product);
+                AccountManager.Sync();
+            }
             else Log.Error($"The game center refused the {purchaseEvent}; it is kept and offered again at the next start.");
         });
         return PurchaseProcessingResult.Pending;

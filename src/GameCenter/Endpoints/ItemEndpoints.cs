@@ -26,7 +26,7 @@ internal static class ItemEndpoints
         if (catalog.Group(group) is not { } items) return Unreadable();
         var build = BuildOf(context);
         var data = items.Where(i => i.IsAvailableTo(build)).Select(i => Response(i, group, options)).ToList();
-        return Results.Ok(new ItemListResponse(data, Paging.Of(0, Math.Max(1, data.Count), data.Count)));
+        return Results.Ok(new PurchaseListResponse(data, Paging.Of(0, Math.Max(1, data.Count), data.Count)));
     }
 
     static IResult Item(string id, HttpContext context, ItemCatalog catalog, GameCenterOptions options) =>
@@ -80,7 +80,7 @@ internal static class ItemEndpoints
 
     static long BuildOf(HttpContext context) => SignatureMiddleware.BuildOf(context.Request.Headers["X-Version"]);
 
-    static ItemResponse Response(StoreItem i, string group, GameCenterOptions options) => new(i.Id, options.PackageName, i.Name, group,
+    static PurchaseResponse Response(StoreItem i, string group, GameCenterOptions options) => new(i.Id, options.PackageName, i.Name, group,
         i.DisplayName, 0, i.PriceInUsd, 0, i.Amount, i.AccountKey, i.Discount, i.Preview, 0, i.Limited, i.MinGameVersionAvailable);
 
     static IResult NoSuchItem() => Errors.NotFound("No such item.");

@@ -1,11 +1,11 @@
 namespace Studio.GameCenter.Wire;
 
 /// <summary>An item of a group as the game lists it; its <c>Id</c> is also the store's product id.</summary>
-public sealed record ItemResponse(
+public sealed record PurchaseResponse(
     string Id, string PackageName, string Name, string Group, string DisplayName, double PriceInRial, double PriceInUsd, double PriceInBtc,
     long Amount, string AccountKey, double Discount, string Preview, long RevokeAfter, bool Limited, long? MinGameVersionAvailable);
 
-public sealed record ItemListResponse(IReadOnlyList<ItemResponse> Data, Paging Paging);
+public sealed record PurchaseListResponse(IReadOnlyList<PurchaseResponse> Data, Paging Paging);
 
 /// <summary>An order of an item: <c>Share</c> is the item's id.</summary>
 public sealed record BuyDirectRequest(string? Share, double Amount, string? Type, string? Provider);
