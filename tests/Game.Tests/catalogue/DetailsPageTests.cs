@@ -181,13 +181,14 @@ public class DetailsPageTests
     {
         await using var center = await StartAsync();
         using var other = await center.SignUpAsync();
-        await other.PostAsync<Wire.EmptyResponse>("/session/name", new Wire.SetNameRequest("<b>Loud</b>"));
+        // The game center refuses names with markup now; a name from before is still drawn as plain text.
+        await other.PostAsync<Wire.EmptyResponse>("/session/name", new Wire.SetNameRequest("Loud"));
         await other.PostAsync<Wire.EmptyResponse>("/comment", new Wire.CommentRequest("<color=red>first</color>", "tour", 2));
         using var game = Home(center);
         var detail = Open(game, Tour());
         Assert.True(game.RunUntil(() => game.Shows("<color=red>first</color>")));
         var row = detail.commentLoader!.content!.GetComponentInChildren<CommentFiller>()!;
-        Assert.Equal((false, false, "<b>Loud</b>"), (row.title!.RichText, row.comment!.RichText, row.title.Text));
+        Assert.Equal((false, false, "Loud"), (row.title!.RichText, row.comment!.RichText, row.title.Text));
 
         game.Settle();
         game.Click(detail.addCommentButton!);
