@@ -11,4 +11,9 @@ if (args is ["startup-time", ..])
     StartupTime.Run(args is [_, var runs] ? int.Parse(runs) : 15);
     return;
 }
+if (args is ["home-time", ..])
+{
+    HomeScreenTime.Run(args is [_, var homeRuns] ? int.Parse(homeRuns) : 9);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(ScriptParsing).Assembly).Run(args);

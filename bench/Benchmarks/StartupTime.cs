@@ -6,8 +6,9 @@ namespace Studio.Benchmarks;
 /// <summary>
 /// Launch to the first drawn frame, and to the end of the process after that one frame, of the app against bare
 /// programs (bench/StartupBaseline): a .NET program that prints a line, and a Raylib-cs program that opens the same
-/// window and draws one frame. Later starts (the data folder exists), median of several runs:
-/// `dotnet run -c Release --project bench/Benchmarks -- startup-time [RUNS]` (the window runs need a display).
+/// window and draws one frame. Later starts (the data folder exists), median of several runs, alternating the bare
+/// program and the app: `dotnet run -c Release --project bench/Benchmarks -- startup-time [RUNS]` (the window runs
+/// need a display). The app is timed as built and as published (`dotnet publish`, precompiled), the form a player runs.
 /// </summary>
 public static class StartupTime
 {
@@ -17,45 +18,62 @@ public static class StartupTime
     {
         var configuration = typeof(StartupTime).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
         var root = RepositoryRoot();
-        var app = Path.Combine(root, "src", "App", "bin", configuration, "net10.0", "Varlo.dll");
+        var built = Path.Combine(root, "src", "App", "bin", configuration, "net10.0", "Varlo.dll");
         var baseline = Path.Combine(root, "bench", "StartupBaseline", "bin", configuration, "net10.0", "StartupBaseline.dll");
+        var published = Directory.CreateTempSubdirectory("startup-time-app-");
         var data = Directory.CreateTempSubdirectory("startup-time-");
         try
         {
-            Compare("headless", runs, (baseline, []), (app, ["--headless", "--frames", "1", "--data-dir", data.FullName]));
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                Console.WriteLine("No display: the window is not timed.");
-            else
-                Compare("window", runs, (baseline, ["window"]), (app, ["--frames", "1", "--data-dir", data.FullName]));
+            Publish(root, configuration, published.FullName);
+            var apps = new[] { ("built", built), ("published", Path.Combine(published.FullName, "Varlo.dll")) };
+            var window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+            foreach (var (form, app) in apps)
+            {
+                Compare($"headless, {form}", runs, (baseline, []), (app, ["--headless", "--frames", "1", "--data-dir", data.FullName]));
+                if (window) Compare($"window, {form}", runs, (baseline, ["window"]), (app, ["--frames", "1", "--data-dir", data.FullName]));
+            }
+            if (!window) Console.WriteLine("No display: the window is not timed.");
         }
         finally
         {
             data.Delete(recursive: true);
+            published.Delete(recursive: true);
         }
+    }
+
+    static void Publish(string root, string configuration, string folder)
+    {
+        var publish = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var argument in new[] { "publish", Path.Combine(root, "src", "App"), "-c", configuration, "-o", folder, "--nologo" })
+            publish.ArgumentList.Add(argument);
+        using var process = Process.Start(publish)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"The app could not be published:\n{output}");
     }
 
     static void Compare(string kind, int runs, (string Program, string[] Arguments) bare, (string Program, string[] Arguments) app)
     {
         Launch(app.Program, app.Arguments); // creates the data folder, so the runs below are later starts
-        var (bareFrame, bareExit) = Median(runs, bare.Program, bare.Arguments);
-        var (appFrame, appExit) = Median(runs, app.Program, app.Arguments);
+        // Alternated, so that a change in the machine's load falls on both alike.
+        var bareRuns = new List<(double FirstFrame, double Exit)>();
+        var appRuns = new List<(double FirstFrame, double Exit)>();
+        for (var i = 0; i < runs; i++)
+        {
+            bareRuns.Add(Launch(bare.Program, bare.Arguments));
+            appRuns.Add(Launch(app.Program, app.Arguments));
+        }
+        var (bareFrame, bareExit) = Median(bareRuns);
+        var (appFrame, appExit) = Median(appRuns);
         Console.WriteLine($"{kind}: bare program first frame {bareFrame:0} ms, exit {bareExit:0} ms; " +
             $"app first frame {appFrame:0} ms ({appFrame / bareFrame:0.00} times), exit {appExit:0} ms ({appExit / bareExit:0.00} times)");
     }
 
-    static (double FirstFrame, double Exit) Median(int runs, string program, string[] arguments)
+    static (double FirstFrame, double Exit) Median(List<(double FirstFrame, double Exit)> runs)
     {
-        var frames = new List<double>();
-        var exits = new List<double>();
-        for (var i = 0; i < runs; i++)
-        {
-            var (frame, exit) = Launch(program, arguments);
-            frames.Add(frame);
-            exits.Add(exit);
-        }
-        frames.Sort();
-        exits.Sort();
-        return (frames[runs / 2], exits[runs / 2]);
+        var frames = runs.Select(run => run.FirstFrame).Order().ToList();
+        var exits = runs.Select(run => run.Exit).Order().ToList();
+        return (frames[runs.Count / 2], exits[runs.Count / 2]);
     }
 
     /// <summary>Milliseconds from launch to the first-frame line on the output, and to the process's end.</summary>
@@ -80,7 +98,7 @@ public static class StartupTime
         return (frame, exit);
     }
 
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(folder.FullName, "Varlo.slnx"))) folder = folder.Parent!;

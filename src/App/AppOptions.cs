@@ -10,8 +10,16 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
     public string? Scene { get; init; }
     public string? Script { get; init; }
+
+    /// <summary>A story to start straight into, by its name.</summary>
     public string? Story { get; init; }
 
     /// <summary>The game center's base address; none starts the embedded one.</summary>
     public Uri? GameCenter { get; init; }
+
+    /// <summary>The desktop store's address; none: the embedded one beside the embedded game center, else port 5081 of the game center's host.</summary>
+    public Uri? Store { get; init; }
+
+    /// <summary>The store the game buys from: the given one, or the standalone store's port on the remote game center's host.</summary>
+    public Uri? RemoteStore => Store ?? (GameCenter is { } center ? new UriBuilder(center) { Port = 5081, Path = "/store" }.Uri : null);
 }

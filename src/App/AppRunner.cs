@@ -16,6 +16,7 @@ public static class AppRunner
     public static int Run(AppOptions options)
     {
         StorageWarmUp.Begin();
+        VarloGame.Prepare();
         if (options.Screenshot is { } screenshot && FolderProblem(screenshot) is { } problem)
             return Fail(UsageError, $"--screenshot cannot write {screenshot}: {problem}");
         if (options.Screenshot is not null && options.Headless)
@@ -89,16 +90,20 @@ public static class AppRunner
 
         using (host)
         {
-            Uri address;
+            Uri address, store;
             try
             {
                 address = options.GameCenter ?? embedded!.BaseAddress;
+                store = options.RemoteStore ?? embedded!.StoreAddress;
             }
             catch (GameCenterStartException error)
             {
                 return Fail(GameCenterError, error.Message);
             }
-            VarloGame.Start(host.Runtime, new GameSettings { FirstScene = scene, Story = options.Story, GameCenterAddress = address.ToString() });
+            VarloGame.Start(host.Runtime, new GameSettings
+            {
+                FirstScene = scene, Story = options.Story, GameCenterAddress = address.ToString(), StoreAddress = store.ToString(),
+            });
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
 

@@ -22,12 +22,14 @@ public static class CommandLine
             "takes a file name", ReadPath, (o, path) => o with { Screenshot = path }),
         AppOption.Value<string>("--scene", "NAME", "Open this scene first (the gallery of widgets is \"gallery\").",
             "takes a scene name", ReadName, (o, scene) => o with { Scene = scene }),
-        AppOption.Value<string>("--story", "NAME", "Open this story straight away (by its name, such as tour).",
+        AppOption.Value<string>("--story", "NAME", "Start straight into this story (such as tour), through the loading screen.",
             "takes a story name", ReadName, (o, story) => o with { Story = story }),
         AppOption.Value<string>("--script", "FILE", "Play an automation script, then quit (see the README).",
             "takes a file name", ReadPath, (o, path) => o with { Script = path }),
         AppOption.Value<Uri>("--game-center", "URL", "The game center's base address, ending in /api (default: start one inside the app).",
             "takes the game center's address, such as http://127.0.0.1:5080/api", ReadAddress, (o, address) => o with { GameCenter = address }),
+        AppOption.Value<Uri>("--store", "URL", "The store's address, ending in /store (default: the embedded one, or port 5081 of the game center's host).",
+            "takes the store's address, such as http://127.0.0.1:5081/store", ReadAddress, (o, address) => o with { Store = address }),
     ];
 
     static readonly string[] HelpNames = ["--help", "-h", "-?"];

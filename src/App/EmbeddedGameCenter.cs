@@ -5,13 +5,15 @@ using Microsoft.Extensions.Logging;
 using Studio.Engine;
 using Studio.GameCenter;
 using Studio.GameCenter.Content;
+using Studio.GameCenter.DesktopStore;
 
 namespace Studio.Varlo.App;
 
 /// <summary>
 /// The game center started inside the app when no address is given: on 127.0.0.1 and a free port, with its
 /// database under the data folder's "gamecenter" folder, serving the content packaged with the app
-/// (<see cref="BuiltContent"/>), accepting this build's client identity. Its
+/// (<see cref="BuiltContent"/>), accepting this build's client identity; beside it, on a port of its own, the desktop
+/// store, whose signing key lies in that same folder and whose public key the game center checks receipts with. Its
 /// log goes to the engine's log (it logs routes and statuses, never tokens, secrets or bodies).
 /// <para>
 /// It starts beside the game, in the background: its port is chosen first (in a moment), so the game has its
@@ -27,18 +29,23 @@ sealed class EmbeddedGameCenter : IDisposable
     /// <summary>How long quitting waits for the server to finish starting, then to stop.</summary>
     static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10), StopWait = TimeSpan.FromSeconds(0.1);
 
-    readonly Task<Uri> _address;
+    readonly Task<(Uri Center, Uri Store)> _addresses;
     readonly Task<GameCenterServer> _server;
+    StoreServer? _store;
 
-    EmbeddedGameCenter(Task<Uri> address, Task<GameCenterServer> server)
+    EmbeddedGameCenter(Task<(Uri, Uri)> addresses, Task<GameCenterServer> server)
     {
-        _address = address;
+        _addresses = addresses;
         _server = server;
     }
 
     /// <summary>The address to give the game; its port is chosen before the server listens on it.</summary>
     /// <exception cref="GameCenterStartException">No port can be had.</exception>
-    public Uri BaseAddress => _address.GetAwaiter().GetResult();
+    public Uri BaseAddress => _addresses.GetAwaiter().GetResult().Center;
+
+    /// <summary>The desktop store's address, chosen as early.</summary>
+    /// <exception cref="GameCenterStartException">No port can be had.</exception>
+    public Uri StoreAddress => _addresses.GetAwaiter().GetResult().Store;
 
     /// <summary>Why it could not start, once that is known; null while starting and once it listens.</summary>
     public string? Failure => _server.IsFaulted ? _server.Exception.InnerException!.Message : null;
@@ -47,31 +54,38 @@ sealed class EmbeddedGameCenter : IDisposable
     public static EmbeddedGameCenter Start(DataFolder data, EngineSettings settings)
     {
         var server = new TaskCompletionSource<GameCenterServer>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var address = Task.Run(() =>
+        var addresses = new TaskCompletionSource<(Uri, Uri)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var embedded = new EmbeddedGameCenter(addresses.Task, server.Task);
+        _ = Task.Run(() =>
         {
-            int port;
+            int[] ports;
             try
             {
-                port = FreeLoopbackPort();
+                ports = FreeLoopbackPorts(2);
             }
             catch (SocketException error)
             {
                 var failure = new GameCenterStartException($"The game center could not start: no port of 127.0.0.1 can be had ({error.Message})", error);
                 server.SetException(failure);
-                throw failure;
+                addresses.SetException(failure);
+                return;
             }
-            var baseAddress = new Uri($"http://127.0.0.1:{port}/api");
+            var baseAddress = new Uri($"http://127.0.0.1:{ports[0]}/api");
+            var storeAddress = new Uri($"http://127.0.0.1:{ports[1]}/store");
             StartingServers.Add(baseAddress, server.Task);
-            _ = Listen(Options(data, settings, port), server);
-            return baseAddress;
+            StartingServers.Add(storeAddress, server.Task);
+            addresses.SetResult((baseAddress, storeAddress));
+            _ = embedded.Listen(Options(data, settings, ports[0]), StoreOptions(data, ports[1]), server);
         });
-        return new EmbeddedGameCenter(address, server.Task);
+        return embedded;
     }
 
-    static async Task Listen(GameCenterOptions options, TaskCompletionSource<GameCenterServer> server)
+    async Task Listen(GameCenterOptions options, StoreOptions storeOptions, TaskCompletionSource<GameCenterServer> server)
     {
         try
         {
+            _store = await StartStoreAsync(storeOptions);
+            options.StorePublicKey = _store.PublicKeyPem;
             var started = await StartAsync(options);
             Studio.Engine.Log.Info($"Game center started inside the app at {started.BaseAddress}");
             server.SetResult(started);
@@ -96,6 +110,29 @@ sealed class EmbeddedGameCenter : IDisposable
             PackageName = settings.ApplicationIdentifier,
             SecurityKey = Varlo.GameCenter.DefaultSecurityKey,
         };
+    }
+
+    static StoreOptions StoreOptions(DataFolder data, int port) => new()
+    {
+        ListenAddress = "127.0.0.1",
+        Port = port,
+        PrivateKeyPath = data.Combine("gamecenter", "store-key.pem"),
+        ContentFolder = BuiltContent.Folder,
+    };
+
+    static async Task<StoreServer> StartStoreAsync(StoreOptions options)
+    {
+        try
+        {
+            var store = await StoreServer.StartAsync(options, logs: new EngineLogs());
+            Studio.Engine.Log.Info($"Store started inside the app at {store.BaseAddress}");
+            return store;
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            throw new GameCenterStartException(
+                $"The game center could not start in {Path.GetDirectoryName(options.PrivateKeyPath)}: its store could not start ({error.Message})", error);
+        }
     }
 
     /// <summary>Waits (a bounded time) for the start to end; the failure, or null once the server listens.</summary>
@@ -130,17 +167,33 @@ sealed class EmbeddedGameCenter : IDisposable
         error is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase }
         || error.InnerException is { } inner && IsUnreadableDatabase(inner);
 
-    static int FreeLoopbackPort()
+    /// <summary>Distinct free ports: every probe stays open until all are chosen.</summary>
+    static int[] FreeLoopbackPorts(int count)
     {
-        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+        var probes = new List<Socket>();
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+                probes.Add(probe);
+                probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            }
+            return probes.Select(p => ((IPEndPoint)p.LocalEndPoint!).Port).ToArray();
+        }
+        finally
+        {
+            foreach (var probe in probes) probe.Dispose();
+        }
     }
 
     /// <summary>Stops the server once it has started, without waiting long for the answers it is still writing.</summary>
     public void Dispose()
     {
-        if (WaitForStart() is not null || !_server.IsCompletedSuccessfully) return;
+        var startFailure = WaitForStart();
+        if (_store is not null && !_store.DisposeAsync().AsTask().Wait(StopWait))
+            Studio.Engine.Log.Info("The store had not stopped in time; the app ends without waiting for it.");
+        if (startFailure is not null || !_server.IsCompletedSuccessfully) return;
         // A request still being answered is abandoned with the process: its database work commits or rolls back whole.
         if (!_server.Result.DisposeAsync().AsTask().Wait(StopWait))
             Studio.Engine.Log.Info($"The game center had not stopped after {StopWait.TotalSeconds:0.#} seconds (a request was still being answered); the app ends without waiting for it.");

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Spectre.Console;
 using Studio.ContentTool.Build;
+using Studio.ContentTool.Explore;
 using Studio.ContentTool.Sources;
 using Studio.ContentTool.Validation;
 
@@ -51,7 +52,23 @@ public static class ToolCommandLine
         build.SetAction(parsed => Guarded(output, () =>
             BuildCommand(output, parsed.GetValue(content)!, parsed.GetValue(buildOutput)!, parsed.GetValue(quiet))));
 
-        var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.") { compile, validate, build };
+        var storyName = new Argument<string>("STORY") { Description = "A story of the content folder by name, or a .story source or .json script." };
+        var json = new Option<bool>("--json") { Description = "Print what was found as JSON, for tools." };
+        var map = new Option<string?>("--map") { Description = "Draw the branch map into this SVG file (needs Graphviz's dot)." };
+        var maxStates = new Option<int>("--max-states") { Description = "Stop after this many states of the story.", DefaultValueFactory = _ => new ExploreLimits().MaxStates };
+        var maxSeconds = new Option<double>("--max-seconds") { Description = "Stop after this many seconds.", DefaultValueFactory = _ => new ExploreLimits().MaxSeconds };
+        var explore = new Command("explore", "Play every road of a story through the game's story teller: endings, stuck roads, entries no road shows, and more.")
+        {
+            storyName, content, json, map, maxStates, maxSeconds,
+        };
+        explore.SetAction(parsed => Guarded(output, () =>
+        {
+            var limits = new ExploreLimits(parsed.GetValue(maxStates), parsed.GetValue(maxSeconds));
+            if (limits.MaxStates < 1 || !(limits.MaxSeconds > 0)) throw new UsageException("--max-states and --max-seconds must be above 0.");
+            return ExploreCommand.Run(output, parsed.GetValue(storyName)!, parsed.GetValue(content)!, parsed.GetValue(json), parsed.GetValue(map), limits);
+        }));
+
+        var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.") { compile, validate, build, explore };
         var result = root.Parse(args);
         if (result.Errors.Count == 0) return result.Invoke();
         foreach (var error in result.Errors) output.Error(error.Message);

@@ -11,4 +11,7 @@ public sealed record GameSettings
 
     /// <summary>The game center's base address (ending in "/api"); empty uses the client's built-in default.</summary>
     public string GameCenterAddress { get; init; } = "";
+
+    /// <summary>The desktop store's address (ending in "/store"); empty: port 5081 of the game center's host.</summary>
+    public string StoreAddress { get; init; } = "";
 }

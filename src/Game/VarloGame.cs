@@ -15,6 +15,7 @@ public static class VarloGame
         [MainScene.Name] = MainScene.Build,
         [GalleryScene.Name] = GalleryScene.Build,
         [StoriesScene.Name] = StoriesScene.Build,
+        [ShopScene.Name] = ShopScene.Build,
     };
 
     /// <summary>The scenes a player or a script can open by name.</summary>
@@ -24,17 +25,31 @@ public static class VarloGame
     public static string? SceneNamed(string name) =>
         Scenes.Keys.FirstOrDefault(scene => string.Equals(scene, name, StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>
+    /// Starts, on other threads, what the first frame waits for and needs no runtime for, so that it happens while the
+    /// window and the data folder open: the fonts and built-in sprites, and the JSON writer of the first request
+    /// (whose first use costs tens of milliseconds).
+    /// </summary>
+    public static void Prepare()
+    {
+        GameResources.Prepare();
+        Task.Run(() => BackendJson.Write(new SignupRequest()));
+    }
+
     public static void Start(Runtime runtime, GameSettings settings)
     {
         GameServices.Initialize();
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
+        DesktopStore.Address = settings.StoreAddress.Length > 0 ? settings.StoreAddress : DesktopStore.BesideGameCenter(GameCenter.GCGameCenterAddress);
         AudioManager.Create();
         var services = new GameObject("FirebaseManager");
         GameObject.DontDestroyOnLoad(services);
         services.AddComponent<FirebaseManager>();
         RegisterScenes(runtime.Scenes);
-        // A story given at start opens straight away; otherwise the first scene (the splash by default).
-        if (settings.Story is { Length: > 0 } story) StoryLauncher.Launch(story);
+        // A story given at start opens through the loading screen, as a story chosen on the home screen does.
+        if (settings.Story is { Length: > 0 } story) LoadingManager.Load(new Game { name = story });
+        // The shop opens as its buttons open it: once logged in, with the store ready.
+        else if (settings.FirstScene == ShopScene.Name) LoadingManager.LoadShop();
         else runtime.Scenes.Load(settings.FirstScene ?? LogoScene.Name);
     }
 

@@ -1,13 +1,17 @@
 using System.Data.Common;
-using System.Runtime.InteropServices;
 using Studio.GameCenter;
 using Studio.GameCenter.Content;
+using Studio.GameCenter.DesktopStore;
+using Studio.GameCenter.Hosting;
 using Studio.GameCenter.Push;
 
 // The standalone game center: settings from appsettings.json beside the program, then environment variables
 // (GameCenter__Port=8080, GameCenter__SecurityKey=...), then the command line (--GameCenter:Port=8080).
 // "send ..." puts a push message into the outbox of the game center's database instead of serving.
+// "store" runs the desktop store instead (settings of the "Store" section: Store__Port, Store__PrivateKeyPath, ...); it
+// prints the public key that the game center's StorePublicKey setting needs.
 var send = args is ["send", ..];
+if (args is ["store", ..]) return await StoreCommand.RunAsync(args[1..]);
 var configuration = new ConfigurationBuilder()
     .SetBasePath(AppContext.BaseDirectory)
     .AddJsonFile("appsettings.json", optional: true)
@@ -34,14 +38,5 @@ Console.WriteLine($"Game center listening at {server.BaseAddress} (database {ser
 if (options.ContentFolder == BuiltContent.Folder && !BuiltContent.IsPresent)
     Console.Error.WriteLine($"No packaged content in {BuiltContent.Folder}: build the project to package it.");
 
-var stop = new TaskCompletionSource();
-using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-await stop.Task;
+await StopSignal.WaitAsync();
 return 0;
-
-void Stop(PosixSignalContext context)
-{
-    context.Cancel = true;
-    stop.TrySetResult();
-}

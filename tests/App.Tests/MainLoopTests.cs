@@ -118,6 +118,23 @@ public sealed class MainLoopTests(VirtualDisplay display) : IDisposable
         Assert.DoesNotContain("   at ", result.Output + result.Errors);
     }
 
+    [Fact]
+    public async Task A_story_given_on_the_command_line_opens_through_the_loading_screen_and_leaves_for_the_menu()
+    {
+        var script = Path.Combine(_folder.FullName, "story.txt");
+        await File.WriteAllTextAsync(script, """
+            timeout 60
+            expect Mira Sol
+            click Canvas/Header/Menu
+            expect Favorites
+            """);
+
+        var result = await AppProcess.RunAsync(["--headless", "--data-dir", Path.Combine(_folder.FullName, "data"), "--story", "tour", "--script", script]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("Scene 'Loading' opened", result.Output);
+    }
+
     static Texture Decode(string name) => Texture.Decode(File.ReadAllBytes(Shot(name)));
 
     static Color[] Crop(Texture picture, int x, int y, int width, int height) =>

@@ -67,6 +67,21 @@ public class PushTests
         Assert.Empty(await MessagesAsync(second));
     }
 
+    [Fact]
+    public async Task Without_a_broker_a_message_for_every_player_is_kept_for_a_week()
+    {
+        await using var center = await StartAsync();
+        using var early = await center.SignUpAsync();
+        using var late = await center.SignUpAsync();
+        await center.Server.SendPushAsync(null, PushMessages.Notification("News", ""));
+
+        Assert.Equal(["News"], (await MessagesAsync(early)).Select(Title));
+        center.Clock.Advance(PushRelay.BroadcastLifetime + TimeSpan.FromMinutes(2));
+        await WaitUntilAsync(() => Database.Rows(center, "SELECT id FROM push_outbox").Count == 0);
+
+        Assert.Empty(await MessagesAsync(late));
+    }
+
     [Theory]
     [InlineData(new[] { "--all", "--title", "News" }, 0, "Queued for every player.")]
     [InlineData(new[] { "--to", "NOSUCHCD", "--title", "News" }, 1, "No player has the user code NOSUCHCD.")]
@@ -125,6 +140,12 @@ public class PushTests
             if (messages.Length > 0 || waited.Elapsed > TimeSpan.FromSeconds(20)) return messages;
             await Task.Delay(50);
         }
+    }
+
+    static async Task WaitUntilAsync(Func<bool> condition)
+    {
+        for (var i = 0; i < 200 && !condition(); i++) await Task.Delay(50);
+        Assert.True(condition());
     }
 
     internal static (string Id, JsonElement Json) Split(string message)

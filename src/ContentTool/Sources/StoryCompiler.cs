@@ -42,7 +42,7 @@ public static partial class StoryCompiler
             CompileLine(state, word, rest);
         }
         if (state.Comic is { } open) state.Error(open.Line, 1, "the comic has no \"end\" line.");
-        return new CompiledStory(state.Entries, state.EntryLines, state.Problems);
+        return new CompiledStory(state.Entries, state.EntryLines, state.Problems) { EntryBranches = state.EntryBranches };
     }
 
     /// <summary>Handles a line inside a comic; false when it was a page or the end, true when it closes the comic unended.</summary>
@@ -268,6 +268,7 @@ public static partial class StoryCompiler
     {
         public List<ChatStoryData> Entries { get; } = [];
         public List<int> EntryLines { get; } = [];
+        public List<string> EntryBranches { get; } = [];
         public List<SourceProblem> Problems { get; } = [];
         public string Contact = "", Tag = "", Time = "0";
         public OpenComic? Comic;
@@ -279,6 +280,7 @@ public static partial class StoryCompiler
         {
             Entries.Add(entry);
             EntryLines.Add(line);
+            EntryBranches.Add(Tag);
         }
 
         public void Error(int column, string message) => Error(Line, column, message);
@@ -295,6 +297,9 @@ public readonly record struct SourceProblem(int Line, int Column, string Message
 /// <summary>The entries a source compiles to, the source line of each, and the lines that could not be compiled.</summary>
 public sealed record CompiledStory(List<ChatStoryData> Entries, List<int> EntryLines, List<SourceProblem> Problems)
 {
+    /// <summary>The branch (the "@tag" in force, "" for the main line) each entry was written in.</summary>
+    public List<string> EntryBranches { get; init; } = [];
+
     /// <summary>The script as the game reads it and the repository keeps it: one entry per line.</summary>
     public string ScriptText() => Sources.ScriptText.Write(Entries);
 }

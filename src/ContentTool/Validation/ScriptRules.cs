@@ -210,7 +210,7 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
             if (!set.Contains(name)) report.Error(index, $"the variable \"{name}\" is read but never set.");
     }
 
-    static IEnumerable<string> ReadsIn(string? text)
+    internal static IEnumerable<string> ReadsIn(string? text)
     {
         if (string.IsNullOrEmpty(text)) yield break;
         foreach (Match match in Underscore().Matches(text)) yield return match.Value.Replace("__", "");

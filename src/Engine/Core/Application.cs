@@ -43,6 +43,8 @@ public static class Preferences
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+    public static PreferenceSnapshot Snapshot(string prefix) => Store.Snapshot(prefix);
+    public static void Restore(PreferenceSnapshot snapshot) => Store.Restore(snapshot);
 
     /// <summary>Writes pending values now (they are also written at the end of every frame).</summary>
     public static void Save() => Store.Flush();

@@ -29,6 +29,12 @@ public sealed class ResourceTable
 
     public void Register(Template template) => Register(template.Name, template);
 
+    /// <summary>Takes in every resource of the other table (one filled off the main thread, say).</summary>
+    public void Register(ResourceTable other)
+    {
+        foreach (var (key, item) in other._items) _items[key] = item;
+    }
+
     /// <summary>The resource of that type and name, or null when there is none.</summary>
     public T? Load<T>(string name) where T : class => _items.TryGetValue((typeof(T), name), out var item) ? (T)item : null;
 

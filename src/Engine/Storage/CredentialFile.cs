@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Studio.Engine;
 
@@ -41,7 +42,7 @@ static class CredentialFile
         {
             using (var aes = new AesGcm(key.Bytes, TagLength))
                 aes.Decrypt(file.Slice(HeaderLength, NonceLength), ciphertext, file.Slice(HeaderLength + NonceLength, TagLength), plaintext, AssociatedData(file[..HeaderLength]));
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(plaintext) ?? throw new InvalidDataException("it holds no secrets object");
+            return JsonSerializer.Deserialize(plaintext, SecretsJson.Default.DictionaryStringString) ?? throw new InvalidDataException("it holds no secrets object");
         }
         catch (AuthenticationTagMismatchException)
         {
@@ -59,7 +60,7 @@ static class CredentialFile
 
     public static byte[] Seal(CredentialKey key, Dictionary<string, string> secrets)
     {
-        var plaintext = JsonSerializer.SerializeToUtf8Bytes(secrets);
+        var plaintext = JsonSerializer.SerializeToUtf8Bytes(secrets, SecretsJson.Default.DictionaryStringString);
         var file = new byte[BodyStart + plaintext.Length];
         Magic.CopyTo(file);
         file[4] = FormatVersion;
@@ -81,3 +82,7 @@ static class CredentialFile
 
     static byte[] AssociatedData(ReadOnlySpan<byte> header) => [.. Purpose, .. header];
 }
+
+/// <summary>The secrets object's JSON form, generated at build time: the app opens its credentials at every start.</summary>
+[JsonSerializable(typeof(Dictionary<string, string>))]
+sealed partial class SecretsJson : JsonSerializerContext;

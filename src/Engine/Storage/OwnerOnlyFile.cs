@@ -4,7 +4,7 @@ namespace Studio.Engine;
 /// Files that only their owner may read: created with mode 0600 from the first byte (never world-readable, not even
 /// briefly) and replaced atomically.
 /// </summary>
-static class OwnerOnlyFile
+public static class OwnerOnlyFile
 {
     const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 

@@ -79,6 +79,33 @@ public sealed class StoredPreferences : IDisposable
         }
     }
 
+    /// <summary>Every value whose key starts with the prefix, as it is now.</summary>
+    public PreferenceSnapshot Snapshot(string prefix)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return new PreferenceSnapshot(prefix, _values.Where(v => v.Key.StartsWith(prefix, StringComparison.Ordinal)).ToDictionary(StringComparer.Ordinal));
+        }
+    }
+
+    /// <summary>Puts back the values of the snapshot: keys with its prefix that it does not hold are deleted.</summary>
+    public void Restore(PreferenceSnapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            foreach (var key in _values.Keys.Where(k => k.StartsWith(snapshot.Prefix, StringComparison.Ordinal) && !snapshot.Values.ContainsKey(k)).ToList())
+            {
+                _values.Remove(key);
+                _pending[key] = PreferenceValue.Deleted;
+            }
+        }
+        foreach (var (key, value) in snapshot.Values) Set(key, value);
+    }
+
     /// <summary>
     /// Commits every change since the last flush in one transaction. Does nothing when nothing changed. When the
     /// write fails (disk full, read-only, locked by another process), logs an error once and keeps the changes for
@@ -156,4 +183,20 @@ public sealed class StoredPreferences : IDisposable
     }
 
     int PendingCount() => _pending.Count + (_clearPending ? 1 : 0);
+}
+
+/// <summary>The stored values of the keys with one prefix at one moment, to put back later.</summary>
+public sealed class PreferenceSnapshot
+{
+    internal PreferenceSnapshot(string prefix, Dictionary<string, PreferenceValue> values)
+    {
+        Prefix = prefix;
+        Values = values;
+    }
+
+    public string Prefix { get; }
+
+    internal IReadOnlyDictionary<string, PreferenceValue> Values { get; }
+
+    public IEnumerable<string> Keys => Values.Keys;
 }

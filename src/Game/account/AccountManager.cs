@@ -14,7 +14,7 @@ public static class AccountManager
     public const long VIP2_DURATION = 2592000000;
     public const long ONE_HOURLY_DURATION = 7200000;
     public const long ENERGY_CONSUME_DURATION = 3600000;
-    const long DayMillis = 86400000;
+    public const long DayMillis = 86400000;
     const string TimerKey = "_timer";
 
     /// <summary>The account parameters as the game center sends them.</summary>
@@ -41,12 +41,11 @@ public static class AccountManager
         public bool HasFreeTimeBoughtToday() =>
             freeTime_last_change >= 1 && Time.UnixMilliseconds / DayMillis == freeTime_last_change / DayMillis;
 
-        /// <summary>The ticks (100 ns) from now to 23:59:59.999 of today, in the device's local time.</summary>
-        public long TillNextBuy()
-        {
-            var now = Time.Now;
-            return (now.Date.AddDays(1).AddMilliseconds(-1) - now).Ticks;
-        }
+        /// <summary>
+        /// The ticks (100 ns) from now to the end of this UTC day, when the daily free time can be claimed again: the
+        /// game center counts claims by the UTC day, in every time zone.
+        /// </summary>
+        public long TillNextBuy() => (DayMillis - Time.UnixMilliseconds % DayMillis) * TimeSpan.TicksPerMillisecond;
     }
 
     /// <summary>The cached account, read afresh each time; an empty or unreadable cache reads as all zero.</summary>

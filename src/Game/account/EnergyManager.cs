@@ -63,4 +63,11 @@ public sealed class EnergyManager : AccountDisplay
     }
 
     public void OnClickClosePanel() => energyPanel?.SetActive(false);
+
+    /// <summary>Closes the panel and opens the shop.</summary>
+    public void OnClickShop()
+    {
+        OnClickClosePanel();
+        LoadingManager.LoadShop();
+    }
 }

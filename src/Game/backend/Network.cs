@@ -22,7 +22,7 @@ public sealed partial class Network : Component
     const string NoConnection = "Please make sure you have internet connection.";
     const string CantConnect = "Can't connect to server";
     const string InternalError = "Internal server error";
-    const string UnreadableAnswer = "The server's answer could not be read.";
+    public const string UnreadableAnswer = "The server's answer could not be read.";
 
     static Network? _instance;
 

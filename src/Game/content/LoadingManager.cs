@@ -57,8 +57,44 @@ public sealed class LoadingManager : Component
         Runtime.Require().Scenes.Load(LoadingScene.Name);
     }
 
-    /// <summary>Loads the story's script and starts it in the story scene; a script that cannot be loaded leads to the menu.</summary>
-    public static void LoadGame(Game game) =>
+    /// <summary>
+    /// Opens the shop once the player is logged in and the store is ready; a store that cannot start shows why, and its
+    /// button leads to the menu.
+    /// </summary>
+    public static void LoadShop()
+    {
+        _game = null;
+        if (GameCenter.Current is not { } gameCenter)
+        {
+            UIUtil.ShowNetworkError(LoginMessage, ButtonText, LoadMenu);
+            return;
+        }
+        gameCenter.WaitTillLogin(
+            () => VarloStore.Require().Initialize()
+                .SetCompleteListener(_ => Runtime.Require().Scenes.Load(ShopScene.Name))
+                .SetErrorListener(error => UIUtil.ShowNetworkError(error.desc.Length > 0 ? error.desc : FetchMessage, ButtonText, LoadMenu)),
+            () => UIUtil.ShowNetworkError(LoginMessage, ButtonText, LoadMenu));
+    }
+
+    /// <summary>
+    /// Loads the story's script and starts it in the story scene; a script that cannot be loaded leads to the menu.
+    /// A story known only by its name (opened from the command line) takes its record from the catalogue first.
+    /// </summary>
+    public static void LoadGame(Game game)
+    {
+        if (game.title.Length > 0)
+        {
+            Start(game);
+            return;
+        }
+        StoryUtils.LoadGames(
+            games => Start(games.categories.SelectMany(c => c.games).FirstOrDefault(g => g.name == game.name) ?? Named(game)),
+            (_, _) => Start(Named(game)));
+    }
+
+    static Game Named(Game game) => new() { name = game.name, title = game.name };
+
+    static void Start(Game game) =>
         StoryUtils.LoadChatStory(game.name, story =>
         {
             UIUtil.ShowBlankScreen(true);
@@ -93,7 +129,10 @@ public sealed class LoadingManager : Component
         if (hintText is not null) hintText.Text = hints[Random.Shared.Next(hints.Count)];
     }
 
-    void FetchAnnouncement(GameCenter gameCenter) =>
+    void FetchAnnouncement(GameCenter gameCenter)
+    {
+        // The store starts beside the rest of the chain (when the game has one); whoever needs it (the shop, an offer) waits for it then.
+        if (DesktopStore.IsSetUp) VarloStore.Require().Initialize();
         gameCenter.DBGet("popup")
             .SetCompleteListener(answer =>
             {
@@ -112,6 +151,7 @@ public sealed class LoadingManager : Component
                 }
                 else Fail(FetchMessage, Refused(error));
             });
+    }
 
     void CheckClock(GameCenter gameCenter) =>
         gameCenter.GetInfo()
@@ -132,8 +172,9 @@ public sealed class LoadingManager : Component
                 if (IsAlive) Fail(ServerTimeMessage, Refused(error));
             });
 
+    // A story needs the menu's content too: the interface sounds and the covers.
     void Download() =>
-        AddressableHelper.DownloadAll(this, _game?.name ?? MenuLabel)
+        AddressableHelper.DownloadAll(this, _game is { } game ? [MenuLabel, game.name] : [MenuLabel])
             .SetProgressListener(ShowProgress)
             .SetCompleteListener(_ =>
             {

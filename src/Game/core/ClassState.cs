@@ -23,6 +23,9 @@ internal static class ClassState
         LoadingManager.ResetClassState();
         StoryTeller.ResetClassState();
         AdManager.ResetClassState();
+        IAP.ResetClassState();
+        SubscriptionButton.ResetClassState();
+        DesktopStore.ResetClassState();
         RabbitUtil.ResetClassState();
         FirebaseManager.ResetClassState();
         AnalyticsLog.UserId = "";

@@ -11,7 +11,7 @@ namespace Studio.Varlo;
 /// </summary>
 public sealed class PushCard : Component
 {
-    public const string EVENT_NOTIFICATION = "Q_" + "notification";
+    public const string EVENT_NOTIFICATION = PushText.EventPrefix + "notification";
     public const int SortingOrder = 940;
     public const float ShowSeconds = 6f;
 
@@ -42,18 +42,21 @@ public sealed class PushCard : Component
         card.Rect.Pivot = new Vector2(0.5f, 1);
         card.Rect.SizeDelta = new Vector2(-60, 200);
         card.Rect.AnchoredPosition = Hidden;
-        UiKit.Panel(card, Palette.Card, UiKit.CardRadius);
-        var badge = new GameObject("Badge", card);
-        badge.Rect.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(120, 120));
+        // A grey rim keeps the white card apart from the white top bars it slides over.
+        UiKit.Panel(card, Palette.SecondaryButton, UiKit.CardRadius);
+        var face = UiKit.Fill("Face", card, 4);
+        UiKit.Panel(face, Palette.Card, UiKit.CardRadius - 4);
+        var badge = new GameObject("Badge", face);
+        badge.Rect.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(120, 120));
         badge.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
         UiKit.Text(badge, "Initial", GameInfo.Title[..1], UiKit.TitleSize, TextAnchor.MiddleCenter, Color.White, bold: true);
-        var heading = UiKit.Text(card, "Title", "", UiKit.BodySize, TextAnchor.LowerLeft, bold: true);
+        var heading = UiKit.Text(face, "Title", "", UiKit.BodySize, TextAnchor.LowerLeft, bold: true);
         heading.Wrap = false;
         heading.RichText = false;
-        heading.Rect.Stretch(190, 100, 40, 30);
-        var text = UiKit.Text(card, "Message", "", UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
+        heading.Rect.Stretch(196, 100, 40, 26);
+        var text = UiKit.Text(face, "Message", "", UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
         text.RichText = false;
-        text.Rect.Stretch(190, 30, 40, 108);
+        text.Rect.Stretch(196, 26, 40, 104);
         var moves = card.AddComponent<Animator>()
             .Define("NotifOn", _ => Tween.Move(card.Rect, Shown, 0.3f).SetEase(Ease.OutCubic))
             .Define("NotifOff", _ => Tween.Move(card.Rect, Hidden, 0.3f).SetEase(Ease.InQuad));

@@ -32,6 +32,8 @@ public static class MainScene
         abled.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickBuyEnergy);
         energyPanel.Find("Card/Video")!.GetComponent<Button>()!.OnClick.AddListener(energy.ShowAd);
         header.Find("Chips/Energy")!.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickOpenPanel);
+        energyPanel.Find("Card/Shop")!.GetComponent<Button>()!.OnClick.AddListener(energy.OnClickShop);
+        ShopButton(header.Find("Chips/Time")!);
 
         var search = SearchPanel(canvas);
         var searchButton = header.AddComponent(new SearchButton { SearchPanel = search });
@@ -45,8 +47,22 @@ public static class MainScene
 
         Announcement(canvas);
         RatingPrompt(canvas);
+        AdOffer.Build(canvas);
         AccountPanels.Build(canvas, header.Find("Chips")!);
         QuitDialog.Build(canvas, $"Leave {GameInfo.Title}?");
+    }
+
+    /// <summary>The time chip opens the shop; its "SALE" badge shows while a sale is on.</summary>
+    static void ShopButton(GameObject chip)
+    {
+        var badge = new GameObject("Sale", chip);
+        badge.AddComponent(new LayoutElement { IgnoreLayout = true });
+        badge.Rect.Place(new Vector2(1, 1), new Vector2(10, 14), new Vector2(96, 44));
+        badge.Rect.Pivot = new Vector2(1, 1);
+        UiKit.Panel(badge, Palette.Accent, 22);
+        UiKit.Text(badge, "Text", "SALE", 26, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var shop = chip.AddComponent(new SubscriptionButton { saleObject = badge });
+        chip.GetComponent<Button>()!.OnClick.AddListener(shop.OnClickSubscriptionOpen);
     }
 
     static GameObject Header(GameObject canvas)
@@ -181,6 +197,7 @@ public static class MainScene
         locked.GetComponentInChildren<Label>(includeInactive: true)!.Color = Palette.DisabledLabel;
         disabled = locked.GameObject;
         UiKit.Button(card, "Video", "Watch a video for 1 energy", primary: false);
+        UiKit.Button(card, "Shop", "More in the shop", primary: false);
         var close = UiKit.Button(card, "Close", "Close", primary: false);
         close.OnClick.AddListener(() => panel.SetActive(false));
         panel.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => panel.SetActive(false));

@@ -90,7 +90,7 @@ public static partial class StoriesScene
     {
         var bubble = BubbleIn(row, right, Voice);
         var play = new GameObject("PlayButton", bubble);
-        play.Rect.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(112, 112));
+        play.Rect.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(112, 112));
         play.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = right ? Color.White : Palette.Accent });
         var icon = UiKit.Fill("Icon", play, 30).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = right ? Palette.Accent : Color.White });
         var button = play.AddComponent<Button>();
@@ -98,8 +98,9 @@ public static partial class StoriesScene
         var track = new GameObject("Progress", bubble);
         track.Rect.AnchorMin = new Vector2(0, 0.5f);
         track.Rect.AnchorMax = new Vector2(1, 0.5f);
-        track.Rect.SizeDelta = new Vector2(-350, 12);
-        track.Rect.AnchoredPosition = new Vector2(-10, 0);
+        // From beside the play button to before the duration.
+        track.Rect.SizeDelta = new Vector2(-345, 12);
+        track.Rect.AnchoredPosition = new Vector2(2.5f, 0);
         UiKit.Panel(track, right ? Color.White.WithAlpha(0.35f) : Palette.SecondaryButton, 6);
         var fill = new GameObject("Fill", track);
         fill.Rect.AnchorMin = Vector2.Zero;
@@ -125,12 +126,11 @@ public static partial class StoriesScene
         PlaceMedia(row, bubble, right, Voice);
     }
 
-    /// <summary>A media bubble keeps its size; a character's sits at the left, the player's at the right.</summary>
+    /// <summary>A media bubble keeps its size; a character's sits at the left, the player's at the right like a text bubble.</summary>
     static void PlaceMedia(GameObject row, GameObject bubble, bool right, Vector2 size)
     {
         var element = bubble.AddComponent(new LayoutElement { PreferredWidth = size.X, PreferredHeight = size.Y, IgnoreLayout = true });
-        if (right) row.AddComponent(new FitterRight { Padding = 15, rectTransform = bubble.Rect, PreferredWidth = size.X });
-        else row.AddComponent(new Fitter { shouldCheckText = false, layoutElement = element, rectTransform = bubble.Rect, parentTransform = row.Rect });
+        row.AddComponent(new Fitter { RightSide = right, shouldCheckText = false, layoutElement = element, rectTransform = bubble.Rect, parentTransform = row.Rect });
     }
 
     static void AnnouncementBubble(GameObject row)

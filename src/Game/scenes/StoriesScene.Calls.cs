@@ -31,7 +31,7 @@ public static partial class StoriesScene
 
         var ring = HeaderButton(header, "CallRing", "Call", -308, CallIcons.Phone, caller.OnClick);
         var keypadRing = HeaderButton(header, "KeypadRing", "Keypad", -196, CallIcons.Keypad, () => dial.GameObject.SetActive(true));
-        return new StoryCalls(ring, keypadRing, ReceiveCallPopup(canvas), VideoCallPopup(canvas));
+        return new StoryCalls(ring, keypadRing, ReceiveCallPopup(canvas, dial), VideoCallPopup(canvas));
     }
 
     /// <summary>A round button of the header; its ring lights while the story waits for it.</summary>
@@ -85,7 +85,7 @@ public static partial class StoriesScene
         row.Rect.Pivot = new Vector2(0.5f, 0);
         row.Rect.SizeDelta = new Vector2(-160, RoundButton + 80);
         row.Rect.AnchoredPosition = new Vector2(0, fromBottom);
-        row.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleCenter, Spacing = 120 });
+        row.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleCenter, Spacing = 100, ControlChildWidth = true, ControlChildHeight = true });
         return row;
     }
 
@@ -93,6 +93,7 @@ public static partial class StoriesScene
     static GameObject RoundAction(GameObject row, string name, string icon, Color fill, Color ink, string caption, Action onClick)
     {
         var cell = new GameObject(name, row);
+        cell.Rect.SizeDelta = new Vector2(RoundButton + 40, RoundButton + 80);
         cell.AddComponent(new LayoutElement { PreferredWidth = RoundButton + 40, PreferredHeight = RoundButton + 80 });
         var circle = new GameObject("Button", cell);
         circle.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(RoundButton, RoundButton));
@@ -105,7 +106,7 @@ public static partial class StoriesScene
     }
 
     /// <summary>The incoming call: the ringing screen with decline and answer, then the call screen while it plays.</summary>
-    static GameObject ReceiveCallPopup(GameObject canvas)
+    static GameObject ReceiveCallPopup(GameObject canvas, DigitProcessor dial)
     {
         var root = UiKit.Canvas("ReceiveCall", CallOrder, canvas);
         var ringing = UiKit.Fill("Ringing", root);
@@ -116,6 +117,7 @@ public static partial class StoriesScene
         var inCall = UiKit.Fill("InCall", root);
         var (callScreen, callName, callPicture) = CallFaceScreen(inCall, "On call", Palette.Page);
         Timer(callScreen);
+        RoundAction(Row(callScreen, 300), "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);
         var loader = root.AddComponent(new ReceiveCallLoader
         {
             audioSource = root.AddComponent<AudioSource>(), callPanel = ringing, inCallPanel = inCall, callerName = ringName, callerImage = ringPicture,
@@ -137,6 +139,7 @@ public static partial class StoriesScene
         UiKit.Panel(panel, Color.FromBytes(24, 20, 26));
         var video = UiKit.Fill("Video", panel).AddComponent(new RawImage { Color = Color.White });
         var player = video.GameObject.AddComponent(new VideoPlayer { TargetImage = video });
+        video.GameObject.AddComponent(new VideoFit { player = player });
         var ringing = UiKit.Fill("Ringing", panel);
         var (ringScreen, name, picture) = CallFaceScreen(ringing, "Incoming video call", Color.FromBytes(24, 20, 26));
         var connecting = UiKit.Text(ringScreen, "Loading", "Connecting ...", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.7f));
@@ -182,14 +185,20 @@ public static partial class StoriesScene
         var inCall = UiKit.Canvas("InCall", CallOrder, root);
         var (screen, calledNumber, _) = CallFaceScreen(inCall, "Calling", Palette.Page);
         Timer(screen);
+        // A number has no face: the number and the time sit high, a handset below them, the keypad over it.
+        calledNumber.Rect.AnchoredPosition = new Vector2(0, -340);
+        screen.Find("Timer")!.Rect.AnchoredPosition = new Vector2(0, -450);
+        var handset = screen.Find("Avatar")!;
+        handset.Rect.AnchoredPosition = new Vector2(0, -700);
+        UiKit.Fill("Icon", handset, 110).AddComponent(new Image { Sprite = CallIcons.Load(CallIcons.Phone), Color = Palette.Accent });
         var inner = UiKit.Fill("InnerKeypad", screen);
-        inner.Rect.Stretch(0, 530, 0, 380);
+        inner.Rect.Stretch(0, 530, 0, 560);
         UiKit.Panel(inner, Palette.Page);
         var innerInput = NumberField(inner, "Typed", -10, 64);
-        Keys(inner, innerInput, inner: true, sound, top: -130, scale: 0.85f);
+        Keys(inner, innerInput, inner: true, sound, top: -120, scale: 0.78f);
         inner.AddComponent(new InnerCall { InputField = innerInput });
         inner.SetActive(false);
-        var dial = root.AddComponent(new DigitProcessor { InputField = number, Player = sound, InCall = inCall, InnerInput = innerInput, CalledNumber = calledNumber });
+        var dial = root.AddComponent(new DigitProcessor { InputField = number, Player = sound, InCall = inCall, InnerInput = innerInput, CalledNumber = calledNumber, InnerKeypad = inner });
         var actions = Row(screen, 240);
         RoundAction(actions, "Keypad", CallIcons.Keypad, Palette.SecondaryButton, Palette.Text, "Keypad", () => inner.SetActive(!inner.ActiveSelf));
         RoundAction(actions, "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);

@@ -38,14 +38,12 @@ public static partial class StoriesScene
         UiKit.Panel(panel, Palette.Card);
         var title = UiKit.Text(panel, "Title", "Chats", UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true);
         Below(title.GameObject, StatusBarHeight + 40, 120);
-        var caption = UiKit.Text(panel, "You", "You are", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.SecondaryText);
-        Below(caption.GameObject, StatusBarHeight + 170, 50);
         var name = UiKit.Text(panel, "PlayerName", "", UiKit.BodySize, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
         name.Wrap = false;
         name.RichText = false;
-        Below(name.GameObject, StatusBarHeight + 220, 60);
+        Below(name.GameObject, StatusBarHeight + 165, 60);
         var list = new GameObject("List", panel);
-        list.Rect.Stretch(0, 0, 0, StatusBarHeight + 320);
+        list.Rect.Stretch(0, 0, 0, StatusBarHeight + 260);
         list.AddComponent(new VerticalLayoutGroup { Padding = new Padding(30, 30, 0, 0), Spacing = 12, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
         list.AddComponent(new ContactCreator { contactPrefab = ContactButton });
 

@@ -111,9 +111,11 @@ public static partial class StoriesScene
     {
         UiKit.CanvasOn(root, PopupOrder);
         UiKit.Panel(root, Screen);
-        var screen = UiKit.Fill("Screen", root).AddComponent(new RawImage { Color = Color.White });
-        screen.Rect.Stretch(0, 420, 0, 300);
+        var area = UiKit.Fill("Area", root);
+        area.Rect.Stretch(0, 420, 0, 300);
+        var screen = UiKit.Fill("Screen", area).AddComponent(new RawImage { Color = Color.White });
         var player = root.AddComponent(new VideoPlayer { TargetImage = screen });
+        screen.GameObject.AddComponent(new VideoFit { player = player });
         var buffering = UiKit.Text(root, "Buffering", "Loading ...", UiKit.BodySize, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.8f));
         buffering.Rect.Place(UiKit.Center, new Vector2(0, 60), new Vector2(600, 80));
 

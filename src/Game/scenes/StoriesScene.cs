@@ -25,6 +25,7 @@ public static partial class StoriesScene
             return;
         }
         var chat = UiKit.Fill("Chat", canvas);
+        VibrationHelper.Register(chat.Rect);
         chat.Rect.Stretch(0, SendBoxHeight, 0, StatusBarHeight + HeaderHeight);
         var content = ScrollView.MakeColumn(chat, new Padding(RowInset, RowInset, 32, 32));
         content.Name = "Bubbles";
@@ -51,6 +52,7 @@ public static partial class StoriesScene
 
         var processors = Processors(content, tones, oneShots, loop, popups, calls);
         options.scrollTop = StatusBarHeight + HeaderHeight;
+        AdOffer.Build(canvas);
         QuitDialog.Build(canvas, "Leave the story?");
         StoryMenu.Build(canvas, header);
         new GameObject("StoryTeller", canvas).AddComponent(new StoryTeller

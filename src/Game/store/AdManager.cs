@@ -19,6 +19,8 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     static readonly (int Count, string Event)[] OfferLevels =
         [(400, "AdOffer400"), (200, "AdOffer200"), (100, "AdOffer100"), (50, "AdOffer50")];
 
+    public static readonly IReadOnlySet<string> OfferEvents = OfferLevels.Select(l => l.Event).ToHashSet();
+
     static bool _initialized;
     static Action? _callBackRewarded;
 
@@ -147,7 +149,10 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         GameCenter.Current?.SetGlobal(AdCountKey, next.ToString(CultureInfo.InvariantCulture)).NoCallbacks();
         if (OfferFor(next) is not { } offer) return;
         var sinceShown = (float)Time.UnixMilliseconds - Preferences.GetFloat(AdOfferTimeShowKey, 0);
-        if (sinceShown > OfferSpacingMilliseconds) EventBus.Post(offer, null, queue: true);
+        if (sinceShown <= OfferSpacingMilliseconds) return;
+        // One offer waits at most: a newer one replaces any still queued.
+        EventBus.Withdraw(OfferEvents);
+        EventBus.Post(offer, null, queue: true);
     });
 
     /// <summary>The offer event of the highest level a count reaches, or null below 50.</summary>

@@ -20,6 +20,6 @@ public sealed record StoreItem(
     /// <summary>Whether a build of this version may see and buy it.</summary>
     public bool IsAvailableTo(long buildVersion) => MinGameVersionAvailable is not { } minimum || buildVersion >= minimum;
 
-    /// <summary>The price as a player reads it, "$1.99".</summary>
-    public string PriceText => IsFree ? "FREE" : PriceInUsd.ToString("C2", CultureInfo.GetCultureInfo("en-US"));
+    /// <summary>The price as a player reads it, "$1.99" (the same in every language setting).</summary>
+    public string PriceText => IsFree ? "FREE" : "$" + PriceInUsd.ToString("0.00", CultureInfo.InvariantCulture);
 }

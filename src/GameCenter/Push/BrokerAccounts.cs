@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text;
@@ -10,24 +9,22 @@ namespace Studio.GameCenter.Push;
 /// <summary>
 /// Each player's user at the broker, made through its management API: named by the session's login name, with a
 /// password derived from the session's secret (the game derives the same), allowed to read the session's queue and
-/// nothing else: no publishing, no declaring.
+/// nothing else: no publishing, no declaring. Both writes are made on every echo (they are idempotent), so a broker
+/// that lost its users gets them back the next time the player subscribes.
 /// </summary>
 public sealed class BrokerAccounts(BrokerOptions options) : IDisposable
 {
     readonly HttpClient _http = CreateClient(options);
-    readonly ConcurrentDictionary<string, bool> _made = new();
 
     /// <summary>The player's broker password: the HMAC of its login name under its session secret.</summary>
     public static string PasswordFor(string username, string secret) => Hmac.Sha256Hex(secret, "amqp:" + username);
 
     internal async Task EnsureAsync(string username, string secret, CancellationToken ct)
     {
-        if (_made.ContainsKey(username)) return;
         var user = Uri.EscapeDataString(username);
         await PutAsync($"users/{user}", new { password = PasswordFor(username, secret), tags = "" }, ct);
         await PutAsync($"permissions/{Uri.EscapeDataString(options.VirtualHost)}/{user}",
             new { configure = "", write = "", read = "^" + Regex.Escape(username) + "$" }, ct);
-        _made[username] = true;
     }
 
     async Task PutAsync(string path, object body, CancellationToken ct)

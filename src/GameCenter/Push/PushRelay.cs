@@ -15,8 +15,10 @@ internal sealed class PushRelay(IGameCenterStore store, PushBroker broker, GameC
     public static readonly TimeSpan BroadcastLifetime = TimeSpan.FromDays(7);
     static readonly TimeSpan MaxPause = TimeSpan.FromSeconds(30);
     const int Batch = 100;
+    const long SweepMillis = 60_000;
 
     readonly SemaphoreSlim _wake = new(0);
+    long? _sweptAt;
 
     /// <summary>Runs the next round now instead of after the interval.</summary>
     public void Wake()
@@ -57,7 +59,9 @@ internal sealed class PushRelay(IGameCenterStore store, PushBroker broker, GameC
         if (reminders > 0) log.LogInformation("{Count} reminders became push messages", reminders);
         if (broker.Link is not { } link)
         {
+            if (_sweptAt is { } swept && now - swept < SweepMillis) return;
             await store.RemoveBroadcastsAsync(now - (long)BroadcastLifetime.TotalMilliseconds, ct);
+            _sweptAt = now;
             return;
         }
         IReadOnlyList<PendingPush> pending;

@@ -198,15 +198,15 @@ public class AccountManagerTests
     }
 
     [Fact]
-    public void The_free_time_item_renews_at_midnight_utc_while_the_countdown_runs_to_local_midnight()
+    public void The_free_time_item_renews_at_midnight_utc_and_the_countdown_runs_to_it_in_a_zone_east_of_utc()
     {
         var zone = TimeZoneInfo.CreateCustomTimeZone("plus3", TimeSpan.FromHours(3), "plus3", "plus3");
         var clock = new ManualClock(new DateTimeOffset(2026, 5, 10, 23, 30, 0, TimeSpan.Zero), zone);
         using var game = new TestGame(new RuntimeOptions { Clock = clock });
         var account = new AccountManager.AccountStruct { freeTime_last_change = clock.GetUtcNow().AddHours(-20).ToUnixTimeMilliseconds() };
         Assert.True(account.HasFreeTimeBoughtToday());
-        // 23:30 UTC is 02:30 of the next day at +3: 21.5 hours to the end of the local day.
-        Assert.Equal((TimeSpan.FromHours(21.5) - TimeSpan.FromMilliseconds(1)).Ticks, account.TillNextBuy());
+        // 23:30 UTC is 02:30 of the next day at +3, and the item returns in 30 minutes, at 00:00 UTC.
+        Assert.Equal(TimeSpan.FromMinutes(30).Ticks, account.TillNextBuy());
         clock.Advance(TimeSpan.FromMinutes(31));
         Assert.False(account.HasFreeTimeBoughtToday());
         Assert.False(new AccountManager.AccountStruct().HasFreeTimeBoughtToday());

@@ -201,6 +201,30 @@ public class HomeScreenTests
     }
 
     [Fact]
+    public async Task A_vip_sees_unlimited_energy_instead_of_the_number()
+    {
+        var now = new SettableClock().UnixMillis;
+        await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["vip_last_change"] = now - 3_600_000);
+        using var game = Home(center);
+        var chip = game.Runtime.Find("Canvas/Header/Chips/Energy")!;
+        Assert.True(game.RunUntil(() => chip.Find("Unlimited")!.ActiveSelf));
+        Assert.False(chip.Find("Number")!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task The_new_tab_chosen_before_the_catalogue_arrives_lights_its_button_and_draws_the_grid_once_it_arrives()
+    {
+        await using var center = await ContentGame.StartAsync();
+        using var game = ContentGame.LoggedIn(center);
+        game.Download("default");
+        game.Open(MainScene.Name);
+        Assert.True(game.RunUntil(() => CreateCards.Current!.currentGenre == GenreButton.Genre.New));
+        Assert.Equal(Color.White, game.Runtime.Find("Canvas/Tabs/Row/New/Text")!.GetComponent<Label>()!.Color);
+        Assert.Equal(CreateCards.Current!.categories is null, Cards(game).Count == 0);
+        Assert.True(game.RunUntil(() => Cards(game).Count == 3));
+    }
+
+    [Fact]
     public async Task A_refused_energy_offer_shows_the_game_center_s_message()
     {
         await using var center = await ContentGame.StartAsync(configure: o =>

@@ -187,6 +187,33 @@ public class LoadingScreenTests
         Assert.Equal(LoadingScene.Name, game.Scene());
     }
 
+    [Fact]
+    public async Task A_story_known_by_its_name_loads_with_the_menu_s_content_opens_with_its_catalogue_record_and_is_seen()
+    {
+        await using var center = await ContentGame.StartAsync();
+        using var data = new TemporaryData();
+        using var game = Connected(center, data.Folder);
+        VarloGame.RegisterScenes(game.Runtime.Scenes);
+        LoadingManager.Load(new Game { name = "tour" });
+        game.RunUntilScene(StoriesScene.Name);
+        Assert.Equal("Lumen 99.1", StoryTeller.game!.title);
+        Assert.Equal(["tour"], Story.GetSeen().Select(g => g.name));
+        Assert.Contains(game.Lines, l => l.Contains("addressable_default,tour", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_story_that_is_not_there_says_so_and_its_button_leads_to_the_menu()
+    {
+        await using var center = await ContentGame.StartAsync();
+        using var game = Connected(center);
+        VarloGame.RegisterScenes(game.Runtime.Scenes);
+        LoadingManager.Load(new Game { name = "nosuch" });
+        var dialog = game.ErrorDialog();
+        Assert.NotEmpty(dialog.Message());
+        game.Click(dialog.button!.GameObject);
+        game.RunUntilScene(MainScene.Name);
+    }
+
     [Theory]
     [InlineData(512, "512 bytes")]
     [InlineData(20_480, "20 KB")]

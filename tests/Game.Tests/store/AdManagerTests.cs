@@ -213,4 +213,28 @@ public class AdManagerTests
         Assert.Equal(1, taken);
         EventBus.UnSubscribe(this);
     }
+
+    [Fact]
+    public async Task Offers_posted_while_no_screen_takes_them_leave_only_the_latest_waiting()
+    {
+        await using var center = await ContentGame.StartAsync();
+        var (game, ads) = AdGame.Start(center);
+        using var _ = game;
+        game.Result(GameCenter.Current!.SetGlobal(AdManager.AdCountKey, "98"));
+        ads.AdCountPlus();
+        Assert.True(game.RunUntil(() => Count(game, ads) == 99));
+        ads.AdCountPlus();
+        Assert.True(game.RunUntil(() => Count(game, ads) == 100));
+        game.Step(30);
+        var offers = new List<string>();
+        foreach (var level in AdManager.OfferEvents)
+            EventBus.Subscribe(this, level, _ =>
+            {
+                offers.Add(level);
+                return true;
+            });
+        game.Step(3);
+        Assert.Equal(["AdOffer100"], offers);
+        EventBus.UnSubscribe(this);
+    }
 }

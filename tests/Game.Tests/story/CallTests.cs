@@ -194,10 +194,18 @@ public class CallTests(PhoneContent content) : IClassFixture<PhoneContent>
         Assert.Contains(phone.Game.Errors, e => e.Contains("missing_clip"));
     }
 
-    [Theory]
-    [InlineData(0, "00:00")]
-    [InlineData(59, "00:59")]
-    [InlineData(61, "01:01")]
-    [InlineData(3600, "60:00")]
-    public void A_call_s_duration_reads_as_minutes_and_seconds(int seconds, string shown) => Assert.Equal(shown, Ringing.Format(seconds));
+    [Fact]
+    public void A_call_s_duration_counts_from_when_its_screen_opens_in_minutes_and_seconds()
+    {
+        using var game = new TestGame();
+        var label = new GameObject("Timer").AddComponent(new Label { Text = "" });
+        var ringing = label.GameObject.AddComponent<Ringing>();
+        game.Host.RunFor(61.5);
+        Assert.Equal("01:01", label.Text);
+        label.GameObject.SetActive(false);
+        label.GameObject.SetActive(true);
+        game.Step(2);
+        Assert.Equal("00:00", label.Text);
+        Assert.True(ringing.t < 0.1f);
+    }
 }

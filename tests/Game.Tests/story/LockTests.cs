@@ -89,3 +89,28 @@ public class LockTests
         Assert.Equal(StoryIcons.Unable, icon!.Name);
     }
 }
+
+public class FeedbackTests
+{
+    [Fact]
+    public void A_vibration_met_live_shakes_the_chat_and_one_met_in_a_replay_does_not()
+    {
+        using var player = new StoryPlayer([Text("Brace yourself"), Entry.Of(ChatDataType.vibration, left: false, duration: 1), Text("Phew")]);
+        player.Game.Step();
+        Assert.True(VibrationHelper.Current!.IsShaking);
+        player.Reopen();
+        player.Game.Step();
+        Assert.False(VibrationHelper.Current!.IsShaking);
+        Assert.Equal(["Brace yourself", "Phew"], player.Texts);
+    }
+
+    [Fact]
+    public void Messages_count_towards_the_interstitial_and_opening_a_story_starts_the_count_afresh()
+    {
+        using var player = new StoryPlayer([Text("One"), Text("Two")]);
+        // The gate and the message's own processor both count a message.
+        Assert.Equal(4, DataProcessor.count);
+        player.Reopen();
+        Assert.Equal(4, DataProcessor.count);
+    }
+}

@@ -78,40 +78,17 @@ sealed class EndingPlan
 /// <summary>
 /// Plays a story in the scene as a player would, frame by frame with time running fast: taps the planned reply
 /// (else the first), answers popups, waits out waits, opens locks as the call and dial-pad screens do, follows the
-/// story into other conversations. Calls and comics, whose screens are not built yet, are answered and read at
-/// once by a stand-in, as the player would.
+/// story into other conversations, answers calls once they ring.
 /// </summary>
 static class Playthrough
 {
-    /// <summary>Answers a call (its variable becomes "done") or reads a comic to its end, live and in replays.</summary>
-    public sealed class StandIn(ChatDataType kind) : DataProcessor
-    {
-        public StandIn() : this(ChatDataType.all) { }
-
-        public override ChatDataType type => kind;
-
-        public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
-        {
-            if (!string.IsNullOrEmpty(datas[index].meta)) StoryVariables.Set(Game.name, datas[index].meta!, "done");
-            return Advance(index);
-        }
-    }
-
-    public static void AddStandIns(StoryPlayer player)
-    {
-        var host = player.Game.Runtime.Find("Canvas/Processors") ?? player.Teller.processors[0].GameObject;
-        foreach (var kind in new[] { ChatDataType.receive_call, ChatDataType.video_call, ChatDataType.comic })
-            player.Teller.processors.Add(host.AddComponent(new StandIn(kind)));
-        player.Teller.ProcessorsChanged();
-        player.Teller.ChangeContact(player.Teller.currentContact);
-    }
-
     const float Fast = 200;
 
     public static void PlayToTheEnd(StoryPlayer player, EndingPlan plan, Dictionary<string, HashSet<int>> seen)
     {
         player.Game.Runtime.Time.TimeScale = Fast;
         var idle = 0;
+        var stalled = new System.Diagnostics.Stopwatch();
         for (var frame = 0; !player.Teller.IsEnded(); frame++)
         {
             Assert.True(frame < 100_000, $"The story has not ended after {frame} frames, at entry {player.Teller.chatIndex}: {Describe(player)}");
@@ -120,7 +97,10 @@ static class Playthrough
             Note(player, seen);
             if (teller._processing || teller.loading) { idle = 0; continue; }
             if (++idle < 3) continue;
-            Assert.True(idle < 300, $"The story is stuck at entry {teller.chatIndex}: {Describe(player)}");
+            if (idle == 3) stalled.Restart();
+            // Downloads (a call's clip) take wall time.
+            Thread.Sleep(1);
+            Assert.True(idle < 300 || stalled.Elapsed.TotalSeconds < 20, $"The story is stuck at entry {teller.chatIndex}: {Describe(player)}");
             Act(player, plan);
         }
         player.Game.Runtime.Time.TimeScale = 1;
@@ -138,7 +118,10 @@ static class Playthrough
         player.Content.Children.Where(c => !c.IsDestroying).Select(c => c.GetComponent<BubbleChat>()).OfType<BubbleChat>().Select(b => b.chatIndex);
 
     static string Describe(StoryPlayer player) =>
-        player.Teller.chatIndex < player.Entries.Count ? player.Entries[player.Teller.chatIndex].ToString() : "past the end";
+        (player.Teller.chatIndex < player.Entries.Count ? player.Entries[player.Teller.chatIndex].ToString() : "past the end")
+        + $" (offered {StoryTeller.options.Count}, branch \"{StoryTeller.resumeTag}\", saved {player.Teller.prefChatIndex}, in \"{player.Teller.currentContact}\", locks "
+        + $"{player.Teller.IsBuyChargeLock()}{player.Teller.IsChargeLock()}{player.Teller.IsCallLock()}{player.Teller.ShouldWaitForInteract()}) "
+        + string.Join(",", player.Game.Runtime.FindObjectsOfType<Canvas>().Select(c => $"{c.GameObject.Name}:{c.SortingOrder}"));
 
     static void Act(StoryPlayer player, EndingPlan plan)
     {
@@ -147,7 +130,8 @@ static class Playthrough
         var entry = index < player.Entries.Count ? player.Entries[index] : null;
         var question = player.Panel("Question");
         var name = player.Panel("PickName");
-        if (StoryTeller.options.Count > 0)
+        if (player.Game.Runtime.FindObjectOfType<ComicLoader>() is { } comic) comic.OnNext();
+        else if (StoryTeller.options.Count > 0)
         {
             var block = OptionProcessor.BlockStart(player.Entries, index);
             var wanted = plan.Replies.TryGetValue(block, out var tag) ? StoryTeller.options.FirstOrDefault(o => o.meta == tag) : null;
@@ -164,6 +148,8 @@ static class Playthrough
             name.GetComponentInChildren<InputField>()!.Text = "Sam";
             player.Game.Click(name.Find("Card/Buttons/OK")!);
         }
+        else if (player.Game.Runtime.FindObjectOfType<ReceiveCallLoader>() is { answered: false } call) call.Accept();
+        else if (player.Game.Runtime.FindObjectOfType<VideoCallManager>() is { answered: false } videoCall) videoCall.Accept();
         else if (StoryWait.Remaining(player.Name) > 0)
         {
             player.AdvanceTime(TimeSpan.FromSeconds(StoryWait.Remaining(player.Name) + 1));

@@ -22,8 +22,6 @@ public class SampleStoryTests
         Assert.NotEmpty(endings);
 
         using var player = new StoryPlayer(script.data, game: game, story: name, advance: center.Clock.Advance);
-        player.Opened = Playthrough.AddStandIns;
-        player.Reopen();
         foreach (var (ending, plan) in endings)
         {
             var seen = new Dictionary<string, HashSet<int>>();

@@ -9,7 +9,10 @@ public enum FontStyle { Normal = 0, Bold = 1, Italic = 2, BoldItalic = Bold | It
 public sealed class Font(string name, FontFace regular, FontFace? bold = null, FontFace? italic = null,
     FontFace? boldItalic = null)
 {
-    static Font? _default;
+    // Lazy: a game may read its fonts off the main thread while its window opens.
+    static readonly Lazy<Font> DefaultFamily = new(() => new Font("Roboto",
+        LoadEmbedded("Roboto-Regular.ttf"), LoadEmbedded("Roboto-Bold.ttf"),
+        LoadEmbedded("Roboto-Italic.ttf"), LoadEmbedded("Roboto-BoldItalic.ttf")));
 
     readonly FontFace[] _faces = [regular, bold ?? regular, italic ?? regular, boldItalic ?? bold ?? italic ?? regular];
 
@@ -18,9 +21,7 @@ public sealed class Font(string name, FontFace regular, FontFace? bold = null, F
     public FontFace Face(FontStyle style) => _faces[(int)style & 3];
 
     /// <summary>The engine's built-in sans-serif family (Roboto, Apache License 2.0).</summary>
-    public static Font Default => _default ??= new Font("Roboto",
-        LoadEmbedded("Roboto-Regular.ttf"), LoadEmbedded("Roboto-Bold.ttf"),
-        LoadEmbedded("Roboto-Italic.ttf"), LoadEmbedded("Roboto-BoldItalic.ttf"));
+    public static Font Default => DefaultFamily.Value;
 
     static FontFace LoadEmbedded(string file)
     {

@@ -32,16 +32,23 @@ public static class ShapeSprites
 
     public static void Register(ResourceTable resources)
     {
-        resources.Register(Rounded, RoundedRectangle());
-        resources.Register(Circle, Disc());
-        resources.Register(TabOn, RoundedRectangle(Palette.Accent, TabOn));
-        resources.Register(TabOff, RoundedRectangle(Palette.Card, TabOff));
-        resources.Register(StarOn, Icon(StarOn, (x, y) => InPolygon(StarPoints, x, y), Palette.Accent));
-        resources.Register(StarOff, Icon(StarOff, (x, y) => InPolygon(StarPoints, x, y), Color.FromBytes(205, 205, 210)));
-        resources.Register(Heart, Icon(Heart, InHeart, Color.White));
-        resources.Register(Bolt, Icon(Bolt, (x, y) => InPolygon(BoltPoints, x, y), Palette.Accent));
-        resources.Register(TimeIcon, Icon(TimeIcon, InClock, Palette.Accent));
-        resources.Register(Back, Icon(Back, (x, y) => InPolygon(BackPoints, x, y), Color.White));
+        Func<Sprite>[] drawings =
+        [
+            RoundedRectangle,
+            Disc,
+            () => RoundedRectangle(Palette.Accent, TabOn),
+            () => RoundedRectangle(Palette.Card, TabOff),
+            () => Icon(StarOn, (x, y) => InPolygon(StarPoints, x, y), Palette.Accent),
+            () => Icon(StarOff, (x, y) => InPolygon(StarPoints, x, y), Color.FromBytes(205, 205, 210)),
+            () => Icon(Heart, InHeart, Color.White),
+            () => Icon(Bolt, (x, y) => InPolygon(BoltPoints, x, y), Palette.Accent),
+            () => Icon(TimeIcon, InClock, Palette.Accent),
+            () => Icon(Back, (x, y) => InPolygon(BackPoints, x, y), Color.White),
+        ];
+        // Side by side: each is milliseconds of arithmetic on its own pixels, and the game starts once they are drawn.
+        var sprites = new Sprite[drawings.Length];
+        Parallel.For(0, drawings.Length, i => sprites[i] = drawings[i]());
+        foreach (var sprite in sprites) resources.Register(sprite.Name, sprite);
     }
 
     static Sprite RoundedRectangle() => RoundedRectangle(Color.White, Rounded);

@@ -103,7 +103,8 @@ public sealed class FitterRight : Component
 
     protected override void OnCreate()
     {
-        text ??= GetComponentInChildren<Label>(includeInactive: true);
+        // A bubble of a fixed width (a picture or a voice note) is not sized by the labels it holds.
+        if (PreferredWidth <= 0) text ??= GetComponentInChildren<Label>(includeInactive: true);
         rectTransform ??= Rect;
         layoutElement ??= GetComponentInChildren<LayoutElement>(includeInactive: true);
     }

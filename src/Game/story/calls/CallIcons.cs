@@ -29,9 +29,9 @@ public static class CallIcons
         var angle = MathF.Atan2(p.Y, p.X) * 180 / MathF.PI;
         // The arc spans the lower-left half: angles from 90° (down) through 180° to 270° (up), turned by 45°.
         var turned = (angle + 360 + 45) % 360;
-        var onArc = r is >= 22 and <= 34 && turned is >= 135 and <= 315;
-        var end1 = Vector2.Distance(p, Polar(28, 135 - 45)) <= 13;
-        var end2 = Vector2.Distance(p, Polar(28, 315 - 45)) <= 13;
+        var onArc = r is >= 24 and <= 33 && turned is >= 150 and <= 300;
+        var end1 = Vector2.Distance(p, Polar(29, 150 - 45)) <= 15;
+        var end2 = Vector2.Distance(p, Polar(29, 300 - 45)) <= 15;
         return onArc || end1 || end2 ? 1 : 0;
     }
 

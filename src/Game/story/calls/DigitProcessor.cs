@@ -21,6 +21,9 @@ public sealed class DigitProcessor : Component
     /// <summary>Shows the number called on the call screen.</summary>
     public Label? CalledNumber;
 
+    /// <summary>The in-call keypad, closed when a call ends.</summary>
+    public GameObject? InnerKeypad;
+
     /// <summary>A dialled call is connected: keys pressed are menu choices.</summary>
     public bool process;
 
@@ -149,6 +152,7 @@ public sealed class DigitProcessor : Component
     {
         var step = ++_step;
         InCall?.SetActive(false);
+        InnerKeypad?.SetActive(false);
         process = false;
         if (InnerInput is not null) InnerInput.Text = "";
         Tone(BusyTone, tone => Then(step, () => PlayOn(Player, tone)));

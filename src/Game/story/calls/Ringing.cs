@@ -24,9 +24,6 @@ public sealed class Ringing : Component
         var seconds = (int)t;
         if (seconds == _shownSeconds || ringing is null) return;
         _shownSeconds = seconds;
-        ringing.Text = Format(seconds);
+        ringing.Text = BubbleChat.VoiceTime(seconds);
     }
-
-    /// <summary>Whole seconds as two-digit minutes and seconds.</summary>
-    public static string Format(int seconds) => $"{seconds / 60:00}:{seconds % 60:00}";
 }

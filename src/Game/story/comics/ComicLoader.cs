@@ -76,9 +76,12 @@ public sealed class ComicLoader : Component
         t += Time.DeltaTime;
         ShowCaption(_msgIndex);
         if (scrollView is not null) scrollView.VerticalNormalizedPosition = 0;
-        if (t <= animationDelay) return;
-        t = 0;
-        _msgIndex++;
+        // One character per delay, however long the frames take.
+        while (t > animationDelay && _msgIndex < _msg.Length)
+        {
+            t -= animationDelay;
+            _msgIndex++;
+        }
     }
 
     void ShowCaption(int characters)

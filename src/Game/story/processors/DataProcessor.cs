@@ -13,6 +13,9 @@ public abstract class DataProcessor : Component
 {
     const float TypingLead = 1f, ReplyDelay = 2f, LastMessageDelay = 1f;
 
+    /// <summary>Message entries handled between interstitials.</summary>
+    public const int MessagesPerInterstitial = 30;
+
     /// <summary>The interstitial counter, shared by all processors: message entries handled.</summary>
     public static int count;
 
@@ -64,7 +67,7 @@ public abstract class DataProcessor : Component
         var entry = datas[index];
         shouldBreak = !Guarded(datas, index, firstLoad, fromOption);
         if (typing) EventBus.Post(StoryTeller.EVENT_IS_TYPING, [false, entry]);
-        if (IsMessage(entry.type)) count++;
+        if (IsMessage(entry.type) && ++count >= MessagesPerInterstitial && !force) AdManager.Current?.ShowVideo();
         if (entry.left) WaitUtil.Wait(LastMessageDelay, this, () => AfterLeftEntry(entry, firstLoad));
     }
 

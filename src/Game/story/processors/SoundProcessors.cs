@@ -37,7 +37,11 @@ public sealed class VibrationProcessor : DataProcessor
 
     public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
     {
-        if (!firstLoad) Teller.SaveToPref(index);
+        if (!firstLoad)
+        {
+            VibrationHelper.VibrateHeavyClick(datas[index].duration * 1000);
+            Teller.SaveToPref(index);
+        }
         skip = 1;
         return false;
     }

@@ -37,7 +37,7 @@ public sealed class VideoManager : Component
     {
         if (seconds == _shownSeconds || videoDuration is null) return;
         _shownSeconds = seconds;
-        videoDuration.Text = Ringing.Format(seconds);
+        videoDuration.Text = BubbleChat.VoiceTime(seconds);
     }
 
     /// <summary>Pauses a playing video and plays a paused one (an ended one from its start).</summary>

@@ -48,6 +48,8 @@ public sealed class WaitSubscriptionProcessor : DataProcessor
             StoryWait.End(story);
             CancelJobs();
             WaitPanel?.SetActive(false);
+            AdManager.Current?.DestroyBanner();
+            AdManager.Current?.ShowVideo();
         }
         if (firstLoad) return true;
         var teller = Teller;
@@ -64,11 +66,14 @@ public sealed class WaitSubscriptionProcessor : DataProcessor
             if (WaitPanel is null) return;
             if (WaitPanel.GetComponentInChildren<CountDownScript>(includeInactive: true) is { } countdown) countdown.index = index;
             WaitPanel.SetActive(true);
+            AdManager.Current?.ShowBanner(HouseAdBanner.Bottom);
+            AdManager.Current?.ShowVideo();
         }));
         _end = StartRoutine(WaitUtil.waitAndDo((float)remaining, () =>
         {
             _end = null;
             WaitPanel?.SetActive(false);
+            AdManager.Current?.DestroyBanner();
             if (StoryTeller.Current is { _processing: false } teller) teller.Refresh(false);
         }));
         Log.Info("Wait for " + remaining);

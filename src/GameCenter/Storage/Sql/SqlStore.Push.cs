@@ -16,8 +16,17 @@ internal sealed partial class SqlStore
             ("@body", body), ("@now", now), ("@user", user))
         : db.ExecuteAsync("INSERT INTO push_outbox (session_id, body, created_at) VALUES (NULL, @body, @now)", ("@body", body), ("@now", now)), ct);
 
-    /// <summary>The reminders are taken and their messages written in one transaction: a reminder becomes exactly one message.</summary>
-    public Task<int> QueueDueRemindersAsync(long now, Func<Reminder, string> body, CancellationToken ct) => WriteAsync(async db =>
+    /// <summary>
+    /// The reminders are taken and their messages written in one transaction: a reminder becomes exactly one message.
+    /// A read comes first, so that a round with nothing due writes nothing.
+    /// </summary>
+    public async Task<int> QueueDueRemindersAsync(long now, Func<Reminder, string> body, CancellationToken ct)
+    {
+        if (await ReadAsync(db => db.ScalarAsync("SELECT 1 FROM reminders WHERE due_at <= @now LIMIT 1", ("@now", now)), ct) is null) return 0;
+        return await TakeDueRemindersAsync(now, body, ct);
+    }
+
+    Task<int> TakeDueRemindersAsync(long now, Func<Reminder, string> body, CancellationToken ct) => WriteAsync(async db =>
     {
         var due = await db.QueryAsync("DELETE FROM reminders WHERE due_at <= @now RETURNING session_id, title, message, due_at",
             r => (Session: r.GetInt64(0), Reminder: new Reminder(r.GetString(1), r.GetString(2), r.GetInt64(3))), ("@now", now));
@@ -41,9 +50,20 @@ internal sealed partial class SqlStore
 
     /// <summary>
     /// The session's own messages leave the outbox; the broadcasts stay for the other sessions, and the session's mark,
-    /// read locked, moves past those it got, so a second fetch at the same moment does not get them again.
+    /// read locked, moves past those it got, so a second fetch at the same moment does not get them again. Games poll
+    /// every few seconds, so a read comes first and a fetch with nothing new writes nothing.
     /// </summary>
-    public Task<IReadOnlyList<string>> TakePushAsync(long sessionKey, CancellationToken ct) => WriteAsync(async db =>
+    public async Task<IReadOnlyList<string>> TakePushAsync(long sessionKey, CancellationToken ct)
+    {
+        var waiting = await ReadAsync(db => db.ScalarAsync("""
+            SELECT 1 FROM push_outbox WHERE session_id = @session
+               OR (session_id IS NULL AND id > COALESCE((SELECT last_broadcast FROM push_marks WHERE session_id = @session), 0))
+            LIMIT 1
+            """, ("@session", sessionKey)), ct);
+        return waiting is null ? [] : await TakeWaitingPushAsync(sessionKey, ct);
+    }
+
+    Task<IReadOnlyList<string>> TakeWaitingPushAsync(long sessionKey, CancellationToken ct) => WriteAsync(async db =>
     {
         var own = await db.QueryAsync("DELETE FROM push_outbox WHERE session_id = @session RETURNING id, body",
             r => (Id: r.GetInt64(0), Body: r.GetString(1)), ("@session", sessionKey));

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Net;
+using System.Text;
+using Studio.Varlo;
+
+namespace Studio.ContentTool.Explore;
+
+/// <summary>
+/// The branch map: the story's blocks as boxes (the first line of each), the steps roads took between them as
+/// arrows labelled with the choices that lead along them, the endings marked, and what no road reaches or where
+/// roads get stuck in the accent colour. Laid out by Graphviz's dot into an SVG file.
+/// </summary>
+internal static class BranchMap
+{
+    const string Accent = "#b71742", Ink = "#262626", Muted = "#8a8a8a", Line = "#a8a8a8", Page = "#f2f2f2", Branch = "#eaf1fb";
+    const int Caption = 42, ChoiceCaption = 30;
+
+    /// <summary>Fails as a usage error, naming the package, when dot is not installed.</summary>
+    public static void CheckDot()
+    {
+        if (FindDot() is null)
+            throw new UsageException("--map needs Graphviz's \"dot\", which is not installed; on Debian or Ubuntu: apt-get install graphviz.");
+    }
+
+    public static void Write(ExploreResult result, RoadMap roads, string path)
+    {
+        var dot = FindDot() ?? throw new UsageException("--map needs Graphviz's \"dot\"; on Debian or Ubuntu: apt-get install graphviz.");
+        var text = Dot(result, roads);
+        var start = new ProcessStartInfo(dot, ["-Tsvg", "-o", Path.GetFullPath(path)])
+        {
+            RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        using var process = Process.Start(start) ?? throw new IOException("dot could not be started.");
+        var errors = process.StandardError.ReadToEndAsync();
+        process.StandardInput.Write(text);
+        process.StandardInput.Close();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new IOException($"dot could not draw the branch map into {path}: {errors.Result.Trim()}");
+    }
+
+    static string? FindDot() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Select(folder => Path.Combine(folder, "dot")).FirstOrDefault(File.Exists);
+
+    /// <summary>The map in dot's language.</summary>
+    internal static string Dot(ExploreResult result, RoadMap roads)
+    {
+        var story = result.Story;
+        var blocks = Blocks(story);
+        var unshown = result.Unshown.ToHashSet();
+        var reached = new HashSet<int> { 0 };
+        foreach (var (from, to) in roads.Steps.Keys)
+        {
+            reached.Add(blocks.Of[from]);
+            reached.Add(blocks.Of[to]);
+        }
+        var stuck = result.Stuck.Select(s => blocks.Of[Math.Min(s.Entry, story.Entries.Count - 1)]).ToHashSet();
+        var dot = new StringBuilder();
+        dot.AppendLine("digraph story {");
+        dot.AppendLine($"  graph [rankdir=TB, bgcolor=\"{Page}\", fontname=\"DejaVu Sans\", nodesep=0.35, ranksep=0.5, pad=0.4, " +
+            $"label=<<FONT POINT-SIZE=\"18\" COLOR=\"{Ink}\"><B>{Html(story.Name)}</B></FONT>>, labelloc=t];");
+        dot.AppendLine($"  node [shape=box, style=\"rounded,filled\", fillcolor=white, color=\"#d6d6d6\", penwidth=1.2, fontname=\"DejaVu Sans\", fontsize=11, fontcolor=\"{Ink}\", margin=\"0.18,0.08\"];");
+        dot.AppendLine($"  edge [color=\"{Line}\", penwidth=1.2, arrowsize=0.7, fontname=\"DejaVu Sans\", fontsize=9, fontcolor=\"#444444\"];");
+        for (var b = 0; b < blocks.Starts.Count; b++)
+        {
+            var first = blocks.Starts[b];
+            var last = b + 1 < blocks.Starts.Count ? blocks.Starts[b + 1] - 1 : story.Entries.Count - 1;
+            var shown = Enumerable.Range(first, last - first + 1).FirstOrDefault(i => ExploredStory.IsVisible(story.Entries[i].type), first);
+            var unreachable = !reached.Contains(b) || Enumerable.Range(first, last - first + 1).Where(i => ExploredStory.IsVisible(story.Entries[i].type)).All(unshown.Contains)
+                && Enumerable.Range(first, last - first + 1).Any(i => ExploredStory.IsVisible(story.Entries[i].type));
+            var bad = unreachable || stuck.Contains(b);
+            var where = story.LineOf(first) is { } line ? $"line {line}" : $"entry {first + 1}";
+            var branch = blocks.Branch[b].Length == 0 ? "" : $" · {blocks.Branch[b]}";
+            var note = unreachable ? " · no road reaches this" : "";
+            var caption = story.Entries[first].type == ChatDataType.option ? $"{last - first + 1} replies" : story.Caption(shown);
+            var label = $"<{Wrapped(caption, Caption, 2)}<BR/><FONT POINT-SIZE=\"9\" COLOR=\"{(bad ? Accent : Muted)}\">{Html(where + branch + note)}</FONT>>";
+            var style = bad
+                ? $"color=\"{Accent}\", penwidth=2, fontcolor=\"{Accent}\"{(unreachable ? ", style=\"rounded,filled,dashed\"" : "")}"
+                : blocks.Branch[b].Length > 0 ? $"fillcolor=\"{Branch}\", color=\"#c9d8ee\"" : "";
+            dot.AppendLine($"  b{b} [label={label}{(style.Length > 0 ? ", " + style : "")}];");
+        }
+        var edges = new Dictionary<(int, int), SortedSet<string>>();
+        foreach (var ((from, to), labels) in roads.Steps)
+        {
+            var (a, z) = (blocks.Of[from], blocks.Of[to]);
+            if (a == z) continue;
+            if (!edges.TryGetValue((a, z), out var set)) edges[(a, z)] = set = new SortedSet<string>(StringComparer.Ordinal);
+            set.UnionWith(labels);
+        }
+        foreach (var ((a, z), labels) in edges)
+        {
+            var label = labels.Count == 0 ? "" : $", label=<{string.Join("<BR/>", labels.Take(4).Select(l => Html(Shorten(l, ChoiceCaption))))}{(labels.Count > 4 ? "<BR/>…" : "")}>, color=\"#5a5a5a\"";
+            dot.AppendLine($"  b{a} -> b{z} [{label.TrimStart(',', ' ')}];");
+        }
+        for (var i = 0; i < result.Endings.Count; i++)
+        {
+            var ending = result.Endings[i];
+            dot.AppendLine($"  end{i} [label=<<B>{Wrapped("■ " + ending.Text, Caption, 4)}</B><BR/><FONT POINT-SIZE=\"9\">{Html(Roads(ending.Roads))}</FONT>>, " +
+                $"fillcolor=\"{Ink}\", color=\"{Ink}\", fontcolor=white];");
+            dot.AppendLine($"  b{blocks.Of[Math.Min(ending.Entry, story.Entries.Count - 1)]} -> end{i};");
+        }
+        for (var i = 0; i < result.Stuck.Count; i++)
+        {
+            var road = result.Stuck[i];
+            dot.AppendLine($"  stuck{i} [label=<<B>stuck</B><BR/><FONT POINT-SIZE=\"9\">{Html(Shorten(road.Reason, 60))}</FONT>>, shape=octagon, " +
+                $"fillcolor=\"{Accent}\", color=\"{Accent}\", fontcolor=white];");
+            dot.AppendLine($"  b{blocks.Of[Math.Min(road.Entry, story.Entries.Count - 1)]} -> stuck{i} [color=\"{Accent}\"];");
+        }
+        dot.AppendLine("}");
+        return dot.ToString();
+    }
+
+    /// <summary>The story cut into blocks: a new one where the written branch changes, at a reply block and after a decision.</summary>
+    sealed record Cut(List<int> Starts, int[] Of, List<string> Branch);
+
+    static Cut Blocks(ExploredStory story)
+    {
+        var entries = story.Entries;
+        var starts = new List<int>();
+        var branches = new List<string>();
+        var of = new int[entries.Count];
+        var branch = "";
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var written = story.WrittenBranch(i) ?? branch;
+            var previous = i > 0 ? entries[i - 1].type : ChatDataType.all;
+            var isOption = entry.type == ChatDataType.option;
+            var cut = i == 0 || written != branch || (isOption && previous != ChatDataType.option) || (!isOption && previous == ChatDataType.option)
+                || previous is ChatDataType.tag or ChatDataType.question_option or ChatDataType.question_pick_name;
+            branch = written;
+            if (cut)
+            {
+                starts.Add(i);
+                branches.Add(written);
+            }
+            of[i] = starts.Count - 1;
+        }
+        return new Cut(starts, of, branches);
+    }
+
+    static string Roads(System.Numerics.BigInteger roads) => roads == 1 ? "1 road" : $"{roads} roads";
+
+    static string Shorten(string text, int length)
+    {
+        text = text.ReplaceLineEndings(" ");
+        return text.Length <= length ? text : text[..(length - 1)].TrimEnd() + "…";
+    }
+
+    /// <summary>The text in lines of about that width, at most that many, for a label.</summary>
+    static string Wrapped(string text, int width, int lines)
+    {
+        var rows = new List<string> { "" };
+        foreach (var word in text.ReplaceLineEndings(" ").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (rows[^1].Length > 0 && rows[^1].Length + word.Length + 1 > width) rows.Add("");
+            rows[^1] = rows[^1].Length == 0 ? word : rows[^1] + " " + word;
+        }
+        if (rows.Count > lines) rows = [.. rows.Take(lines - 1), Shorten(string.Join(' ', rows.Skip(lines - 1)), width)];
+        return string.Join("<BR/>", rows.Select(r => Html(Shorten(r, width + 8))));
+    }
+
+    static string Html(string text) => WebUtility.HtmlEncode(text);
+}

@@ -1,0 +1,135 @@
+using System.Text.Json;
+using Studio.Engine;
+using Spectre.Console;
+using Studio.ContentTool.Sources;
+using Studio.ContentTool.Validation;
+using Studio.Varlo;
+
+namespace Studio.ContentTool.Explore;
+
+/// <summary>The "explore" command: finds the story, plays every road, prints what it found, draws the branch map.</summary>
+internal static class ExploreCommand
+{
+    public static int Run(ToolOutput output, string story, string content, bool json, string? map, ExploreLimits limits)
+    {
+        if (map is not null) BranchMap.CheckDot();
+        var found = Find(output, story, content);
+        if (found is null) return ToolCommandLine.ContentErrors;
+        var result = Explore(output, found, limits, json, out var roads);
+        if (json) output.Console.Profile.Out.Writer.WriteLine(ExploreJson.Write(result));
+        else Print(output, result);
+        if (map is not null)
+        {
+            BranchMap.Write(result, roads, map);
+            if (!json) output.Line($"Branch map: {map}");
+        }
+        return result.HasProblems || result.StoppedEarly is not null ? ToolCommandLine.ContentErrors : ToolCommandLine.Ok;
+    }
+
+    /// <summary>A source or a script by path, or a story of the content folder by name (its source when it has one).</summary>
+    static ExploredStory? Find(ToolOutput output, string story, string content)
+    {
+        if (story.EndsWith(StorySource.Extension, StringComparison.Ordinal)) return Compiled(output, story, StorySource.StoryOf(story));
+        if (story.EndsWith(".json", StringComparison.Ordinal)) return Script(story, Path.GetFileNameWithoutExtension(story).Replace("chat_", ""));
+        if (!SafeName.IsSafe(story)) throw new UsageException($"\"{story}\" is no story name, nor a .story or .json file.");
+        var sources = ContentSources.Scan(content);
+        if (sources.HasSource(story)) return Compiled(output, Path.Combine(content, ContentSources.SourcesFolder, story + StorySource.Extension), story);
+        var script = Path.Combine(content, "stories", story, $"chat_{story}.json");
+        if (!File.Exists(script)) throw new UsageException($"the content folder {content} has no story \"{story}\" (neither a source nor a script).");
+        return Script(script, story);
+    }
+
+    static ExploredStory? Compiled(ToolOutput output, string path, string name)
+    {
+        var compiled = StorySource.Read(path).Compile();
+        if (compiled.Problems.Count == 0) return ExploredStory.FromSource(name, path, compiled);
+        foreach (var problem in compiled.Problems) output.Finding(new Finding(Severity.Error, path, null, problem.Message, problem.Line, problem.Column), "");
+        output.Line($"Nothing was explored: {ToolOutput.Count(compiled.Problems.Count, "error")} in the source.");
+        return null;
+    }
+
+    static ExploredStory Script(string path, string name)
+    {
+        if (!File.Exists(path)) throw new UsageException($"cannot read the script {path}: it does not exist.");
+        var story = ChatStoryReader.Read(File.ReadAllBytes(path)) ?? throw new InvalidDataException($"{path}: error: the script cannot be read as a story.");
+        return ExploredStory.FromScript(name, path, story.data);
+    }
+
+    static ExploreResult Explore(ToolOutput output, ExploredStory story, ExploreLimits limits, bool json, out RoadMap roads)
+    {
+        if (json || !output.Terminal)
+        {
+            using var quiet = new StoryExplorer(story, limits);
+            roads = quiet.Map;
+            return quiet.Explore();
+        }
+        ExploreResult? result = null;
+        RoadMap? map = null;
+        output.Console.Progress().Columns(new TaskDescriptionColumn(), new SpinnerColumn(), new ElapsedTimeColumn()).Start(context =>
+        {
+            var task = context.AddTask($"Exploring {story.Name}");
+            task.IsIndeterminate = true;
+            using var explorer = new StoryExplorer(story, limits)
+            {
+                Progress = (states, pending) => task.Description = $"Exploring {story.Name}: {states} states, {pending} choices to try",
+            };
+            map = explorer.Map;
+            result = explorer.Explore();
+            task.StopTask();
+        });
+        roads = map!;
+        return result!;
+    }
+
+    static void Print(ToolOutput output, ExploreResult result)
+    {
+        var story = result.Story;
+        foreach (var stuck in result.Stuck) Report(output, story, stuck.Entry, $"a road gets stuck: {stuck.Reason} ({Roads(stuck.Roads)})");
+        foreach (var index in result.Unshown) Report(output, story, index, $"no road shows this {story.Entries[index].type} \"{story.Caption(index)}\".");
+        foreach (var problem in result.PassedOver) Report(output, story, problem.Entry, problem.Message);
+        foreach (var problem in result.UnsetReads) Report(output, story, problem.Entry, problem.Message);
+        foreach (var problem in result.ReplayMismatches) Report(output, story, problem.Entry, problem.Message);
+        output.Line($"{ToolOutput.Count(result.Endings.Count, "ending")}:");
+        foreach (var ending in result.Endings) output.Line($"  \"{ending.Text}\": {Roads(ending.Roads)}");
+        output.Line($"Longest road: {ToolOutput.Count(result.LongestMessages, "message")}, {result.LongestMinutes:0.#} minutes of typing pauses and waits.");
+        if (result.StoppedEarly is { } why) output.Error($"the exploration is incomplete: {why}; raise the limit to try every road.");
+        var problems = result.Stuck.Count + result.Unshown.Count + result.PassedOver.Count + result.UnsetReads.Count + result.ReplayMismatches.Count;
+        output.Line($"Explored {story.Name}: {ToolOutput.Count(result.States, "state")} in {result.Elapsed.TotalSeconds:0.0} s: {ToolOutput.Count(problems, "problem")}.");
+    }
+
+    static string Roads(System.Numerics.BigInteger roads) => roads == 1 ? "1 road" : $"{roads} roads";
+
+    static void Report(ToolOutput output, ExploredStory story, int entry, string message)
+    {
+        var line = entry < story.Entries.Count ? story.LineOf(entry) : null;
+        var where = line is null && entry < story.Entries.Count ? $"entry {entry + 1}" : null;
+        output.Finding(new Finding(Severity.Error, story.File, where, message, line), "");
+    }
+}
+
+/// <summary>The exploration as JSON, for tools.</summary>
+internal static class ExploreJson
+{
+    public static string Write(ExploreResult result)
+    {
+        var story = result.Story;
+        object Place(int entry) => new { entry = entry + 1, line = entry < story.Entries.Count ? story.LineOf(entry) : null };
+        var document = new
+        {
+            story = story.Name,
+            file = story.File,
+            complete = result.StoppedEarly is null,
+            stoppedEarly = result.StoppedEarly,
+            states = result.States,
+            seconds = Math.Round(result.Elapsed.TotalSeconds, 3),
+            endings = result.Endings.Select(e => new { text = e.Text, roads = e.Roads.ToString(), at = Place(e.Entry) }),
+            stuck = result.Stuck.Select(s => new { reason = s.Reason, roads = s.Roads.ToString(), at = Place(s.Entry) }),
+            unshown = result.Unshown.Select(i => new { kind = story.Entries[i].type.ToString(), text = story.Caption(i), at = Place(i) }),
+            passedOver = result.PassedOver.Select(p => new { message = p.Message, at = Place(p.Entry) }),
+            unsetReads = result.UnsetReads.Select(p => new { message = p.Message, at = Place(p.Entry) }),
+            replayMismatches = result.ReplayMismatches.Select(p => new { message = p.Message, at = Place(p.Entry) }),
+            longestRoad = new { messages = result.LongestMessages, minutes = Math.Round(result.LongestMinutes, 2) },
+        };
+        return JsonSerializer.Serialize(document, new JsonSerializerOptions { WriteIndented = true });
+    }
+}

@@ -1,0 +1,382 @@
+using Studio.ContentTool.Validation;
+using Studio.Engine;
+using Studio.Varlo;
+
+namespace Studio.ContentTool.Explore;
+
+public sealed partial class StoryExplorer
+{
+    const string PlayerName = "Sam";
+
+    Dictionary<object, int>? _indexes;
+    bool _restoring;
+
+    int IndexOf(ChatStoryData entry)
+    {
+        if (_indexes is null)
+        {
+            _indexes = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
+            for (var i = 0; i < Entries.Count; i++) _indexes[Entries[i]] = i;
+        }
+        return _indexes[entry];
+    }
+
+    /// <summary>Opens the story scene as the loading screen does, with the probe in the story teller's processors.</summary>
+    void Open()
+    {
+        StoryTeller.Init(new Game { name = Name, title = Name }, Entries);
+        _host.Runtime.Scenes.Load(StoriesScene.Name);
+        _host.Step();
+        var teller = _teller = StoryTeller.Current ?? throw new InvalidOperationException("The story scene did not open.");
+        teller.processors.Insert(1, new GameObject("RoadProbe", teller.GameObject).AddComponent(new RoadProbe { Met = OnMet }));
+        teller.ProcessorsChanged();
+        Preferences.Restore(_fresh);
+        teller.ClearAllBubbles();
+        teller.chatIndex = 0;
+        teller.ShowDatas(false);
+    }
+
+    /// <summary>Puts the story back where it was at the node: its stored keys, branch and conversation, the chat emptied.</summary>
+    void Restore(Node node)
+    {
+        var teller = Teller;
+        teller.StopAllRoutines();
+        foreach (var processor in teller.processors) processor.StopAllRoutines();
+        teller._processing = false;
+        teller.loading = false;
+        teller._end = false;
+        Preferences.Restore(node.Keys);
+        StoryTeller.ForgetOffer();
+        StoryTeller.resumeTag = node.Tag;
+        ClosePanels();
+        teller.ClearAllBubbles();
+        teller.currentContact = node.Contact;
+        teller.chatIndex = node.Entry;
+        teller.Refresh(false);
+        _restoring = true;
+        Settle();
+        _restoring = false;
+        _current = node;
+    }
+
+    void ClosePanels()
+    {
+        foreach (var processor in Teller.processors)
+        {
+            var panel = processor switch
+            {
+                QuestionOptionProcessor p => p.popupPanel,
+                QuestionPickNameProcessor p => p.popupPanel,
+                ReceiveCallProcessor p => p.popupPanel,
+                VideoCallProcessor p => p.popupPanel,
+                ComicProcessor p => p.comicPanel,
+                WaitSubscriptionProcessor p => p.WaitPanel,
+                _ => null,
+            };
+            panel?.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until the story has come to rest: no chain stepping and no wait pending for a few frames. The
+    /// steps it took are mapped from the entry <paramref name="from"/> where the player did <paramref name="choice"/>.
+    /// </summary>
+    Segment Settle(int? from = null, string? choice = null)
+    {
+        var teller = Teller;
+        var rest = 0;
+        var restless = false;
+        for (var frames = 0; rest < RestFrames; frames++)
+        {
+            if (frames > _limits.MaxFramesPerStep)
+            {
+                restless = true;
+                break;
+            }
+            _host.Step();
+            var atRest = !teller.loading && (teller.IsEnded() || (!teller._processing && !StoryWait.Exists(Name)));
+            rest = atRest ? rest + 1 : 0;
+        }
+        var segment = Read(from, choice);
+        segment.Restless = restless;
+        return segment;
+    }
+
+    /// <summary>An entry met live: variables it reads that this road never set are noted while the road is there.</summary>
+    void OnMet(int index, string tag, bool fromOption)
+    {
+        _met.Add((index, tag, fromOption));
+        var entry = Entries[index];
+        var contact = entry.getContact();
+        switch (entry.type)
+        {
+            case ChatDataType.tag when !string.IsNullOrEmpty(entry.message) && !StoryVariables.Has(Name, entry.message):
+                if (!string.IsNullOrEmpty(entry.extra))
+                    Unset(index, entry.message, $"the branch test reads \"{entry.message}\", which this road never set, and goes on in {BranchName(entry.extra)}.");
+                break;
+            case ChatDataType.set when !string.IsNullOrWhiteSpace(entry.title) && !string.IsNullOrEmpty(entry.extra) && !StoryVariables.Has(Name, entry.extra + contact):
+                Unset(index, entry.extra, $"the condition reads \"{entry.extra}\", which this road never set.");
+                break;
+            case var kind when ExploredStory.IsBubble(kind) && (entry.meta == "" || entry.meta == tag):
+                foreach (var name in ScriptRules.ReadsIn(entry.message).Concat(kind == ChatDataType.video ? ScriptRules.ReadsIn(entry.extra) : []))
+                    if (!StoryVariables.Has(Name, name) && !Preferences.HasKey(name))
+                        Unset(index, name, $"the text reads \"{name}\", which this road never set: it shows \"{name}\".");
+                break;
+        }
+    }
+
+    void Unset(int index, string variable, string message) => _unsetReads.TryAdd((index, variable), message);
+
+    static string BranchName(string? tag) => string.IsNullOrEmpty(tag) ? "the main line" : $"the branch \"{tag}\"";
+
+    /// <summary>What the entries met since the last rest show: bubbles, offers, skips, messages and pauses.</summary>
+    Segment Read(int? from, string? choice)
+    {
+        var teller = Teller;
+        var segment = new Segment();
+        var end = teller.IsEnded() ? Entries.Count : teller.chatIndex;
+        var previous = from;
+        var decision = from is { } at ? BlockEnd(at) : -1;
+        void Handled(int index)
+        {
+            if (index <= decision) return;
+            if (previous is { } step && index > step && !_restoring)
+            {
+                if (choice is not null) _map.Choice(step, index, choice);
+                else _map.Step(step, index);
+            }
+            choice = null;
+            previous = segment.LastEntry = index;
+        }
+        for (var k = 0; k < _met.Count; k++)
+        {
+            var (index, tag, fromOption) = _met[k];
+            var next = k + 1 < _met.Count ? _met[k + 1].Index : end;
+            var entry = Entries[index];
+            if (ExploredStory.IsBubble(entry.type))
+            {
+                var branch = entry.meta == "" ? "" : tag;
+                if ((entry.meta ?? "") != branch)
+                {
+                    Skipped(index, next, tag, segment);
+                    continue;
+                }
+                if (!fromOption && !entry.left && entry.type != ChatDataType.announcement) continue;
+                Handled(index);
+                _shown.Add(index);
+                segment.Bubbles.Add((index, entry.getContact()));
+                if (!DataProcessor.IsMessage(entry.type)) continue;
+                segment.Messages++;
+                if (entry.left && entry.duration > 0) segment.Seconds += 1 + entry.duration;
+                else if (!entry.left && !fromOption) segment.Seconds += 2;
+                continue;
+            }
+            if (entry.type != ChatDataType.option) Handled(index);
+            switch (entry.type)
+            {
+                case ChatDataType.option when entry.extra == tag:
+                    Handled(index);
+                    for (var i = OptionProcessor.BlockStart(Entries, index); i < Entries.Count && Entries[i].type == ChatDataType.option; i++) _shown.Add(i);
+                    break;
+                case ChatDataType.option:
+                    break;
+                case ChatDataType.set when string.IsNullOrWhiteSpace(entry.title) && tag.Length > 0 && _story.IsMainLine(index):
+                    _passedOver.TryAdd(index, $"the main-line set of \"{entry.meta}\" is not applied in {BranchName(tag)}: no main-line bubble ended that branch before it.");
+                    break;
+                case ChatDataType.wait:
+                    segment.Seconds += entry.duration;
+                    break;
+                case var kind when ExploredStory.IsVisible(kind):
+                    _shown.Add(index);
+                    break;
+            }
+        }
+        return segment;
+    }
+
+    int BlockEnd(int index)
+    {
+        while (Entries[index].type == ChatDataType.option && index + 1 < Entries.Count && Entries[index + 1].type == ChatDataType.option) index++;
+        return index;
+    }
+
+    /// <summary>A bubble of another branch: the story teller skipped from it to <paramref name="landing"/>.</summary>
+    void Skipped(int index, int landing, string tag, Segment segment)
+    {
+        for (var j = index + 1; j < Math.Min(landing, Entries.Count); j++)
+            if (_story.IsMainLine(j))
+                _passedOver.TryAdd(j, $"this main-line {Entries[j].type} is passed over in {BranchName(tag)}: the skip from {_story.Where(index)} goes past it.");
+        if (landing >= Entries.Count && tag.Length > 0) segment.Runaway = (index, tag);
+    }
+
+    /// <summary>The state the story is in now, as a node: a new one, or the one an earlier road found with the same key.</summary>
+    Node Capture(Node? from, Segment segment)
+    {
+        var teller = Teller;
+        var ended = teller.IsEnded() || teller.chatIndex >= Entries.Count;
+        Outcome? outcome = null;
+        string key;
+        if (ended)
+        {
+            var last = segment.LastEntry >= 0 ? segment.LastEntry : Entries.Count - 1;
+            outcome = segment.Runaway is { } runaway
+                ? Outcome.StuckAt(runaway.Index, $"the branch \"{runaway.Tag}\" never returns to the main line: from here the story skips to its end.")
+                : Outcome.EndOf(last, EndText());
+            key = "end\u001e" + outcome;
+        }
+        else
+        {
+            if (segment.Restless) outcome = Outcome.StuckAt(teller.chatIndex, "the story never comes to rest here (it keeps stepping without waiting for the player or ending).");
+            key = $"{teller.chatIndex}\u001e{StoryTeller.resumeTag}\u001e{teller.currentContact}\u001e{Waiting()}\u001e{FlowKey()}";
+        }
+        if (_nodes.TryGetValue(key, out var known))
+        {
+            _current = null;
+            return known;
+        }
+        var node = new Node(key, ended ? Entries.Count : teller.chatIndex, Preferences.Snapshot(Name), StoryTeller.resumeTag, teller.currentContact, from, segment)
+        {
+            Outcome = outcome,
+            Expanded = outcome is not null,
+        };
+        _nodes[key] = node;
+        _current = node;
+        return node;
+    }
+
+    string EndText()
+    {
+        var text = StoryVariables.Get(Name, "_infoEnd");
+        return text.Length > 0 ? text : EndInfoProcessor.DefaultEnd;
+    }
+
+    /// <summary>What the story waits for: the replies offered, and the locks that hold.</summary>
+    string Waiting()
+    {
+        var teller = Teller;
+        var index = teller.chatIndex;
+        var offered = string.Join(',', StoryTeller.options.Select(IndexOf));
+        var locks = $"{teller.IsBuyChargeLock(index)}{teller.IsChargeLock(index)}{teller.IsCallLock(index)}{teller.ShouldWaitForInteract(index)}";
+        return offered + "/" + locks;
+    }
+
+    /// <summary>What a player can do where the story waits now.</summary>
+    List<Choice> Choices(Node node)
+    {
+        var teller = Teller;
+        if (node.Outcome is not null) return [];
+        var index = teller.chatIndex;
+        if (StoryTeller.options.Count > 0)
+            return StoryTeller.options.ToList().Select(option => new Choice(
+                Label(option.message), () => teller.SelectOption(option),
+                $"the reply \"{option.message}\" cannot be chosen: choosing it leaves the story where it was.",
+                Messages: option.type == ChatDataType.option ? 1 : 0, Shows: option.type == ChatDataType.option ? IndexOf(option) : null)).ToList();
+        var entry = Entries[index];
+        if (entry.getContact() != teller.currentContact)
+        {
+            var contact = entry.getContact();
+            return [new Choice($"opens {(contact.Length == 0 ? "the main conversation" : contact)}", () => teller.ChangeContact(contact),
+                "opening the conversation it waits in does not move the story on.")];
+        }
+        if (!StoryVariables.Has(Name, entry.meta ?? "") || StoryVariables.Get(Name, entry.meta ?? "").Length == 0)
+        {
+            switch (entry.type)
+            {
+                case ChatDataType.question_option:
+                    return PopupOptionLoader.Answers(entry).Select(answer => new Choice(Label(answer), () => Answer(answer),
+                        $"the answer \"{answer}\" does not move the story on.")).ToList();
+                case ChatDataType.question_pick_name:
+                    return [new Choice($"types \"{PlayerName}\"", TypeName, "typing a name does not move the story on.")];
+                case ChatDataType.receive_call or ChatDataType.video_call:
+                    return [new Choice("answers the call", AnswerCall, "answering the call does not move the story on.")];
+            }
+        }
+        return Locks(teller, index);
+    }
+
+    static List<Choice> Locks(StoryTeller teller, int index)
+    {
+        string Cannot(string what, string suffix) =>
+            $"the {what} lock set at entry {Preferences.GetInt(StoryKeys.Of(StoryTeller.game!.name, suffix), -1) + 1} cannot open: opening it leaves the story where it was.";
+        if (teller.IsBuyChargeLock(index)) return [new Choice("buys credit on the dial pad", teller.SetBuyChargeDone, Cannot("credit purchase", StoryKeys.BuyCharge))];
+        if (teller.IsChargeLock(index)) return [new Choice("dials", teller.SetChargeDone, Cannot("dial pad", StoryKeys.Charge))];
+        if (teller.IsCallLock(index)) return [new Choice("makes the call", teller.SetCallDone, Cannot("call", StoryKeys.Call))];
+        if (teller.ShouldWaitForInteract(index)) return [new Choice("plays it", teller.SetInteract, Cannot("media", StoryKeys.WaitInteract))];
+        return [];
+    }
+
+    string WhyStopped(Node node)
+    {
+        var entry = Entries[node.Entry];
+        var failure = _errors.FirstOrDefault(e => e.Contains("failed on entry", StringComparison.Ordinal));
+        if (failure is not null) return $"the story teller fails on this {entry.type}: {failure.Split('\n')[0]}";
+        return $"the story stops at this {entry.type} and nothing a player can do moves it on.";
+    }
+
+    string Label(string? text) => StoryUtils.ProcessText(StoryTeller.game!, text ?? "").Trim();
+
+    T Loader<T>(GameObject? panel) where T : ChatLoader =>
+        panel?.GetComponentInChildren<T>(includeInactive: true) ?? throw new InvalidOperationException($"The story scene has no {typeof(T).Name}.");
+
+    GameObject? PanelOf<TProcessor>(Func<TProcessor, GameObject?> panel) => Teller.processors.OfType<TProcessor>().Select(panel).FirstOrDefault();
+
+    /// <summary>Taps the answer's button in the question popup, as a player does.</summary>
+    void Answer(string answer)
+    {
+        var loader = Loader<PopupOptionLoader>(PanelOf<QuestionOptionProcessor>(p => p.popupPanel));
+        var button = loader.Content?.Children.Select(c => c.GetComponent<Button>()).FirstOrDefault(b => b?.GameObject.GetComponentInChildren<Label>()?.Text == answer)
+            ?? throw new InvalidOperationException($"The question popup shows no button \"{answer}\".");
+        button.OnClick.Invoke();
+    }
+
+    void TypeName()
+    {
+        var loader = Loader<PickNameLoader>(PanelOf<QuestionPickNameProcessor>(p => p.popupPanel));
+        if (loader.nameInput is not null) loader.nameInput.Text = PlayerName;
+        loader.OnNameSelected();
+    }
+
+    /// <summary>Answers the ringing call and hangs up at once: the call's variable becomes "done" and the story goes on.</summary>
+    void AnswerCall()
+    {
+        var entry = Entries[Teller.chatIndex];
+        var panel = entry.type == ChatDataType.video_call ? PanelOf<VideoCallProcessor>(p => p.popupPanel) : PanelOf<ReceiveCallProcessor>(p => p.popupPanel);
+        ChatLoader loader = entry.type == ChatDataType.video_call ? Loader<VideoCallManager>(panel) : Loader<ReceiveCallLoader>(panel);
+        loader.chat = entry;
+        loader.SetMeta("done");
+        panel?.SetActive(false);
+        Teller.Refresh(false);
+    }
+
+    /// <summary>
+    /// A reopened story must take the same road: for the first road to each ending, the stored keys it ended with
+    /// are put back and the story scene opened afresh; the chat it replays must show the bubbles the road showed.
+    /// </summary>
+    void CheckReplays(ExploreResult result)
+    {
+        var firsts = _nodes.Values.Where(n => n.Outcome is { Ended: true }).GroupBy(n => n.Outcome!.Text).Select(g => g.First()).ToList();
+        foreach (var node in firsts)
+        {
+            var road = new List<int>();
+            for (var at = node; at is not null; at = at.Parent) road.InsertRange(0, at.Segment.Bubbles.Where(b => b.Contact.Length == 0).Select(b => b.Index));
+            if (ExploredStory.IsBubble(Entries[0].type)) road.Insert(0, 0);
+            Preferences.Restore(node.Keys);
+            StoryTeller.Init(new Game { name = Name, title = Name }, Entries);
+            _host.Runtime.Scenes.Load(StoriesScene.Name);
+            _host.Step();
+            _teller = StoryTeller.Current;
+            _met.Clear();
+            Settle();
+            var replayed = Teller.content!.Children.Where(c => !c.IsDestroying)
+                .Select(c => c.GetComponentInChildren<BubbleChat>(includeInactive: true)).OfType<BubbleChat>().Select(b => b.chatIndex).ToList();
+            road = road.Where(i => Entries[i].getContact().Length == 0).ToList();
+            var differs = Enumerable.Range(0, Math.Max(road.Count, replayed.Count)).FirstOrDefault(i => i >= road.Count || i >= replayed.Count || road[i] != replayed[i], -1);
+            if (differs < 0) continue;
+            var shown = differs < replayed.Count ? $"\"{_story.Caption(replayed[differs])}\" ({_story.Where(replayed[differs])})" : "nothing more";
+            var expected = differs < road.Count ? $"\"{_story.Caption(road[differs])}\"" : "nothing more";
+            var at0 = differs < replayed.Count ? replayed[differs] : road[differs];
+            result.ReplayMismatches.Add(new RoadProblem(at0,
+                $"a reopened story replays the road to \"{node.Outcome!.Text}\" differently: after its stored keys are put back the chat shows {shown} where the road showed {expected}."));
+        }
+    }
+}

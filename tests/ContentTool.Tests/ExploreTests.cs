@@ -1,0 +1,183 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Studio.ContentTool.Explore;
+using Studio.ContentTool.Sources;
+
+namespace Studio.ContentTool.Tests;
+
+/// <summary>The story teller is one per process: every test that plays a story runs in this collection, one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class StoryTellerCollection
+{
+    public const string Name = "story teller";
+}
+
+[Collection(StoryTellerCollection.Name)]
+public class ExploreTests
+{
+    static ExploreResult Explore(string[] lines, ExploreLimits? limits = null)
+    {
+        var compiled = StoryCompiler.Compile(string.Join('\n', lines));
+        Assert.Empty(compiled.Problems);
+        using var explorer = new StoryExplorer(ExploredStory.FromSource("fixture", "fixture.story", compiled), limits);
+        return explorer.Explore();
+    }
+
+    static int[] Lines(ExploreResult result, IEnumerable<int> entries) => entries.Select(e => result.Story.LineOf(e)!.Value).Order().ToArray();
+
+    /// <summary>Each case: the source; the endings with their road counts; the lines where roads get stuck; the lines no road shows.</summary>
+    public static TheoryData<string, string[], string[], int[], int[]> Fixtures => new()
+    {
+        {
+            "three replies, two endings set in the branches",
+            ["< Which door?", "* red : The red one", "* blue : The blue one", "* green : The green one",
+             "set _infoEnd = Fire. @ red", "set _infoEnd = Water. @ blue", "set _infoEnd = Water. @ green",
+             "@tag red", "< Hot!", "@tag blue", "< Wet!", "@tag green", "< Also wet!", "@tag", "< That was it."],
+            ["Fire.: 1", "Water.: 2"], [], []
+        },
+        {
+            "a question, a name, a call and a dial pad, each answered",
+            ["< Hi", "name hero", "< Hello {hero}", "ask drink :: Drinks :: Tea or coffee? :: Tea|Coffee",
+             "tag drink == Tea ? tea : -", "@tag tea", "< Tea it is", "set _infoEnd = Tea time. @ tea", "@tag",
+             "< Call me", "call s_note", "< Now dial", "dial 0991 s_note", "ring s_note answered", "< Done"],
+            ["End of story: 1", "Tea time.: 1"], [], []
+        },
+        {
+            "a branch test that never passes",
+            ["< Start", "set key = brass", "tag key == gold ? vault : -", "@tag vault", "< The vault opens", "@tag", "< The end"],
+            ["End of story: 1"], [], [5]
+        },
+        {
+            "the last entry belongs to a branch",
+            ["< Stay?", "* yes : Yes", "* no : No", "@tag yes", "< Good.", "@tag no", "< Pity."],
+            ["End of story: 1"], [7], []
+        },
+        {
+            "a reply block offered in a branch no road is in",
+            ["< Go?", "* go : Go", "* stay : Stay", "@tag go", "< Going", "@tag stay", "< Staying", "* stay_long : Forever", "* stay_short : A while",
+             "@tag stay_long", "< Forever then", "@tag stay_short", "< A while then", "@tag", "< Bye"],
+            ["End of story: 3"], [], []
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fixtures))]
+    public void Every_road_is_played_and_what_it_reaches_is_reported(string what, string[] source, string[] endings, int[] stuck, int[] unshown)
+    {
+        var result = Explore(source);
+        Assert.Null(result.StoppedEarly);
+        Assert.Equal(endings, result.Endings.Select(e => $"{e.Text}: {e.Roads}").Order(StringComparer.Ordinal));
+        Assert.True(stuck.SequenceEqual(result.Stuck.Select(s => result.Story.LineOf(s.Entry)!.Value).Order()), $"{what}: stuck at {string.Join(", ", result.Stuck)}");
+        Assert.True(unshown.SequenceEqual(Lines(result, result.Unshown)), $"{what}: unshown lines {string.Join(", ", Lines(result, result.Unshown))}");
+    }
+
+    [Fact]
+    public void A_main_line_popup_that_only_the_branch_skip_passes_over_leaves_its_variable_unset()
+    {
+        // On the road "b" the skip from "You chose A" runs past the name popup to the next main-line bubble: the
+        // name is never asked, and the greeting reads a variable that road never set. Every line is valid as written.
+        var result = Explore(["< Pick one", "* a : A", "* b : B", "@tag a", "< You chose A", "@tag", "name hero", "< Hello {hero}"]);
+        Assert.Equal([7], Lines(result, result.PassedOver.Select(p => p.Entry)));
+        Assert.Contains("the branch \"b\"", result.PassedOver[0].Message);
+        Assert.Equal([8], Lines(result, result.UnsetReads.Select(p => p.Entry)));
+        Assert.Contains("\"hero\"", result.UnsetReads[0].Message);
+        Assert.Equal("End of story: 2", Assert.Single(result.Endings.Select(e => $"{e.Text}: {e.Roads}")));
+    }
+
+    [Fact]
+    public void A_variable_set_after_the_test_that_reads_it_makes_a_reopened_story_take_another_road()
+    {
+        var result = Explore(["< Start", "tag visited ? again : -", "@tag again", "< Welcome back", "@tag", "< Hello", "set visited = yes", "< Bye"]);
+        var mismatch = Assert.Single(result.ReplayMismatches);
+        Assert.Equal(4, result.Story.LineOf(mismatch.Entry));
+        Assert.Contains("\"Welcome back\"", mismatch.Message);
+    }
+
+    [Fact]
+    public void A_test_of_a_variable_one_road_never_set_is_reported_at_the_test()
+    {
+        var result = Explore(["< Help?", "* y : Yes", "* n : No", "set helping = yes @ y", "@tag y", "< Thanks", "@tag",
+            "< Later", "tag helping == yes ? kind : cold", "@tag kind", "< You helped", "@tag cold", "< You did not", "@tag", "< End"]);
+        var read = Assert.Single(result.UnsetReads);
+        Assert.Equal(9, result.Story.LineOf(read.Entry));
+        Assert.Contains("the branch \"cold\"", read.Message);
+    }
+
+    [Fact]
+    public void Exploring_stops_at_its_state_limit_and_says_why()
+    {
+        var result = Explore(["< Which?", "* a : A", "* b : B", "@tag a", "< a", "@tag b", "< b", "@tag", "< Again?", "* c : C", "* d : D", "@tag c", "< c", "@tag d", "< d", "@tag", "< end"],
+            new ExploreLimits(MaxStates: 2));
+        Assert.NotNull(result.StoppedEarly);
+        Assert.Contains("--max-states", result.StoppedEarly);
+    }
+
+    [Fact]
+    public void The_longest_road_counts_its_messages_and_its_typing_pauses_and_waits()
+    {
+        var result = Explore(["< Short or long?", "* s : Short", "* l : Long", "@tag l", "< one ~10", "< two ~20", "@tag", "wait 90", "< end ~5"]);
+        // Long: the reply, "one", "two" and "end"; pauses of 1 + 10, 1 + 20 and 1 + 5 seconds and the wait of 90.
+        Assert.Equal(4, result.LongestMessages);
+        Assert.Equal((11 + 21 + 6 + 90) / 60.0, result.LongestMinutes, 3);
+    }
+
+    public static TheoryData<string> SampleStories => new() { "tour", "skerrylight" };
+
+    /// <summary>The sample stories reach every ending they were written with and have no stuck or unshown part.</summary>
+    [Theory]
+    [MemberData(nameof(SampleStories))]
+    public void A_sample_story_reaches_every_ending_it_was_written_with(string story)
+    {
+        var path = Path.Combine(Samples, "sources", story + ".story");
+        var written = Regex.Matches(File.ReadAllText(path), @"^\s*set _infoEnd = (.+?)(?:\s+(?:@|if)\s.*)?$", RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value.Trim()).Distinct().Order(StringComparer.Ordinal);
+        using var explorer = new StoryExplorer(ExploredStory.FromSource(story, path, StorySource.Read(path).Compile()));
+        var result = explorer.Explore();
+        Assert.Null(result.StoppedEarly);
+        Assert.Equal(written, result.Endings.Select(e => e.Text).Order(StringComparer.Ordinal));
+        Assert.False(result.HasProblems, string.Join("\n", result.Stuck.Select(s => s.Reason).Concat(result.Unshown.Select(u => $"unshown {u}"))));
+    }
+
+    [Fact]
+    public void The_command_prints_findings_at_their_source_lines_and_json_for_tools()
+    {
+        using var folder = new ContentFolder();
+        folder.Source("s", "< Stay?", "* yes : Yes", "* no : No", "@tag yes", "< Good.", "@tag no", "< Pity.");
+        var (code, output) = Tool.Run("explore", "s", "--content", folder.Root);
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        Assert.Contains($"{Path.Combine(folder.Root, "sources", "s.story")}:7: error: a road gets stuck: the branch \"yes\" never returns to the main line", output);
+        Assert.Contains("\"End of story\": 1 road", output);
+
+        (code, output) = Tool.Run("explore", folder.SourceFile("s"), "--json");
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        using var json = JsonDocument.Parse(output);
+        Assert.True(json.RootElement.GetProperty("complete").GetBoolean());
+        Assert.Equal("End of story", json.RootElement.GetProperty("endings")[0].GetProperty("text").GetString());
+        Assert.Equal(7, json.RootElement.GetProperty("stuck")[0].GetProperty("at").GetProperty("line").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("nosuchstory")]
+    [InlineData("missing.story")]
+    [InlineData("../escape")]
+    public void A_story_that_cannot_be_found_is_a_usage_error_naming_it(string story)
+    {
+        using var folder = new ContentFolder();
+        var (code, output) = Tool.Run("explore", story, "--content", folder.Root);
+        Assert.Equal(ToolCommandLine.UsageError, code);
+        Assert.Contains(story.TrimStart('.', '/'), output);
+    }
+
+    [Fact]
+    public void A_source_with_errors_is_not_explored()
+    {
+        using var folder = new ContentFolder();
+        folder.Source("s", "< hello", "@speaker Ana");
+        var (code, output) = Tool.Run("explore", "s", "--content", folder.Root);
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        Assert.Contains("s.story:2:1: error: unknown line", output);
+        Assert.Contains("Nothing was explored", output);
+    }
+
+    static string Samples => ContentFolder.SampleRoot;
+}
