@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using Studio.GameCenter.Testing;
+using Studio.GameCenter.Endpoints;
 using Studio.GameCenter.Wire;
 
 namespace Studio.GameCenter.Tests;

@@ -14,7 +14,7 @@ public sealed class PlayerName : Component
     public GameObject? ChangeNamePanel { get; set; }
     public GameObject? SignupPanel { get; set; }
 
-    /// <summary>Says why a typed name is refused.</summary>
+    /// <summary>Says why a typed name is refused; hidden until then.</summary>
     public Label? ProblemText { get; set; }
 
     bool _started;
@@ -41,7 +41,9 @@ public sealed class PlayerName : Component
         if (name.Length == 0) return;
         if (NameRules.Problem(name) is { } problem)
         {
-            if (ProblemText is not null) ProblemText.Text = problem;
+            if (ProblemText is null) return;
+            ProblemText.Text = problem;
+            ProblemText.GameObject.SetActive(true);
             return;
         }
         Preferences.SetString(PickNameLoader.ProfileNameKey, name);

@@ -195,7 +195,7 @@ public static class AccountPanels
         UiKit.Text(card, "Message", "The characters in the stories will call you by it.", UiKit.BodySize, TextAnchor.UpperCenter,
             Palette.SecondaryText);
         UiKit.Input(card, "Input", "Your name").CharacterLimit = NameRules.MaxLength;
-        UiKit.Text(card, "Problem", "", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.Accent);
+        UiKit.Text(card, "Problem", "", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.Accent).GameObject.SetActive(false);
         UiKit.Button(card, "Continue", "Continue");
         return panel;
     }

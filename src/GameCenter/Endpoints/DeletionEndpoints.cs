@@ -7,6 +7,13 @@ using Studio.GameCenter.Wire;
 
 namespace Studio.GameCenter.Endpoints;
 
+/// <summary>Asks to delete the account with this player code, whose linked address gets a code (sent by the page, never the game).</summary>
+internal sealed record DeletionRequest(string? UserCode, string? Email);
+
+internal sealed record DeletionResponse(string Id, string Message);
+
+internal sealed record DeletionConfirmRequest(string? Id, string? Code);
+
 /// <summary>
 /// Account deletion, asked for on the web page (unsigned): the player code and the account's linked address get a
 /// code mailed to that address, and the code deletes the account. The first answer is the same whether or not the

@@ -12,10 +12,3 @@ public sealed record VerifyEmailResponse(
 public sealed record ConnectRequest(string? Email);
 
 public sealed record ConnectResponse(string SessionId);
-
-/// <summary>Asks to delete the account with this player code, whose linked address gets a code.</summary>
-public sealed record DeletionRequest(string? UserCode, string? Email);
-
-public sealed record DeletionResponse(string Id, string Message);
-
-public sealed record DeletionConfirmRequest(string? Id, string? Code);

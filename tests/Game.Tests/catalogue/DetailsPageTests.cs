@@ -181,6 +181,7 @@ public class DetailsPageTests
     {
         await using var center = await StartAsync();
         using var other = await center.SignUpAsync();
+        // The game center refuses names with markup now; a name from before is still drawn as plain text.
         await other.PostAsync<Wire.EmptyResponse>("/session/name", new Wire.SetNameRequest("Loud"));
         await other.PostAsync<Wire.EmptyResponse>("/comment", new Wire.CommentRequest("<color=red>first</color>", "tour", 2));
         using var game = Home(center);
