@@ -66,7 +66,7 @@ public class ExploreSamples
         public bool IsAvailable(Summary summary) => true;
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
-            summary[benchmarkCase]?.ExecuteResults.SelectMany(r => r.PrefixedLines).LastOrDefault(l => l.StartsWith(StatesLine, StringComparison.Ordinal))?[StatesLine.Length..] ?? "?";
+            summary[benchmarkCase]?.ExecuteResults.SelectMany(r => r.StandardOutput).LastOrDefault(l => l.StartsWith(StatesLine, StringComparison.Ordinal))?[StatesLine.Length..] ?? "?";
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
     }

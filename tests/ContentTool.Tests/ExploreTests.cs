@@ -110,6 +110,7 @@ public class ExploreTests
             new ExploreLimits(MaxStates: 2));
         Assert.NotNull(result.StoppedEarly);
         Assert.Contains("--max-states", result.StoppedEarly);
+        Assert.Empty(result.Unshown);
     }
 
     [Fact]

@@ -71,8 +71,10 @@ public sealed partial class StoryExplorer
         }
         result.LongestMessages = totals.Messages;
         result.LongestMinutes = totals.Seconds / 60;
-        for (var i = 0; i < Entries.Count; i++)
-            if (ExploredStory.IsVisible(Entries[i].type) && !_shown.Contains(i)) result.Unshown.Add(i);
+        // Untried choices may lead to any entry not shown yet: only a complete exploration knows what no road shows.
+        if (result.StoppedEarly is null)
+            for (var i = 0; i < Entries.Count; i++)
+                if (ExploredStory.IsVisible(Entries[i].type) && !_shown.Contains(i)) result.Unshown.Add(i);
         result.PassedOver.AddRange(_passedOver.Select(p => new RoadProblem(p.Key, p.Value)));
         result.UnsetReads.AddRange(_unsetReads.Select(p => new RoadProblem(p.Key.Item1, p.Value)));
     }

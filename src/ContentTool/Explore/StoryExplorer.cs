@@ -68,8 +68,10 @@ public sealed partial class StoryExplorer : IDisposable
         var result = new ExploreResult { Story = _story };
         Open();
         var root = Capture(null, Settle());
-        var pending = new Stack<(Node From, Choice Choice)>();
-        Expand(root, pending);
+        // Choices to try; a node without one is a state to expand. The story is at the node just expanded, so its
+        // first choice is taken without putting anything back.
+        var pending = new Stack<(Node From, Choice? Choice)>();
+        pending.Push((root, null));
         while (pending.Count > 0)
         {
             if (_nodes.Count >= _limits.MaxStates)
@@ -84,8 +86,8 @@ public sealed partial class StoryExplorer : IDisposable
             }
             var (from, choice) = pending.Pop();
             if (!ReferenceEquals(from, _current)) Restore(from);
-
-            Take(from, choice, pending);
+            if (choice is null) Expand(from, pending);
+            else Take(from, choice, pending);
             if (_nodes.Count % 16 == 0) Progress?.Invoke(_nodes.Count, pending.Count);
         }
         Progress?.Invoke(_nodes.Count, pending.Count);
@@ -100,13 +102,12 @@ public sealed partial class StoryExplorer : IDisposable
     Node? _current;
 
     /// <summary>Takes a choice at a node, lets the story come to rest, and records where it got to.</summary>
-    void Take(Node from, Choice choice, Stack<(Node, Choice)> pending)
+    void Take(Node from, Choice choice, Stack<(Node, Choice?)> pending)
     {
         _met.Clear();
         _errors.Clear();
         choice.Act();
         var segment = Settle(from.Entry, choice.Label);
-
         segment.Messages += choice.Messages;
         if (choice.Shows is { } shows)
         {
@@ -114,16 +115,13 @@ public sealed partial class StoryExplorer : IDisposable
             segment.Bubbles.Insert(0, (shows, Entries[shows].getContact()));
         }
         var to = Capture(from, segment);
-        if (to.Key == from.Key && to.Outcome is null)
-        {
-            to = Stuck(from, segment, choice.Stuck);
-        }
+        if (to.Key == from.Key && to.Outcome is null) to = Stuck(from, segment, choice.Stuck);
         from.Edges.Add(new Edge(to, segment.Messages, segment.Seconds));
-        if (to.Edges.Count == 0 && to.Outcome is null && !to.Expanded) Expand(to, pending);
+        if (to.Outcome is null && !to.Expanded) pending.Push((to, null));
     }
 
-    /// <summary>Offers the node's choices: the first is taken at once (the story is there already), the others later.</summary>
-    void Expand(Node node, Stack<(Node, Choice)> pending)
+    /// <summary>Offers the node's choices, the first on top: the story is at the node, so it is taken next.</summary>
+    void Expand(Node node, Stack<(Node, Choice?)> pending)
     {
         node.Expanded = true;
         var choices = Choices(node);
@@ -132,8 +130,7 @@ public sealed partial class StoryExplorer : IDisposable
             if (node.Outcome is null) node.Outcome = Outcome.StuckAt(node.Entry, WhyStopped(node));
             return;
         }
-        for (var i = choices.Count - 1; i > 0; i--) pending.Push((node, choices[i]));
-        Take(node, choices[0], pending);
+        for (var i = choices.Count - 1; i >= 0; i--) pending.Push((node, choices[i]));
     }
 
     Node Stuck(Node from, Segment segment, string reason)
