@@ -1,10 +1,11 @@
 using Studio.Engine;
+using Studio.GameCenter;
 
 namespace Studio.Varlo.App.Tests;
 
 /// <summary>
-/// The tour story played as a person plays it, from a fresh data folder with the embedded game center, in the
-/// window: the name popup, replies, the zoomed picture, a voice note, the profile, the call button, the
+/// The tour story played as a person plays it, from a fresh data folder against a game center serving the sample
+/// content, in the window: the name popup, replies, the zoomed picture, a voice note, the profile, the call button, the
 /// conversation list, a video, an incoming call answered, the comic, the dial pad with the operator menu ("*182#"
 /// then 2, then 1), a dialled number and the video call. The screenshots under story-tour/ beside this file are
 /// the reference a person looks at after a change to these screens.
@@ -22,9 +23,13 @@ public sealed class StoryTourTests(VirtualDisplay display) : IDisposable
     public async Task The_tour_plays_through_its_calls_comic_dial_pad_and_media_screens()
     {
         Skip.If(display.Missing is not null, display.Missing);
-        // Interstitial house ads now open after a run of messages and at waits, covering the screen at moments the
-        // script cannot foresee; it plays through again once a script can play without them.
-        Skip.If(true, "interstitials interrupt the scripted play-through at unforeseeable moments");
+        // A player without ads: interstitials would cover the screens at moments a script cannot foresee.
+        var options = new GameCenterOptions
+        {
+            ListenAddress = "127.0.0.1", Port = 0, DataFolder = File("center"), ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+        };
+        options.StartingAccount["vipAd_last_change"] = 1;
+        await using var center = await GameCenterServer.StartAsync(options);
         await System.IO.File.WriteAllTextAsync(File("tour.txt"), $"""
             timeout 60
             click "Lumen 99.1"
@@ -144,7 +149,8 @@ public sealed class StoryTourTests(VirtualDisplay display) : IDisposable
             wait 4
             shot {File("end.png")}
             """);
-        var result = await AppProcess.RunAsync(["--data-dir", File("data"), "--script", File("tour.txt")], display.Display, TimeSpan.FromMinutes(12));
+        var result = await AppProcess.RunAsync(
+            ["--data-dir", File("data"), "--game-center", center.BaseAddress.ToString(), "--script", File("tour.txt")], display.Display, TimeSpan.FromMinutes(12));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output}\n{result.Errors}");
         Assert.DoesNotContain("cannot be played", result.Output);
 
