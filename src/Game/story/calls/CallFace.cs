@@ -19,7 +19,7 @@ public static class CallFace
         return name.Length > 0 ? name : contact.Length > 0 ? contact : game.title;
     }
 
-    /// <summary>Shows the picture cut to a circle; one that cannot be loaded leaves the placeholder.</summary>
+    /// <summary>Shows the picture cut to a circle; one that cannot be loaded leaves the plain circle drawn before it.</summary>
     public static void ShowPicture(RawImage picture, string key)
     {
         if (key.Length == 0) return;

@@ -8,12 +8,9 @@ namespace Studio.Varlo;
 /// plays the call's audio once answered and then lets the story go on, its variable holding "done". A call whose
 /// audio cannot be loaded can still be answered: it ends at once and the story goes on (logged).
 /// </summary>
-public sealed class ReceiveCallLoader : ChatLoader
+public sealed class ReceiveCallLoader : IncomingCall
 {
-    const float RingAgainAfter = 3;
-
     public AudioClip? downloadedClip;
-    public bool answered;
     public GameObject? loading;
     public AudioSource? audioSource;
     public GameObject? inCallPanel;
@@ -65,23 +62,10 @@ public sealed class ReceiveCallLoader : ChatLoader
         inCallPanel?.SetActive(true);
         callPanel?.SetActive(false);
         PlayOn(audioSource, downloadedClip);
-        SetMeta("done");
-        var entry = chat;
-        WaitUtil.Wait(LengthOf(downloadedClip), this, () =>
-        {
-            if (chat != entry) return;
-            Close();
-            Answered();
-        });
+        EndAfter(LengthOf(downloadedClip));
     }
 
-    public void Reject()
-    {
-        Close();
-        if (!answered) WaitUtil.Wait(RingAgainAfter, this, Process);
-    }
-
-    public void Close()
+    public override void Close()
     {
         audioSource?.Stop();
         inCallPanel?.SetActive(false);

@@ -8,11 +8,8 @@ namespace Studio.Varlo;
 /// seconds), plays the call's video once answered and then lets the story go on, its variable holding "done". A
 /// video that cannot be loaded can still be answered: the call ends at once and the story goes on (logged).
 /// </summary>
-public sealed class VideoCallManager : ChatLoader
+public sealed class VideoCallManager : IncomingCall
 {
-    const float RingAgainAfter = 3;
-
-    public bool answered;
     public VideoClip? _downloadedVideoClip;
     public AudioSource? audioSource;
     public GameObject? loading;
@@ -75,23 +72,10 @@ public sealed class VideoCallManager : ChatLoader
             player.IsLooping = false;
             player.Play();
         }
-        SetMeta("done");
-        var entry = chat;
-        WaitUtil.Wait((float)(_downloadedVideoClip?.Length ?? 0), this, () =>
-        {
-            if (chat != entry) return;
-            Close();
-            Answered();
-        });
+        EndAfter((float)(_downloadedVideoClip?.Length ?? 0));
     }
 
-    public void Reject()
-    {
-        Close();
-        if (!answered) WaitUtil.Wait(RingAgainAfter, this, Process);
-    }
-
-    public void Close()
+    public override void Close()
     {
         audioSource?.Stop();
         incomingCallVideo?.Stop();
