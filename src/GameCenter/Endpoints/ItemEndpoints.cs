@@ -26,7 +26,7 @@ internal static class ItemEndpoints
         if (catalog.Group(group) is not { } items) return Unreadable();
         var build = BuildOf(context);
         var data = items.Where(i => i.IsAvailableTo(build)).Select(i => Response(i, group, options)).ToList();
-        return Results.Ok(new PurchaseListResponse(data, Paging.Of(0, Math.Max(1, data.Count), data.Count)));
+        return Results.Ok(new PurchaseListResponse(data, Paging.Single(data.Count)));
     }
 
     static IResult Item(string id, HttpContext context, ItemCatalog catalog, GameCenterOptions options) =>
