@@ -208,12 +208,7 @@ public static class AccountPanels
     {
         var notice = new GameObject("AgeNotice", canvas);
         UiKit.CanvasOn(notice, AgeNoticeOrder);
-        var bar = new GameObject("Bar", notice);
-        bar.Rect.AnchorMin = Vector2.Zero;
-        bar.Rect.AnchorMax = new Vector2(1, 0);
-        bar.Rect.Pivot = new Vector2(0.5f, 0);
-        bar.Rect.SizeDelta = new Vector2(-48, 0);
-        bar.Rect.AnchoredPosition = new Vector2(0, 24);
+        var bar = UiKit.BottomBar("Bar", notice, 0, above: 24, margin: 24);
         UiKit.Panel(bar, Palette.Card, UiKit.CardRadius);
         bar.AddComponent(new VerticalLayoutGroup
         {

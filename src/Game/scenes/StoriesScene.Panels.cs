@@ -68,21 +68,10 @@ public static partial class StoriesScene
     {
         var row = new GameObject("Minutes", card);
         row.AddComponent(new LayoutElement { PreferredHeight = 80, MinHeight = 80 });
-        var track = new GameObject("Track", row);
-        track.Rect.AnchorMin = new Vector2(0, 0.5f);
-        track.Rect.AnchorMax = new Vector2(1, 0.5f);
-        track.Rect.SizeDelta = new Vector2(-60, 16);
-        UiKit.Panel(track, Palette.SecondaryButton, 8);
-        var fill = new GameObject("Fill", track);
-        fill.Rect.AnchorMin = Vector2.Zero;
-        fill.Rect.AnchorMax = new Vector2(0, 1);
-        fill.Rect.SizeDelta = Vector2.Zero;
-        UiKit.Panel(fill, Palette.Accent, 8);
-        var handle = new GameObject("Handle", track);
-        handle.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(60, 60));
-        handle.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
-        UiKit.Panel(row, Color.Clear);
-        return row.AddComponent(new Slider { FillRect = fill.Rect, HandleRect = handle.Rect, MinValue = 0, MaxValue = 15, WholeNumbers = true });
+        var slider = UiKit.Slider(row);
+        slider.MaxValue = 15;
+        slider.WholeNumbers = true;
+        return slider;
     }
 
     static GameObject SharePanel()
