@@ -15,6 +15,8 @@ public sealed class StoreServer : IAsyncDisposable
 {
     const int MaxBodyBytes = 4096;
 
+    static readonly IResult Unreadable = Errors.Status(StatusCodes.Status503ServiceUnavailable, "The price list cannot be read.");
+
     readonly WebApplication _app;
     readonly ECDsa _key;
 
@@ -48,7 +50,7 @@ public sealed class StoreServer : IAsyncDisposable
         var store = app.MapGroup("/store");
         store.MapGet("/products", (ILogger<StoreServer> log) => products.All(log) is { } all
             ? Results.Ok(new StoreProductList(all))
-            : Errors.Status(StatusCodes.Status503ServiceUnavailable, "The price list cannot be read."));
+            : Unreadable);
         store.MapPost("/purchases", (PurchaseOrder order, ILogger<StoreServer> log) => signer.Confirm(order.ProductId, log));
         try
         {
@@ -78,7 +80,7 @@ public sealed class StoreServer : IAsyncDisposable
         public IResult Confirm(string? productId, ILogger log)
         {
             var all = products.All(log);
-            if (all is null) return Errors.Status(StatusCodes.Status503ServiceUnavailable, "The price list cannot be read.");
+            if (all is null) return Unreadable;
             if (productId is null || all.All(p => p.ProductId != productId)) return Errors.NotFound("No such product.");
             var receipt = new StoreReceipt(Guid.NewGuid().ToString("N"), productId, clock.GetUtcNow().ToUnixTimeMilliseconds());
             string signed;

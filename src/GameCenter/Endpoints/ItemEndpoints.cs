@@ -63,7 +63,7 @@ internal static class ItemEndpoints
             return Errors.BadRequest("The receipt is not valid.");
         }
         if (receipt.ProductId != request.ProductId) return Errors.BadRequest("The receipt is for another product.");
-        if (catalog.Find(receipt.ProductId, out var unreadable) is not var (item, _)) return unreadable ? Unreadable() : NoSuchItem();
+        if (catalog.Find(receipt.ProductId, out var unreadable) is not var (item, _)) return Missing(unreadable);
         var player = context.Player();
         return await store.CreditReceiptAsync(player.UserKey, receipt, ItemEffect.Of(item), clock.UnixMillis(), ct) switch
         {
