@@ -25,7 +25,7 @@ public static partial class StoriesScene
     static GameObject QuestionPopup()
     {
         var (root, card) = Dialog("Question");
-        var title = UiKit.Text(card, "Title", "", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        var title = UiKit.Title(card, "");
         var message = UiKit.Text(card, "Message", "", UiKit.BodySize, TextAnchor.UpperCenter);
         var answers = new GameObject("Answers", card);
         answers.AddComponent(new VerticalLayoutGroup { Spacing = 24, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
@@ -36,7 +36,7 @@ public static partial class StoriesScene
     static GameObject NamePopup()
     {
         var (root, card) = Dialog("PickName");
-        UiKit.Text(card, "Title", "What's your name?", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Title(card, "What's your name?");
         var input = UiKit.Input(card, "NameInput", "Type a name");
         input.CharacterLimit = 20;
         var buttons = UiKit.ButtonRow(card);
@@ -77,7 +77,7 @@ public static partial class StoriesScene
     static GameObject SharePanel()
     {
         var (root, card) = Dialog("Share");
-        UiKit.Text(card, "Title", "You reached the end", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Title(card, "You reached the end");
         UiKit.Text(card, "Message", "Thank you for reading. Other endings wait behind other replies.", UiKit.BodySize, TextAnchor.UpperCenter);
         var buttons = UiKit.ButtonRow(card);
         var close = UiKit.Button(buttons, "Close", "Close", primary: false);
