@@ -180,8 +180,9 @@ public sealed class StoryTourTests(VirtualDisplay display) : IDisposable
             expect It sounds cozy
             expect i leave that mic open
             """);
+
         // The conversation comes back as it was left: the chat under the header looks the same, bubble for bubble.
-        var (ended, rebuilt) = (Texture.Decode(System.IO.File.ReadAllBytes(File("ended.png"))), Decode("rebuilt"));
+        var (ended, rebuilt) = (Decode(File("ended.png")), Decode(Shot("rebuilt")));
         Assert.Equal((ended.Width, ended.Height), (rebuilt.Width, rebuilt.Height));
         var (top, differing, compared) = (ended.Height * 140 / 1110, 0, 0);
         for (var y = top; y < ended.Height; y += 2)
@@ -191,10 +192,10 @@ public sealed class StoryTourTests(VirtualDisplay display) : IDisposable
 
         // The dial pad's call button is crimson; the incoming call's screen is the light page with the caller's
         // round picture in the middle.
-        var dialPad = Decode("dialpad");
+        var dialPad = Decode(Shot("dialpad"));
         var call = dialPad.GetPixel(dialPad.Width / 2, dialPad.Height * 858 / 1110);
         Assert.True(call.R8 > 150 && call.G8 < 60, $"the call button's crimson: {call}");
-        var inCall = Decode("incall");
+        var inCall = Decode(Shot("incall"));
         Assert.Equal(Palette.Page, inCall.GetPixel(10, inCall.Height / 2));
         Assert.NotEqual(Palette.Page, inCall.GetPixel(inCall.Width / 2, inCall.Height * 300 / 1110));
     }
@@ -208,5 +209,5 @@ public sealed class StoryTourTests(VirtualDisplay display) : IDisposable
         Assert.DoesNotContain("cannot be played", result.Output);
     }
 
-    static Texture Decode(string name) => Texture.Decode(System.IO.File.ReadAllBytes(Shot(name)));
+    static Texture Decode(string path) => Texture.Decode(System.IO.File.ReadAllBytes(path));
 }
