@@ -158,8 +158,8 @@ public sealed partial class StoryExplorer
                 Unset(index, entry.extra, $"the condition reads \"{entry.extra}\", which this road never set.");
                 break;
             case var kind when ExploredStory.IsBubble(kind) && (entry.meta == "" || entry.meta == tag):
-                foreach (var name in ScriptRules.ReadsIn(entry.message).Concat(kind == ChatDataType.video ? ScriptRules.ReadsIn(entry.extra) : []))
-                    if (!StoryVariables.Has(Name, name) && !Preferences.HasKey(name))
+                foreach (var name in LaterReads.TextReads(entry))
+                    if (!LaterReads.IsShowable(Name, name))
                         Unset(index, name, $"the text reads \"{name}\", which this road never set: it shows \"{name}\".");
                 break;
         }
@@ -267,7 +267,7 @@ public sealed partial class StoryExplorer
         else
         {
             if (segment.Restless) outcome = Outcome.StuckAt(teller.chatIndex, "the story never comes to rest here (it keeps stepping without waiting for the player or ending).");
-            key = $"{teller.chatIndex}\u001e{StoryTeller.resumeTag}\u001e{teller.currentContact}\u001e{Waiting()}\u001e{FlowKey()}";
+            key = $"{teller.chatIndex}\u001e{StoryTeller.resumeTag}\u001e{teller.currentContact}\u001e{Waiting()}\u001e{_laterReads.Key(teller.chatIndex, Name)}";
         }
         if (_nodes.TryGetValue(key, out var known))
         {
@@ -322,7 +322,7 @@ public sealed partial class StoryExplorer
                 },
                 "opening the conversation it waits in does not move the story on.")];
         }
-        if (!StoryVariables.Has(Name, entry.meta ?? "") || StoryVariables.Get(Name, entry.meta ?? "").Length == 0)
+        if (!LaterReads.IsAnswered(Name, entry.meta ?? ""))
         {
             switch (entry.type)
             {
