@@ -322,20 +322,17 @@ public sealed partial class StoryExplorer
                 },
                 "opening the conversation it waits in does not move the story on.")];
         }
-        if (!LaterReads.IsAnswered(Name, entry.meta ?? ""))
+        // A lock holds the story before the entry it waits at is handled: a popup there is not open yet.
+        var locks = Locks(teller, index);
+        if (locks.Count > 0 || LaterReads.IsAnswered(Name, entry.meta ?? "")) return locks;
+        return entry.type switch
         {
-            switch (entry.type)
-            {
-                case ChatDataType.question_option:
-                    return PopupOptionLoader.Answers(entry).Select(answer => new Choice(Label(answer), () => Answer(answer),
-                        $"the answer \"{answer}\" does not move the story on.")).ToList();
-                case ChatDataType.question_pick_name:
-                    return [new Choice($"types \"{PlayerName}\"", TypeName, "typing a name does not move the story on.")];
-                case ChatDataType.receive_call or ChatDataType.video_call:
-                    return [new Choice("answers the call", AnswerCall, "answering the call does not move the story on.")];
-            }
-        }
-        return Locks(teller, index);
+            ChatDataType.question_option => PopupOptionLoader.Answers(entry).Select(answer => new Choice(Label(answer), () => Answer(answer),
+                $"the answer \"{answer}\" does not move the story on.")).ToList(),
+            ChatDataType.question_pick_name => [new Choice($"types \"{PlayerName}\"", TypeName, "typing a name does not move the story on.")],
+            ChatDataType.receive_call or ChatDataType.video_call => [new Choice("answers the call", AnswerCall, "answering the call does not move the story on.")],
+            _ => [],
+        };
     }
 
     static List<Choice> Locks(StoryTeller teller, int index)
@@ -364,13 +361,11 @@ public sealed partial class StoryExplorer
 
     GameObject? PanelOf<TProcessor>(Func<TProcessor, GameObject?> panel) => Teller.processors.OfType<TProcessor>().Select(panel).FirstOrDefault();
 
-    /// <summary>Taps the answer's button in the question popup, as a player does.</summary>
+    /// <summary>Taps the answer's button in the question popup, as a player does; a popup without it takes no answer.</summary>
     void Answer(string answer)
     {
         var loader = Loader<PopupOptionLoader>(PanelOf<QuestionOptionProcessor>(p => p.popupPanel));
-        var button = loader.Content?.Children.Select(c => c.GetComponent<Button>()).FirstOrDefault(b => b?.GameObject.GetComponentInChildren<Label>()?.Text == answer)
-            ?? throw new InvalidOperationException($"The question popup shows no button \"{answer}\".");
-        button.OnClick.Invoke();
+        loader.Content?.Children.Select(c => c.GetComponent<Button>()).FirstOrDefault(b => b?.GameObject.GetComponentInChildren<Label>()?.Text == answer)?.OnClick.Invoke();
     }
 
     void TypeName()
