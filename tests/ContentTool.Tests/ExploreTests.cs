@@ -43,6 +43,11 @@ public class ExploreTests
             ["End of story: 1", "Tea time.: 1"], [], []
         },
         {
+            "an end text made of an answer given before a later reply",
+            ["< Hi", "ask drink :: Drinks :: Tea or coffee? :: Tea|Coffee", "< Noted", "* fine : Fine", "< Right", "set _infoEnd = You had {drink}.", "< Bye"],
+            ["You had Coffee.: 1", "You had Tea.: 1"], [], []
+        },
+        {
             "a branch test that never passes",
             ["< Start", "set key = brass", "tag key == gold ? vault : -", "@tag vault", "< The vault opens", "@tag", "< The end"],
             ["End of story: 1"], [], [5]

@@ -6,10 +6,11 @@ using Studio.Varlo;
 namespace Studio.ContentTool.Explore;
 
 /// <summary>
-/// What of the story's variables can still make a difference from an entry on: the values that the branch tests
-/// and conditions at or after it read (and the end text), and whether the variables are set that the popups at or
-/// after it fill (a filled popup is passed over) and that the bubbles at or after it show (an unset one shows its
-/// name). Two roads at the same entry that agree on these go on alike, whatever else they set on the way.
+/// What of the story's variables can still make a difference from an entry on: the values that the branch tests,
+/// the conditions and the assigned values at or after it read (and the end text), and whether the variables are
+/// set that the popups at or after it fill (a filled popup is passed over) and that the bubbles at or after it show
+/// (an unset one shows its name). Two roads at the same entry that agree on these go on alike, whatever else they
+/// set on the way.
 /// </summary>
 sealed class LaterReads
 {
@@ -29,7 +30,7 @@ sealed class LaterReads
             var entry = entries[i];
             // Entries that add no name share the names of the entry after them.
             var added = false;
-            if (ValueRead(entry) is { } value) added |= values.Add(value);
+            foreach (var name in ValueReads(entry)) added |= values.Add(name);
             if (IsPopup(entry.type) && !string.IsNullOrEmpty(entry.meta)) added |= answered.Add(entry.meta);
             foreach (var name in TextReads(entry)) added |= shown.Add(name);
             if (added) names = new Names([.. values], [.. answered], [.. shown]);
@@ -37,12 +38,17 @@ sealed class LaterReads
         }
     }
 
-    /// <summary>The variable whose value a branch test or a condition reads, if the entry is one.</summary>
-    public static string? ValueRead(ChatStoryData entry) => entry.type switch
+    /// <summary>
+    /// The variables whose values an entry reads: the one a branch test or a condition tests, and those a
+    /// <c>set</c> puts into the value it assigns (which a later test or the end text may read).
+    /// </summary>
+    static IEnumerable<string> ValueReads(ChatStoryData entry) => entry.type switch
     {
-        ChatDataType.tag when !string.IsNullOrEmpty(entry.message) => entry.message,
-        ChatDataType.set when !string.IsNullOrWhiteSpace(entry.title) && !string.IsNullOrEmpty(entry.extra) => entry.extra + entry.getContact(),
-        _ => null,
+        ChatDataType.tag when !string.IsNullOrEmpty(entry.message) => [entry.message],
+        ChatDataType.set when !string.IsNullOrWhiteSpace(entry.title) && !string.IsNullOrEmpty(entry.extra) =>
+            ScriptRules.ReadsIn(entry.message).Append(entry.extra + entry.getContact()),
+        ChatDataType.set => ScriptRules.ReadsIn(entry.message),
+        _ => [],
     };
 
     /// <summary>The variables a bubble's text (or a video's picture) shows.</summary>
