@@ -1,4 +1,3 @@
-using Studio.ContentTool.Validation;
 using Studio.Engine;
 using Studio.Varlo;
 
