@@ -138,7 +138,8 @@ public class ExploreTests
     {
         // Media hold the story until played; their loading, which ends at a moment of its own, must not decide a road.
         string[] source = ["< Hi", "<voice s_note", "* a : A", "* b : B", "@tag a", "<video s_clip s_thumb", "< a", "@tag b", "<img s_pic", "< b", "@tag",
-            "ask drink :: Drinks :: Tea or coffee? :: Tea|Coffee", "@contact Theo", "< hey {drink}", "> hi", "@contact", "wait 90", "< end"];
+            "<voice s_note2", "> ok", "<video s_clip2 s_thumb", "> fine", "<voice s_note3", "* c : C", "* d : D", "@tag c", "< c", "@tag d", "< d", "@tag",
+            "ask drink :: Drinks :: Tea or coffee? :: Tea|Coffee", "@contact Theo", "< hey {drink}", "<voice s_note4", "> hi", "@contact", "wait 90", "< end"];
         Assert.Equal(Exploration(source), Exploration(source));
     }
 
