@@ -2,7 +2,10 @@ using Studio.Engine;
 
 namespace Studio.Varlo;
 
-/// <summary>One story card or list row: its badges, title and author at once, its cover when it has loaded.</summary>
+/// <summary>
+/// One story card or list row: its badges, title and author at once, its cover when it has loaded. A badge object
+/// that is not there is made on the <see cref="badges"/> shelf when the story has that badge.
+/// </summary>
 public sealed class LoaderImage : Component
 {
     const float FadeSeconds = 1;
@@ -19,6 +22,9 @@ public sealed class LoaderImage : Component
     public GameObject? noGirl { get; set; }
     public Label? Author { get; set; }
     public Label? StoryName { get; set; }
+
+    /// <summary>Where badges the card does not have yet are made.</summary>
+    public CardBadges? badges { get; set; }
 
     /// <summary>The row of the favourites and seen lists, which shows the wide cover.</summary>
     public bool loadForReadAndFavorite { get; set; }
@@ -42,19 +48,26 @@ public sealed class LoaderImage : Component
     public void Populate()
     {
         if (game is null) return;
-        newBadge?.SetActive(game.newStory);
-        backgroundMusic?.SetActive(game.bakgroundMusicBadge);
-        group?.SetActive(game.groupChatBadge);
-        comic?.SetActive(game.comicBadge);
-        noWait?.SetActive(game.noWaitBadge);
-        multipleEndings?.SetActive(game.multipleEndings);
-        userStory?.SetActive(game.userStory);
-        noBoy?.SetActive(game.noBoy);
-        noGirl?.SetActive(game.noGirl);
+        newBadge = Shown(newBadge, game.newStory, CardBadge.New);
+        backgroundMusic = Shown(backgroundMusic, game.bakgroundMusicBadge, CardBadge.Music);
+        group = Shown(group, game.groupChatBadge, CardBadge.GroupChat);
+        comic = Shown(comic, game.comicBadge, CardBadge.Comic);
+        noWait = Shown(noWait, game.noWaitBadge, CardBadge.NoWait);
+        multipleEndings = Shown(multipleEndings, game.multipleEndings, CardBadge.MultipleEndings);
+        userStory = Shown(userStory, game.userStory, CardBadge.UserStory);
+        noBoy = Shown(noBoy, game.noBoy, CardBadge.NoBoy);
+        noGirl = Shown(noGirl, game.noGirl, CardBadge.NoGirl);
         AddressableHelper.LoadAsset<Texture>(loadForReadAndFavorite ? game.getHorizontalCover() : game.getCover())
             .SetCompleteListener(ShowCover);
         if (Author is not null) Author.Text = game.author;
         if (StoryName is not null) StoryName.Text = game.title;
+    }
+
+    GameObject? Shown(GameObject? badge, bool shown, CardBadge kind)
+    {
+        if (badge is null && shown) badge = badges?.Make(kind);
+        badge?.SetActive(shown);
+        return badge;
     }
 
     void ShowCover(Texture cover)
