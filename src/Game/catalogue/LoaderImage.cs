@@ -31,15 +31,26 @@ public sealed class LoaderImage : Component
 
     public RawImage? image { get; private set; }
 
+    /// <summary>The screen's shared cover loads; without them the card loads its cover on its own.</summary>
+    public SharedCovers? covers { get; set; }
+
+    /// <summary>Leaves the cover to <see cref="LoadCover"/>, which the screen calls once the card comes near the view.</summary>
+    public bool coverOnRequest { get; set; }
+
     protected override void OnCreate() => image = GetComponent<RawImage>();
 
-    /// <summary>A copy of a card or row template under the parent, showing the game; a tap opens its details.</summary>
-    public static GameObject Create(Template template, GameObject parent, Game game, bool wide, Action<Game>? open)
+    /// <summary>
+    /// A copy of a card or row template under the parent, showing the game; a tap opens its details.
+    /// <paramref name="prepare"/> sets the card up before it is populated.
+    /// </summary>
+    public static GameObject Create(Template template, GameObject parent, Game game, bool wide, Action<Game>? open,
+        Action<LoaderImage>? prepare = null)
     {
         var copy = template.Instantiate(parent);
         if (copy.GetComponentInChildren<LoaderImage>() is not { } loader) return copy;
         loader.loadForReadAndFavorite = wide;
         loader.game = game;
+        prepare?.Invoke(loader);
         loader.Populate();
         if (open is not null) loader.GameObject.GetOrAddComponent<Button>().OnClick.AddListener(() => open(game));
         return copy;
@@ -57,10 +68,18 @@ public sealed class LoaderImage : Component
         userStory = Shown(userStory, game.userStory, CardBadge.UserStory);
         noBoy = Shown(noBoy, game.noBoy, CardBadge.NoBoy);
         noGirl = Shown(noGirl, game.noGirl, CardBadge.NoGirl);
-        AddressableHelper.LoadAsset<Texture>(loadForReadAndFavorite ? game.getHorizontalCover() : game.getCover())
-            .SetCompleteListener(ShowCover);
+        if (!coverOnRequest) LoadCover();
         if (Author is not null) Author.Text = game.author;
         if (StoryName is not null) StoryName.Text = game.title;
+    }
+
+    /// <summary>Loads the game's cover (the wide one for a list row) and fades it in when it arrives.</summary>
+    public void LoadCover()
+    {
+        if (game is null) return;
+        var key = loadForReadAndFavorite ? game.getHorizontalCover() : game.getCover();
+        if (covers is null) AddressableHelper.LoadAsset<Texture>(key).SetCompleteListener(ShowCover);
+        else covers.Load(key, ShowCover);
     }
 
     GameObject? Shown(GameObject? badge, bool shown, CardBadge kind)

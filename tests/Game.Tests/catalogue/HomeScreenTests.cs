@@ -27,9 +27,14 @@ public class HomeScreenTests
     }
 
     /// <summary>A game center whose catalogue has these categories, and a game on its home screen.</summary>
-    static async Task<(TestGameCenter Center, SourceFolder Source)> CatalogueAsync(params List<Game>[] categories)
+    static Task<(TestGameCenter Center, SourceFolder Source)> CatalogueAsync(params List<Game>[] categories) =>
+        CatalogueAsync([], categories);
+
+    /// <summary>The same, with these pictures of the sample content beside the catalogue.</summary>
+    static async Task<(TestGameCenter Center, SourceFolder Source)> CatalogueAsync(string[] pictures, params List<Game>[] categories)
     {
         var source = new SourceFolder();
+        foreach (var picture in pictures) source.Default(picture, File.ReadAllBytes(Path.Combine(SampleContent.Default, picture)));
         var games = new Games { categories = categories.Select((g, i) => new GameCategory { title = "C" + i, games = g }).ToList() };
         source.Default("category.json", JsonSerializer.SerializeToUtf8Bytes(games, CatalogueJson.Options));
         return (await ContentGame.StartWithSourceAsync(source.Root), source);
@@ -120,6 +125,33 @@ public class HomeScreenTests
         var background = game.Runtime.Find("Canvas/Background")!.GetComponent<RawImage>()!;
         Assert.True(game.RunUntil(() => background.Texture is not null));
         Assert.Matches(@"^back([0-9]|[1-3][0-9]|4[0-7])$", background.Texture!.Name);
+    }
+
+    [Fact]
+    public async Task Grid_cards_load_their_covers_as_they_come_near_the_view_and_cards_of_one_story_share_its_cover()
+    {
+        string[] stories = ["tour", "skerrylight", "flat4b"];
+        var many = Enumerable.Range(0, 30).Select(i => G(stories[i % 3], size: 1)).ToList();
+        var (center, source) = await CatalogueAsync(stories.Select(s => s + "_mediumCover.jpg").ToArray(), [], [], [], many);
+        await using (center)
+        using (source)
+        using (var game = Home(center))
+        {
+            var cards = Cards(game);
+            Assert.True(game.RunUntil(() => cards[0].image!.Texture is not null));
+            game.Step(30);
+            var reach = game.Runtime.Find("Canvas/Scroll/Viewport")!.Rect.Height * CreateCards.CoverReachScreens;
+            var (near, far) = (cards.Where(c => Top(c) <= reach).ToList(), cards.Where(c => Top(c) > reach).ToList());
+            Assert.NotEmpty(far);
+            Assert.True(game.RunUntil(() => near.All(c => c.image!.Texture is not null)));
+            Assert.All(far, c => Assert.Null(c.image!.Texture));
+
+            game.Runtime.Find("Canvas/Scroll")!.GetComponent<ScrollView>()!.VerticalNormalizedPosition = 0;
+            Assert.True(game.RunUntil(() => cards.All(c => c.image!.Texture is not null)), "the covers further down arrive once scrolled to");
+            Assert.Equal(3, cards.Select(c => c.image!.Texture).Distinct().Count());
+        }
+
+        static float Top(LoaderImage card) => -card.GameObject.Parent!.Parent!.Rect.LocalPosition.Y;
     }
 
     [Fact]
