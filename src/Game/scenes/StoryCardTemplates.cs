@@ -41,7 +41,8 @@ public static class StoryCardTemplates
         strip.Rect.AnchorMax = new Vector2(1, 0);
         strip.Rect.Pivot = new Vector2(0.5f, 0);
         strip.Rect.SizeDelta = new Vector2(0, StripHeight);
-        UiKit.Panel(strip, new Color(0, 0, 0, 0.55f));
+        // Dark enough that a line the cover carries along its bottom does not show through the card's own title.
+        UiKit.Panel(strip, new Color(0, 0, 0, 0.8f));
         var title = UiKit.Text(strip, "StoryName", "", 40, TextAnchor.UpperLeft, Color.White, bold: true);
         title.Wrap = false;
         title.Rect.Stretch(24, 56, 24, 12);
