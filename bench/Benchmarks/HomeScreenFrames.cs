@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Studio.ContentTool;
+using Studio.ContentTool.Build;
 using Studio.Engine;
 using Studio.GameCenter.Testing;
 using Studio.Varlo;
@@ -10,28 +12,33 @@ namespace Studio.Benchmarks;
 /// sample's covers, already on the device, read and decoded off the main thread), where the longest frame is the
 /// stall a player would see, then once every cover is in. Headless it is the main thread's work; in a window
 /// (under Xvfb, Mesa's software renderer) it adds drawing and the covers' uploads to the graphics card, so it is
-/// reported, not judged: `dotnet run -c Release --project bench/Benchmarks -- home-frames [window]`.
+/// reported, not judged: `dotnet run -c Release --project bench/Benchmarks -- home-frames [window] [distinct]`.
+/// The cards show the sample's three stories over and over, so twelve covers are decoded; with "distinct" every
+/// card has a cover of its own (copies of the sample's under other names), 500 decoded as the grid scrolls.
 /// </summary>
 public static class HomeScreenFrames
 {
-    const int ScrollingFrames = 300;
+    const int WarmUpFrames = 1000, ScrollingFrames = 300;
+    const double FrameAt60Hz = 1000.0 / 60;
     static readonly string[] SampleStories = ["tour", "skerrylight", "flat4b"];
 
-    public static void Run(bool window, int stories = 500)
+    public static void Run(bool window, bool distinct, int stories = 500)
     {
         Log.ToConsole = false;
-        var built = SampleContent.Build();
+        var built = distinct ? BuildWithCovers(stories) : SampleContent.Build();
         var center = TestGameCenter.StartAsync(o => o.ContentFolder = built).GetAwaiter().GetResult();
         try
         {
             using Host host = window ? WindowHost.Open("home", (540, 1110)) : new HeadlessHost();
             // Unpaced, so the time is the frame's work and not the wait for the next display refresh.
             if (window) Raylib_cs.Raylib.SetTargetFPS(0);
-            var (view, covers) = OpenHome(host, center, stories);
-            var where = window ? "in the window" : "headless";
+            var (view, covers) = OpenHome(host, center, stories, distinct);
+            var where = (window ? "in the window" : "headless") + (distinct ? ", a cover each" : ", twelve covers");
             var frame = 0;
             Report($"{stories} cards {where}, while their covers load", FramesUntil(host, view, ref frame, () => covers.TrueForAll(c => c.Texture is not null)));
             var scrolled = 0;
+            FramesUntil(host, view, ref frame, () => ++scrolled > WarmUpFrames); // the code of the scrolling frame compiled fully
+            scrolled = 0;
             Report($"{stories} cards {where}, covers in", FramesUntil(host, view, ref frame, () => ++scrolled > ScrollingFrames));
         }
         finally
@@ -41,15 +48,51 @@ public static class HomeScreenFrames
         }
     }
 
-    static void Report(string what, List<double> frames)
+    static void Report(string what, List<(double Frame, double Paused)> frames)
     {
-        frames.Sort();
-        Console.WriteLine($"{what}: {frames.Count} frames, median {frames[frames.Count / 2]:0.00} ms, " +
-            $"99th percentile {frames[frames.Count * 99 / 100]:0.00} ms, longest {frames[^1]:0.00} ms");
+        var longest = frames.MaxBy(f => f.Frame);
+        var sorted = frames.Select(f => f.Frame).Order().ToList();
+        Console.WriteLine($"{what}: {frames.Count} frames, median {sorted[frames.Count / 2]:0.00} ms, " +
+            $"99th percentile {sorted[frames.Count * 99 / 100]:0.00} ms, {frames.Count(f => f.Frame > FrameAt60Hz)} over 16.7 ms, " +
+            $"longest {longest.Frame:0.00} ms ({longest.Paused:0.00} ms of it the garbage collector's pauses)");
     }
 
-    /// <summary>The home screen of a logged-in player, showing a grid of the sample's stories over and over.</summary>
-    static (ScrollView View, List<RawImage> Covers) OpenHome(Host host, TestGameCenter center, int stories)
+    /// <summary>The sample content built with a cover of every card's size for stories "cover0", "cover1" and on.</summary>
+    static string BuildWithCovers(int stories)
+    {
+        var source = Directory.CreateTempSubdirectory("home-covers-").FullName;
+        try
+        {
+            foreach (var file in Directory.GetFiles(SampleContent.Root, "*", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(source, Path.GetRelativePath(SampleContent.Root, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+            var pictures = Path.Combine(source, "default");
+            for (var i = 0; i < stories; i++)
+            {
+                var sample = Card(i, distinct: false);
+                File.Copy(Path.Combine(pictures, sample.getCover() + ".jpg"), Path.Combine(pictures, Card(i, distinct: true).getCover() + ".jpg"));
+            }
+            var output = Directory.CreateTempSubdirectory("built-content-").FullName;
+            new ContentBuilder(ContentSources.Scan(source), output).Build();
+            return output;
+        }
+        finally
+        {
+            Directory.Delete(source, recursive: true);
+        }
+    }
+
+    static Game Card(int i, bool distinct) => new()
+    {
+        name = distinct ? "cover" + i : SampleStories[i % SampleStories.Length], title = "Story number " + i, author = "Author " + i % 7,
+        size = i % 4, newStory = i % 3 == 0, bakgroundMusicBadge = i % 2 == 0,
+    };
+
+    /// <summary>The home screen of a logged-in player, showing a grid of this many cards.</summary>
+    static (ScrollView View, List<RawImage> Covers) OpenHome(Host host, TestGameCenter center, int stories, bool distinct)
     {
         GameServices.Initialize();
         VarloGame.RegisterScenes(host.Runtime.Scenes);
@@ -62,29 +105,28 @@ public static class HomeScreenFrames
         RunUntil(host, () => CreateCards.Current?.categories is not null);
         host.Step();
 
-        var games = Enumerable.Range(0, stories).Select(i => new Game
-        {
-            name = SampleStories[i % SampleStories.Length], title = "Story number " + i, author = "Author " + i % 7, size = i % 4,
-            newStory = i % 3 == 0, bakgroundMusicBadge = i % 2 == 0,
-        }).ToList();
-        CreateCards.Current!.setGames("", games);
+        CreateCards.Current!.setGames("", Enumerable.Range(0, stories).Select(i => Card(i, distinct)).ToList());
         host.Step(); // the cards of the catalogue's own grid, replaced, are gone after this frame
         var view = host.Runtime.Find("Canvas/Scroll")!.GetComponent<ScrollView>()!;
         return (view, CreateCards.Current.content!.GetComponentsInChildren<LoaderImage>().Select(c => c.image!).ToList());
     }
 
-    /// <summary>Frame times, in milliseconds, of the frames run while the grid scrolls up and down until the condition holds.</summary>
-    static List<double> FramesUntil(Host host, ScrollView view, ref int frame, Func<bool> done)
+    /// <summary>
+    /// The frames run while the grid scrolls up and down until the condition holds: each one's time and the time
+    /// the garbage collector paused the process in it, in milliseconds.
+    /// </summary>
+    static List<(double Frame, double Paused)> FramesUntil(Host host, ScrollView view, ref int frame, Func<bool> done)
     {
-        var times = new List<double>();
+        var times = new List<(double, double)>();
         var watch = new Stopwatch();
         for (var start = frame; !done(); frame++)
         {
             if (frame - start > 100_000) throw new TimeoutException("The covers did not all arrive.");
             view.VerticalNormalizedPosition = 0.5f + 0.5f * MathF.Sin(frame * 0.02f);
+            var paused = GC.GetTotalPauseDuration();
             watch.Restart();
             host.Step();
-            times.Add(watch.Elapsed.TotalMilliseconds);
+            times.Add((watch.Elapsed.TotalMilliseconds, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
         }
         return times;
     }

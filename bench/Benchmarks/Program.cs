@@ -8,7 +8,7 @@ if (args is ["window-frame-time", ..])
 }
 if (args is ["home-frames", ..])
 {
-    HomeScreenFrames.Run(window: args is [_, "window"]);
+    HomeScreenFrames.Run(window: args.Contains("window"), distinct: args.Contains("distinct"));
     return;
 }
 if (args is ["startup-time", ..])
