@@ -8,18 +8,22 @@ using Studio.Varlo;
 namespace Studio.Benchmarks;
 
 /// <summary>
-/// The home screen's frames with 500 story cards while the grid scrolls: first while the cards' covers load (the
-/// sample's covers, already on the device, read and decoded off the main thread), where the longest frame is the
-/// stall a player would see, then once every cover is in. Headless it is the main thread's work; in a window
-/// (under Xvfb, Mesa's software renderer) it adds drawing and the covers' uploads to the graphics card, so it is
-/// reported, not judged: `dotnet run -c Release --project bench/Benchmarks -- home-frames [window] [distinct]`.
-/// The cards show the sample's three stories over and over, so twelve covers are decoded; with "distinct" every
-/// card has a cover of its own (copies of the sample's under other names), 500 decoded as the grid scrolls.
+/// The home screen's frames with 500 story cards while the grid scrolls: first while it sweeps down to the last
+/// card and back at 60 frames a second (a fast fling, some 20 screens a second at its quickest) as the covers of
+/// the cards near the view load (the sample's covers, already on the device, read and decoded off the main thread)
+/// and the far ones are let go: the longest frame is the stall a player would see; then, without the pace, more
+/// frames of scrolling once the code is warm. Headless it is the main thread's work; in a window (under Xvfb,
+/// Mesa's software renderer) it adds drawing and the covers' uploads to the graphics card, so it is reported, not
+/// judged: `dotnet run -c Release --project bench/Benchmarks -- home-frames [window] [distinct]`. The cards show
+/// the sample's three stories over and over, so twelve covers are decoded; with "distinct" every card has a cover
+/// of its own (copies of the sample's under other names).
 /// </summary>
 public static class HomeScreenFrames
 {
     const int WarmUpFrames = 1000, ScrollingFrames = 300;
     const double FrameAt60Hz = 1000.0 / 60;
+    // Radians of the sweep per frame: down to the end and back in some ten seconds.
+    const float SweepStep = 0.01f;
     static readonly string[] SampleStories = ["tour", "skerrylight", "flat4b"];
 
     public static void Run(bool window, bool distinct, int stories = 500)
@@ -30,16 +34,16 @@ public static class HomeScreenFrames
         try
         {
             using Host host = window ? WindowHost.Open("home", (540, 1110)) : new HeadlessHost();
-            // Unpaced, so the time is the frame's work and not the wait for the next display refresh.
+            // Unpaced by the display, so the time is the frame's work and not the wait for the next refresh.
             if (window) Raylib_cs.Raylib.SetTargetFPS(0);
             var (view, covers) = OpenHome(host, center, stories, distinct);
             var where = (window ? "in the window" : "headless") + (distinct ? ", a cover each" : ", twelve covers");
-            var frame = 0;
-            Report($"{stories} cards {where}, while their covers load", FramesUntil(host, view, ref frame, () => covers.TrueForAll(c => c.Texture is not null)));
-            var scrolled = 0;
-            FramesUntil(host, view, ref frame, () => ++scrolled > WarmUpFrames); // the code of the scrolling frame compiled fully
-            scrolled = 0;
-            Report($"{stories} cards {where}, covers in", FramesUntil(host, view, ref frame, () => ++scrolled > ScrollingFrames));
+            var shown = new HashSet<RawImage>();
+            var sweep = Frames(host, view, 0, (int)(2 * MathF.PI / SweepStep), paced: true,
+                () => shown.UnionWith(covers.Where(c => c.Texture is not null)));
+            Report($"{stories} cards {where}, sweeping while covers load ({shown.Count} cards showed theirs)", sweep);
+            Frames(host, view, sweep.Count, WarmUpFrames, paced: false);
+            Report($"{stories} cards {where}, scrolling", Frames(host, view, sweep.Count + WarmUpFrames, ScrollingFrames, paced: false));
         }
         finally
         {
@@ -54,7 +58,8 @@ public static class HomeScreenFrames
         var sorted = frames.Select(f => f.Frame).Order().ToList();
         Console.WriteLine($"{what}: {frames.Count} frames, median {sorted[frames.Count / 2]:0.00} ms, " +
             $"99th percentile {sorted[frames.Count * 99 / 100]:0.00} ms, {frames.Count(f => f.Frame > FrameAt60Hz)} over 16.7 ms, " +
-            $"longest {longest.Frame:0.00} ms ({longest.Paused:0.00} ms of it the garbage collector's pauses)");
+            $"longest {longest.Frame:0.00} ms ({longest.Paused:0.00} ms of it the garbage collector's pauses); " +
+            $"managed memory at the end {GC.GetTotalMemory(forceFullCollection: true) >> 20} MiB");
     }
 
     /// <summary>The sample content built with a cover of every card's size for stories "cover0", "cover1" and on.</summary>
@@ -112,21 +117,22 @@ public static class HomeScreenFrames
     }
 
     /// <summary>
-    /// The frames run while the grid scrolls up and down until the condition holds: each one's time and the time
-    /// the garbage collector paused the process in it, in milliseconds.
+    /// Frames of the grid scrolling up and down, from the given step of the sweep on: each one's time and the time
+    /// the garbage collector paused the process in it, in milliseconds. Paced, a frame starts every 1/60 s.
     /// </summary>
-    static List<(double Frame, double Paused)> FramesUntil(Host host, ScrollView view, ref int frame, Func<bool> done)
+    static List<(double Frame, double Paused)> Frames(Host host, ScrollView view, int first, int count, bool paced, Action? afterEach = null)
     {
         var times = new List<(double, double)>();
         var watch = new Stopwatch();
-        for (var start = frame; !done(); frame++)
+        for (var frame = first; frame < first + count; frame++)
         {
-            if (frame - start > 100_000) throw new TimeoutException("The covers did not all arrive.");
-            view.VerticalNormalizedPosition = 0.5f + 0.5f * MathF.Sin(frame * 0.02f);
+            view.VerticalNormalizedPosition = 0.5f + 0.5f * MathF.Cos(frame * SweepStep);
             var paused = GC.GetTotalPauseDuration();
             watch.Restart();
             host.Step();
             times.Add((watch.Elapsed.TotalMilliseconds, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
+            afterEach?.Invoke();
+            if (paced && watch.Elapsed.TotalMilliseconds < FrameAt60Hz) Thread.Sleep(TimeSpan.FromMilliseconds(FrameAt60Hz) - watch.Elapsed);
         }
         return times;
     }

@@ -6,15 +6,14 @@ namespace Studio.Varlo;
 /// <summary>
 /// The home screen's cards: the catalogue, once loaded, drawn for the chosen tab. New shows the fourth category
 /// (the last one when there are fewer) as a two-column grid of cards of four sizes; Favorite and Seen list the
-/// stored stories as wide rows. A tapped card or row opens the story's details. A grid card loads its cover once
-/// it comes within <see cref="CoverReachScreens"/> screens of the view, so a long catalogue loads the covers the
-/// player is about to see first and decodes none that are never scrolled to; cards of one story share its cover.
+/// stored stories as wide rows. A tapped card or row opens the story's details. A grid card holds its cover only
+/// while it is near the view (<see cref="CoverWindow"/>), so a long catalogue loads the covers the player is about
+/// to see first and keeps few decoded; cards of one story share its cover.
 /// </summary>
 public sealed class CreateCards : SingletonBehaviour<CreateCards>
 {
     public const int NewCategory = 3;
     const float RowHeight = 400, BottomSpace = 700;
-    public const float CoverReachScreens = 2;
 
     public Template? bigCard { get; set; }
     public Template? smallCard { get; set; }
@@ -36,9 +35,7 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
 
     readonly HashSet<GameObject> _fixedChildren = [];
     readonly SharedCovers _covers = new();
-    /// <summary>The grid's cards whose covers are not asked for yet, by the distance of their top from the grid's top.</summary>
-    readonly List<(float Top, LoaderImage Card)> _coverless = [];
-    int _nextCover;
+    readonly CoverWindow _coverWindow = new();
     ScrollView? _scroll;
     bool _started;
 
@@ -48,7 +45,7 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
         if (content is null) return;
         _fixedChildren.UnionWith(content.Children);
         _scroll = content.GetComponentInParent<ScrollView>();
-        _scroll?.OnValueChanged.AddListener(_ => LoadCoversInReach());
+        _scroll?.OnValueChanged.AddListener(_ => UpdateCovers());
     }
 
     protected override void OnEnable()
@@ -131,25 +128,17 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
             {
                 loader.covers = _covers;
                 loader.coverOnRequest = true;
-                _coverless.Add((-position.Y, loader));
+                _coverWindow.Add(-position.Y, loader);
             });
             card.Rect.AnchorMin = card.Rect.AnchorMax = card.Rect.Pivot = new Vector2(0, 1);
             card.Rect.AnchoredPosition = Vector2.Zero;
             card.Rect.LocalPosition = position;
         }
         SetHeight(grid.Height + BottomSpace);
-        _coverless.Sort((a, b) => a.Top.CompareTo(b.Top));
-        LoadCoversInReach();
+        UpdateCovers();
     }
 
-    /// <summary>Asks for the covers of the grid's cards whose tops are on the screen or within reach below it.</summary>
-    void LoadCoversInReach()
-    {
-        var viewHeight = _scroll?.Viewport?.Height is > 0 and var height ? height : content?.Rect.Height ?? 0;
-        var reach = (_scroll?.Offset ?? 0) + viewHeight * CoverReachScreens;
-        for (; _nextCover < _coverless.Count && _coverless[_nextCover].Top <= reach; _nextCover++)
-            _coverless[_nextCover].Card.LoadCover();
-    }
+    void UpdateCovers() => _coverWindow.Update(_scroll?.Offset ?? 0, _scroll?.Viewport?.Height ?? 0);
 
     void OpenDetails(Game game) => LoaderDetail.Open(DetailPanel, game);
 
@@ -165,8 +154,7 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
     public void deleteAllContent()
     {
         if (content is null) return;
-        _coverless.Clear();
-        _nextCover = 0;
+        _coverWindow.Clear();
         foreach (var child in content.Children.ToArray())
             if (!_fixedChildren.Contains(child)) child.Destroy();
     }

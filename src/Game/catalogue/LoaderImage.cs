@@ -37,6 +37,10 @@ public sealed class LoaderImage : Component
     /// <summary>Leaves the cover to <see cref="LoadCover"/>, which the screen calls once the card comes near the view.</summary>
     public bool coverOnRequest { get; set; }
 
+    string? _heldCover;
+    int _coverRequest;
+    Tween? _fade;
+
     protected override void OnCreate() => image = GetComponent<RawImage>();
 
     /// <summary>
@@ -78,9 +82,39 @@ public sealed class LoaderImage : Component
     {
         if (game is null) return;
         var key = loadForReadAndFavorite ? game.getHorizontalCover() : game.getCover();
-        if (covers is null) AddressableHelper.LoadAsset<Texture>(key).SetCompleteListener(ShowCover);
-        else covers.Load(key, ShowCover);
+        var request = ++_coverRequest;
+        void Show(Texture cover)
+        {
+            if (request == _coverRequest) ShowCover(cover);
+        }
+        if (covers is null)
+        {
+            AddressableHelper.LoadAsset<Texture>(key).SetCompleteListener(Show);
+            return;
+        }
+        ReleaseHold();
+        _heldCover = key;
+        covers.Load(key, Show);
     }
+
+    /// <summary>Takes the cover off the card (a cover on its way is not shown), so that its pixels can be freed; <see cref="LoadCover"/> brings it back.</summary>
+    public void ReleaseCover()
+    {
+        _coverRequest++;
+        ReleaseHold();
+        _fade?.Kill();
+        if (image is null) return;
+        image.Texture = null;
+        image.Color = image.Color.WithAlpha(0);
+    }
+
+    void ReleaseHold()
+    {
+        if (_heldCover is not null) covers?.Release(_heldCover);
+        _heldCover = null;
+    }
+
+    protected override void OnDestroy() => ReleaseHold();
 
     GameObject? Shown(GameObject? badge, bool shown, CardBadge kind)
     {
@@ -95,6 +129,6 @@ public sealed class LoaderImage : Component
         image ??= GetComponent<RawImage>();
         if (image is null) return;
         image.Texture = cover;
-        Tween.Alpha(image, 1, FadeSeconds);
+        _fade = Tween.Alpha(image, 1, FadeSeconds);
     }
 }

@@ -128,27 +128,36 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public async Task Grid_cards_load_their_covers_as_they_come_near_the_view_and_cards_of_one_story_share_its_cover()
+    public async Task Grid_cards_hold_their_covers_only_near_the_view_and_cards_of_one_story_share_its_cover()
     {
         string[] stories = ["tour", "skerrylight", "flat4b"];
-        var many = Enumerable.Range(0, 30).Select(i => G(stories[i % 3], size: 1)).ToList();
+        var many = Enumerable.Range(0, 45).Select(i => G(stories[i % 3], size: 1)).ToList();
         var (center, source) = await CatalogueAsync(stories.Select(s => s + "_mediumCover.jpg").ToArray(), [], [], [], many);
         await using (center)
         using (source)
         using (var game = Home(center))
         {
             var cards = Cards(game);
-            Assert.True(game.RunUntil(() => cards[0].image!.Texture is not null));
-            game.Step(30);
-            var reach = game.Runtime.Find("Canvas/Scroll/Viewport")!.Rect.Height * CreateCards.CoverReachScreens;
-            var (near, far) = (cards.Where(c => Top(c) <= reach).ToList(), cards.Where(c => Top(c) > reach).ToList());
-            Assert.NotEmpty(far);
-            Assert.True(game.RunUntil(() => near.All(c => c.image!.Texture is not null)));
-            Assert.All(far, c => Assert.Null(c.image!.Texture));
+            var scroll = game.Runtime.Find("Canvas/Scroll")!.GetComponent<ScrollView>()!;
+            var view = scroll.Viewport!.Height;
+            // Cards 800 high, two a row: the view and a screen below it reach the first rows, not the last ones.
+            bool Near(LoaderImage card, float screens) =>
+                Top(card) <= scroll.Offset + view * (1 + screens) && Top(card) + 800 >= scroll.Offset - view * screens;
+            void ShowsCoversNearTheViewOnly()
+            {
+                Assert.True(game.RunUntil(() => cards.Where(c => Near(c, CoverWindow.LoadScreens)).All(c => c.image!.Texture is not null)));
+                game.Step(30);
+                Assert.All(cards.Where(c => !Near(c, CoverWindow.KeepScreens)), c => Assert.Null(c.image!.Texture));
+            }
 
-            game.Runtime.Find("Canvas/Scroll")!.GetComponent<ScrollView>()!.VerticalNormalizedPosition = 0;
-            Assert.True(game.RunUntil(() => cards.All(c => c.image!.Texture is not null)), "the covers further down arrive once scrolled to");
-            Assert.Equal(3, cards.Select(c => c.image!.Texture).Distinct().Count());
+            ShowsCoversNearTheViewOnly();
+            Assert.Contains(cards, c => !Near(c, CoverWindow.KeepScreens));
+            scroll.VerticalNormalizedPosition = 0;
+            ShowsCoversNearTheViewOnly();
+            Assert.Null(cards[0].image!.Texture);
+            scroll.VerticalNormalizedPosition = 1;
+            ShowsCoversNearTheViewOnly();
+            Assert.Equal(3, cards.Where(c => c.image!.Texture is not null).Select(c => c.image!.Texture).Distinct().Count());
         }
 
         static float Top(LoaderImage card) => -card.GameObject.Parent!.Parent!.Rect.LocalPosition.Y;
