@@ -7,7 +7,8 @@ namespace Studio.Varlo;
 /// the grid, the lists and again in the grid after a change of tab). A cover is kept while a card holds it: once
 /// the last card lets it go (scrolled far away, or destroyed), its pixels can be freed. At most
 /// <see cref="MaxLoads"/> covers load at once, in the order asked for, and a cover no card holds any more is not
-/// loaded, so a fling through a long grid loads the covers where it stops rather than every one it passed.
+/// loaded, so a fling through a long grid loads the covers where it stops rather than every one it passed. A
+/// cover that cannot be loaded is not asked for again while the screen lives.
 /// </summary>
 public sealed class SharedCovers
 {
@@ -16,12 +17,14 @@ public sealed class SharedCovers
     readonly Dictionary<string, Texture> _loaded = [];
     readonly Dictionary<string, List<Action<Texture>>> _waiting = [];
     readonly Dictionary<string, int> _holders = [];
+    readonly HashSet<string> _missing = [];
     readonly List<string> _queued = [];
     int _loading;
 
     /// <summary>Holds the cover of this key and shows it through <paramref name="show"/> once it is there; a cover that cannot be loaded shows nothing.</summary>
     public void Load(string key, Action<Texture> show)
     {
+        if (_missing.Contains(key)) return;
         _holders[key] = _holders.GetValueOrDefault(key) + 1;
         if (_loaded.TryGetValue(key, out var cover))
         {
@@ -65,10 +68,11 @@ public sealed class SharedCovers
         }
     }
 
-    /// <summary>A load has ended: its cover goes to the cards waiting for it, if any still hold it; a failed one is asked for again by a later card.</summary>
+    /// <summary>A load has ended: its cover goes to the cards waiting for it, if any still hold it.</summary>
     void Loaded(string key, Texture? cover)
     {
         _loading--;
+        if (cover is null) _missing.Add(key);
         if (_waiting.Remove(key, out var waiting) && cover is not null && _holders.ContainsKey(key))
         {
             _loaded[key] = cover;

@@ -131,7 +131,8 @@ public class HomeScreenTests
     public async Task Grid_cards_hold_their_covers_only_near_the_view_and_cards_of_one_story_share_its_cover()
     {
         string[] stories = ["tour", "skerrylight", "flat4b"];
-        var many = Enumerable.Range(0, 45).Select(i => G(stories[i % 3], size: 1)).ToList();
+        // The first story has no cover: it is asked for once, however often its card comes near the view.
+        var many = Enumerable.Range(0, 45).Select(i => G(i == 0 ? "lost" : stories[i % 3], size: 1)).ToList();
         var (center, source) = await CatalogueAsync(stories.Select(s => s + "_mediumCover.jpg").ToArray(), [], [], [], many);
         await using (center)
         using (source)
@@ -145,7 +146,7 @@ public class HomeScreenTests
                 Top(card) <= scroll.Offset + view * (1 + screens) && Top(card) + 800 >= scroll.Offset - view * screens;
             void ShowsCoversNearTheViewOnly()
             {
-                Assert.True(game.RunUntil(() => cards.Where(c => Near(c, CoverWindow.LoadScreens)).All(c => c.image!.Texture is not null)));
+                Assert.True(game.RunUntil(() => cards.Skip(1).Where(c => Near(c, CoverWindow.LoadScreens)).All(c => c.image!.Texture is not null)));
                 game.Step(30);
                 Assert.All(cards.Where(c => !Near(c, CoverWindow.KeepScreens)), c => Assert.Null(c.image!.Texture));
             }
@@ -154,10 +155,11 @@ public class HomeScreenTests
             Assert.Contains(cards, c => !Near(c, CoverWindow.KeepScreens));
             scroll.VerticalNormalizedPosition = 0;
             ShowsCoversNearTheViewOnly();
-            Assert.Null(cards[0].image!.Texture);
+            Assert.Null(cards[1].image!.Texture);
             scroll.VerticalNormalizedPosition = 1;
             ShowsCoversNearTheViewOnly();
             Assert.Equal(3, cards.Where(c => c.image!.Texture is not null).Select(c => c.image!.Texture).Distinct().Count());
+            Assert.Single(game.Lines, l => l.StartsWith("Failed: api=lost_mediumCover"));
         }
 
         static float Top(LoaderImage card) => -card.GameObject.Parent!.Parent!.Rect.LocalPosition.Y;
