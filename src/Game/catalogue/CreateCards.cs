@@ -155,8 +155,10 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
     {
         if (content is null) return;
         _coverWindow.Clear();
-        foreach (var child in content.Children.ToArray())
-            if (!_fixedChildren.Contains(child)) child.Destroy();
+        // From the last: each one then leaves the end of the container's list, with nothing after it to shift.
+        var children = content.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+            if (!_fixedChildren.Contains(children[i])) children[i].Destroy();
     }
 
     void SetHeight(float height) => content?.Rect.SetSize(Axis.Vertical, height);
