@@ -5,14 +5,15 @@ using Studio.Varlo;
 namespace Studio.Benchmarks;
 
 /// <summary>
-/// The home screen with a catalogue of 500 stories of mixed card sizes, headless: the main thread's work from
-/// the catalogue's arrival to the first frame with the cards (every card made, laid out and drawn), and a frame
-/// while the grid scrolls (target: under 1 ms; only the cards on screen are drawn).
+/// The home screen with a catalogue of 10 to 1,000 stories of mixed card sizes, headless: the main thread's work
+/// from the catalogue's arrival to the first frame with the cards (every card made, laid out and drawn), and a
+/// frame while the grid scrolls (target: under 1 ms; only the cards on screen are drawn).
 /// </summary>
 [MemoryDiagnoser]
 public class HomeScreenCards
 {
-    const int Stories = 500;
+    [Params(10, 100, 500, 1000)]
+    public int Stories { get; set; }
 
     HeadlessHost _host = null!;
     List<Game> _games = null!;

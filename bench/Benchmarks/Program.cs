@@ -6,6 +6,11 @@ if (args is ["window-frame-time", ..])
     WindowFrameTime.Run();
     return;
 }
+if (args is ["home-frames", ..])
+{
+    HomeScreenFrames.Run(window: args.Contains("window"), distinct: args.Contains("distinct"));
+    return;
+}
 if (args is ["startup-time", ..])
 {
     StartupTime.Run(args is [_, var runs] ? int.Parse(runs) : 15);

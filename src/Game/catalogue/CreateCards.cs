@@ -6,7 +6,9 @@ namespace Studio.Varlo;
 /// <summary>
 /// The home screen's cards: the catalogue, once loaded, drawn for the chosen tab. New shows the fourth category
 /// (the last one when there are fewer) as a two-column grid of cards of four sizes; Favorite and Seen list the
-/// stored stories as wide rows. A tapped card or row opens the story's details.
+/// stored stories as wide rows. A tapped card or row opens the story's details. A grid card holds its cover only
+/// while it is near the view (<see cref="CoverWindow"/>), so a long catalogue loads the covers the player is about
+/// to see first and keeps few decoded; cards of one story share its cover.
 /// </summary>
 public sealed class CreateCards : SingletonBehaviour<CreateCards>
 {
@@ -32,12 +34,18 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
     public GameObject? DetailPanel { get; set; }
 
     readonly HashSet<GameObject> _fixedChildren = [];
+    readonly SharedCovers _covers = new();
+    readonly CoverWindow _coverWindow = new();
+    ScrollView? _scroll;
     bool _started;
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (content is not null) _fixedChildren.UnionWith(content.Children);
+        if (content is null) return;
+        _fixedChildren.UnionWith(content.Children);
+        _scroll = content.GetComponentInParent<ScrollView>();
+        _scroll?.OnValueChanged.AddListener(_ => UpdateCovers());
     }
 
     protected override void OnEnable()
@@ -95,7 +103,7 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
         NoStoriesYet?.SetActive(games.Count == 0);
         if (layout is not null) layout.ChildAlignment = games.Count == 0 ? TextAnchor.MiddleCenter : TextAnchor.UpperCenter;
         if (faveTab is not null)
-            foreach (var game in games) LoaderImage.Create(faveTab, content, game, wide: true, OpenDetails);
+            foreach (var game in games) LoaderImage.Create(faveTab, content, game, wide: true, OpenDetails, card => card.covers = _covers);
         SetHeight(games.Count == 0 ? BottomSpace : RowHeight * games.Count + BottomSpace);
     }
 
@@ -116,13 +124,21 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
         {
             var position = grid.Place(game.size);
             if (TemplateFor(game.size) is not { } template) continue;
-            var card = LoaderImage.Create(template, content, game, wide: false, OpenDetails);
+            var card = LoaderImage.Create(template, content, game, wide: false, OpenDetails, loader =>
+            {
+                loader.covers = _covers;
+                loader.coverOnRequest = true;
+                _coverWindow.Add(-position.Y, loader);
+            });
             card.Rect.AnchorMin = card.Rect.AnchorMax = card.Rect.Pivot = new Vector2(0, 1);
             card.Rect.AnchoredPosition = Vector2.Zero;
             card.Rect.LocalPosition = position;
         }
         SetHeight(grid.Height + BottomSpace);
+        UpdateCovers();
     }
+
+    void UpdateCovers() => _coverWindow.Update(_scroll?.Offset ?? 0, _scroll?.Viewport?.Height ?? 0);
 
     void OpenDetails(Game game) => LoaderDetail.Open(DetailPanel, game);
 
@@ -138,8 +154,11 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
     public void deleteAllContent()
     {
         if (content is null) return;
-        foreach (var child in content.Children.ToArray())
-            if (!_fixedChildren.Contains(child)) child.Destroy();
+        _coverWindow.Clear();
+        // From the last: each one then leaves the end of the container's list, with nothing after it to shift.
+        var children = content.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+            if (!_fixedChildren.Contains(children[i])) children[i].Destroy();
     }
 
     void SetHeight(float height) => content?.Rect.SetSize(Axis.Vertical, height);

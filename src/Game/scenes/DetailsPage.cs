@@ -25,8 +25,8 @@ public static class DetailsPage
         cover.AddComponent(new LayoutElement { PreferredHeight = CoverHeight, MinHeight = CoverHeight });
         var coverImage = cover.AddComponent(new RawImage { Color = Color.White.WithAlpha(0) });
         var heartButton = new GameObject("Favorite", cover);
-        heartButton.Rect.Place(Vector2.One, new Vector2(-40, -40), new Vector2(140, 140));
-        heartButton.Rect.Pivot = Vector2.One;
+        // Low on the right, clear of the title a cover carries across its top and of a line along its bottom.
+        heartButton.Rect.Place(new Vector2(1, 0.25f), new Vector2(-40, 0), new Vector2(140, 140));
         heartButton.AddComponent(new Image { Sprite = Sprite(ShapeSprites.Circle), Color = new Color(0, 0, 0, 0.45f) });
         var heart = UiKit.Fill("Heart", heartButton, 30);
         var heartImage = heart.AddComponent(new Image { Sprite = Sprite(ShapeSprites.Heart) });

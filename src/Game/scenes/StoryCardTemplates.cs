@@ -5,8 +5,9 @@ namespace Studio.Varlo;
 
 /// <summary>
 /// The templates of the home screen's story cards (small 400×400, medium 400×800, horizontal 1080×400, big
-/// 680×800) and of the wide list row (1080×400): the cover, which fades in once loaded, the badges in the top
-/// corner and the title and author on a strip along the bottom.
+/// 680×800) and of the wide list row (1080×400): the cover, which fades in once loaded, the title and author on a
+/// strip along the bottom, and the story's badges where the cover's own title is not: above the strip on the tall
+/// cards, in the top band of the wide ones.
 /// </summary>
 public static class StoryCardTemplates
 {
@@ -16,7 +17,13 @@ public static class StoryCardTemplates
     public static readonly Template Big = Card("BigCard", new Vector2(680, 800));
     public static readonly Template Row = Card("StoryRow", new Vector2(1080, 400), inRow: true);
 
-    const float Gap = 12, StripHeight = 120;
+    const float Gap = 12, CoverInset = 8, StripHeight = 120, BadgeInset = 16;
+
+    /// <summary>
+    /// Covers carry their own title: the tall ones across their upper part (this share of their height), the wide
+    /// ones below their top band (this share is free of it).
+    /// </summary>
+    public const float TallCoverTitleTop = 0.4f, WideCoverFreeTop = 0.25f;
 
     static Template Card(string name, Vector2 size, bool inRow = false) => new(name, root =>
     {
@@ -24,7 +31,7 @@ public static class StoryCardTemplates
         if (inRow) root.AddComponent(new LayoutElement { PreferredHeight = size.Y, MinHeight = size.Y, PreferredWidth = size.X });
         var frame = UiKit.Fill("Frame", root, Gap);
         UiKit.Panel(frame, Palette.Card, 28);
-        var cover = UiKit.Fill("Cover", frame, 8);
+        var cover = UiKit.Fill("Cover", frame, CoverInset);
         cover.AddComponent<RectMask>();
         cover.AddComponent(new RawImage { Color = Color.White.WithAlpha(0) });
         var loader = cover.AddComponent<LoaderImage>();
@@ -34,7 +41,8 @@ public static class StoryCardTemplates
         strip.Rect.AnchorMax = new Vector2(1, 0);
         strip.Rect.Pivot = new Vector2(0.5f, 0);
         strip.Rect.SizeDelta = new Vector2(0, StripHeight);
-        UiKit.Panel(strip, new Color(0, 0, 0, 0.55f));
+        // Dark enough that a line the cover carries along its bottom does not show through the card's own title.
+        UiKit.Panel(strip, new Color(0, 0, 0, 0.8f));
         var title = UiKit.Text(strip, "StoryName", "", 40, TextAnchor.UpperLeft, Color.White, bold: true);
         title.Wrap = false;
         title.Rect.Stretch(24, 56, 24, 12);
@@ -44,31 +52,12 @@ public static class StoryCardTemplates
         loader.StoryName = title;
         loader.Author = author;
 
-        var badges = new GameObject("Badges", cover);
-        badges.Rect.Place(new Vector2(0, 1), new Vector2(16, -16), new Vector2(260, 400));
-        badges.Rect.Pivot = new Vector2(0, 1);
-        badges.AddComponent(new VerticalLayoutGroup { Spacing = 8, ChildAlignment = TextAnchor.UpperLeft, ControlChildWidth = true, ControlChildHeight = true });
-        loader.newBadge = Badge(badges, "New", "NEW", Palette.Accent);
-        loader.backgroundMusic = Badge(badges, "Music", "Music");
-        loader.noWait = Badge(badges, "NoWait", "No wait");
-        loader.comic = Badge(badges, "Comic", "Comic");
-        loader.group = Badge(badges, "Group", "Group chat");
-        loader.multipleEndings = Badge(badges, "Endings", "Endings");
-        loader.userStory = Badge(badges, "UserStory", "Fan story");
-        loader.noBoy = Badge(badges, "NoBoy", "No boys");
-        loader.noGirl = Badge(badges, "NoGirl", "No girls");
+        var coverSize = size - new Vector2(2 * (Gap + CoverInset));
+        var width = coverSize.X - 2 * BadgeInset;
+        loader.badges = size.X > size.Y
+            ? CardBadges.Shelf(cover, new Vector2(0, 1), new Vector2(BadgeInset, -BadgeInset),
+                new Vector2(width, coverSize.Y * WideCoverFreeTop - BadgeInset))
+            : CardBadges.Shelf(cover, Vector2.Zero, new Vector2(BadgeInset, StripHeight + BadgeInset),
+                new Vector2(width, coverSize.Y * (1 - TallCoverTitleTop) - StripHeight - 2 * BadgeInset));
     });
-
-    /// <summary>A small pill as wide as its word; hidden until the card's story has the badge.</summary>
-    static GameObject Badge(GameObject parent, string name, string text, Color? color = null)
-    {
-        var pill = new GameObject(name, parent);
-        UiKit.Panel(pill, color ?? new Color(0, 0, 0, 0.6f), 22);
-        pill.AddComponent(new HorizontalLayoutGroup { Padding = new Padding(18, 18, 4, 4), ControlChildWidth = true, ControlChildHeight = true });
-        var label = UiKit.Text(pill, "Text", text, 26, TextAnchor.MiddleCenter, Color.White, bold: true);
-        label.Wrap = false;
-        label.GameObject.AddComponent(new LayoutElement { PreferredHeight = 36 });
-        pill.SetActive(false);
-        return pill;
-    }
 }

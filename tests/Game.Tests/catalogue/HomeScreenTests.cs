@@ -27,9 +27,14 @@ public class HomeScreenTests
     }
 
     /// <summary>A game center whose catalogue has these categories, and a game on its home screen.</summary>
-    static async Task<(TestGameCenter Center, SourceFolder Source)> CatalogueAsync(params List<Game>[] categories)
+    static Task<(TestGameCenter Center, SourceFolder Source)> CatalogueAsync(params List<Game>[] categories) =>
+        CatalogueAsync([], categories);
+
+    /// <summary>The same, with these pictures of the sample content beside the catalogue.</summary>
+    static async Task<(TestGameCenter Center, SourceFolder Source)> CatalogueAsync(string[] pictures, params List<Game>[] categories)
     {
         var source = new SourceFolder();
+        foreach (var picture in pictures) source.Default(picture, File.ReadAllBytes(Path.Combine(SampleContent.Default, picture)));
         var games = new Games { categories = categories.Select((g, i) => new GameCategory { title = "C" + i, games = g }).ToList() };
         source.Default("category.json", JsonSerializer.SerializeToUtf8Bytes(games, CatalogueJson.Options));
         return (await ContentGame.StartWithSourceAsync(source.Root), source);
@@ -120,6 +125,44 @@ public class HomeScreenTests
         var background = game.Runtime.Find("Canvas/Background")!.GetComponent<RawImage>()!;
         Assert.True(game.RunUntil(() => background.Texture is not null));
         Assert.Matches(@"^back([0-9]|[1-3][0-9]|4[0-7])$", background.Texture!.Name);
+    }
+
+    [Fact]
+    public async Task Grid_cards_hold_their_covers_only_near_the_view_and_cards_of_one_story_share_its_cover()
+    {
+        string[] stories = ["tour", "skerrylight", "flat4b"];
+        // The first story has no cover: it is asked for once, however often its card comes near the view.
+        var many = Enumerable.Range(0, 45).Select(i => G(i == 0 ? "lost" : stories[i % 3], size: 1)).ToList();
+        var (center, source) = await CatalogueAsync(stories.Select(s => s + "_mediumCover.jpg").ToArray(), [], [], [], many);
+        await using (center)
+        using (source)
+        using (var game = Home(center))
+        {
+            var cards = Cards(game);
+            var scroll = game.Runtime.Find("Canvas/Scroll")!.GetComponent<ScrollView>()!;
+            var view = scroll.Viewport!.Height;
+            // Cards 800 high, two a row: the view and a screen below it reach the first rows, not the last ones.
+            bool Near(LoaderImage card, float screens) =>
+                Top(card) <= scroll.Offset + view * (1 + screens) && Top(card) + 800 >= scroll.Offset - view * screens;
+            void ShowsCoversNearTheViewOnly()
+            {
+                Assert.True(game.RunUntil(() => cards.Skip(1).Where(c => Near(c, CoverWindow.LoadScreens)).All(c => c.image!.Texture is not null)));
+                game.Step(30);
+                Assert.All(cards.Where(c => !Near(c, CoverWindow.KeepScreens)), c => Assert.Null(c.image!.Texture));
+            }
+
+            ShowsCoversNearTheViewOnly();
+            Assert.Contains(cards, c => !Near(c, CoverWindow.KeepScreens));
+            scroll.VerticalNormalizedPosition = 0;
+            ShowsCoversNearTheViewOnly();
+            Assert.Null(cards[1].image!.Texture);
+            scroll.VerticalNormalizedPosition = 1;
+            ShowsCoversNearTheViewOnly();
+            Assert.Equal(3, cards.Where(c => c.image!.Texture is not null).Select(c => c.image!.Texture).Distinct().Count());
+            Assert.Single(game.Lines, l => l.StartsWith("Failed: api=lost_mediumCover"));
+        }
+
+        static float Top(LoaderImage card) => -card.GameObject.Parent!.Parent!.Rect.LocalPosition.Y;
     }
 
     [Fact]

@@ -4,14 +4,19 @@ using RColor = Raylib_cs.Color;
 
 namespace Studio.Engine;
 
-/// <summary>Draws a frame's draw list with Raylib. Textures are uploaded on first use and when they change.</summary>
+/// <summary>
+/// Draws a frame's draw list with Raylib. Textures are uploaded on first use, within a frame's upload budget, and
+/// when they change.
+/// </summary>
 sealed class RaylibRenderer : IRenderer, IDisposable
 {
     const int SweepEveryFrames = 300;
+    const long UploadBytesPerFrame = 4L << 20, SmallUploadBytes = 512L << 10;
 
     readonly Dictionary<(FontFace, int), GlyphAtlas> _atlases = [];
     readonly List<(WeakReference<Texture> Owner, Texture2D Gpu)> _uploaded = [];
     readonly Stack<RectF> _clips = new();
+    readonly UploadBudget _uploads = new(UploadBytesPerFrame, SmallUploadBytes);
     int _frames;
     string? _capturePath;
 
@@ -23,6 +28,7 @@ sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(DrawList list)
     {
         Raylib.ClearBackground(Background);
+        _uploads.NewFrame();
         foreach (ref readonly var command in list.Commands)
         {
             switch (command.Kind)
@@ -60,14 +66,14 @@ sealed class RaylibRenderer : IRenderer, IDisposable
 
     void DrawTexture(in DrawCommand command)
     {
-        var texture = Upload(command.Texture!);
+        if (!TryUpload(command.Texture!, out var texture)) return;
         Raylib.DrawTexturePro(texture, ToRaylib(command.Source), ToRaylib(command.Dest), Vector2.Zero, 0,
             ToRaylib(command.Color));
     }
 
     void DrawNineSlice(in DrawCommand command)
     {
-        var texture = Upload(command.Texture!);
+        if (!TryUpload(command.Texture!, out var texture)) return;
         var color = ToRaylib(command.Color);
         var s = command.Source;
         var d = command.Dest;
@@ -129,7 +135,8 @@ sealed class RaylibRenderer : IRenderer, IDisposable
             MathF.Round(origin.Y + glyph.Baseline * scale - emoji.Top * em),
             MathF.Round(emoji.Width * em),
             MathF.Round(emoji.Height * em));
-        Raylib.DrawTexturePro(Upload(emoji.Texture), ToRaylib(source), dest, Vector2.Zero, 0, ToRaylib(Color.White.MultiplyAlpha(alpha)));
+        if (!TryUpload(emoji.Texture, out var atlas)) return;
+        Raylib.DrawTexturePro(atlas, ToRaylib(source), dest, Vector2.Zero, 0, ToRaylib(Color.White.MultiplyAlpha(alpha)));
     }
 
     GlyphAtlas Atlas(FontFace face, int pixelSize)
@@ -156,16 +163,22 @@ sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y),
             (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
 
-    unsafe Texture2D Upload(Texture texture)
+    /// <summary>The texture on the graphics card; false when it is new and this frame's upload budget is spent.</summary>
+    unsafe bool TryUpload(Texture texture, out Texture2D uploaded)
     {
         if (texture.RendererData is GpuTexture gpu)
         {
-            if (gpu.Version == texture.Version) return gpu.Texture;
+            uploaded = gpu.Texture;
+            if (gpu.Version == texture.Version) return true;
             fixed (byte* data = texture.Pixels) Raylib.UpdateTexture(gpu.Texture, data);
             gpu.Version = texture.Version;
-            return gpu.Texture;
+            return true;
         }
-        Texture2D uploaded;
+        if (!_uploads.TryTake(texture.Pixels.LongLength))
+        {
+            uploaded = default;
+            return false;
+        }
         fixed (byte* data = texture.Pixels)
         {
             var image = new Raylib_cs.Image
@@ -178,7 +191,7 @@ sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureFilter(uploaded, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         texture.RendererData = new GpuTexture(uploaded, texture.Version);
         _uploaded.Add((new WeakReference<Texture>(texture), uploaded));
-        return uploaded;
+        return true;
     }
 
     /// <summary>Frees the graphics memory of textures the game no longer holds.</summary>
