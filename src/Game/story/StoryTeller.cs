@@ -305,7 +305,7 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     {
         game = null;
         storyDatas = [];
-        DataProcessor.count = 0;
+        DataProcessor.ResetClassState();
         ForgetBranchState();
     }
 
