@@ -6,6 +6,16 @@ if (args is ["window-frame-time", ..])
     WindowFrameTime.Run();
     return;
 }
+if (args is ["story-window-frame-time", ..])
+{
+    WindowFrameTime.RunStory(args is [_, var story] ? story : "sample");
+    return;
+}
+if (args is ["story-start-time", ..])
+{
+    StoryStartTime.Run(args is [_, var startRuns] ? int.Parse(startRuns) : 7);
+    return;
+}
 if (args is ["startup-time", ..])
 {
     StartupTime.Run(args is [_, var runs] ? int.Parse(runs) : 15);
@@ -14,6 +24,11 @@ if (args is ["startup-time", ..])
 if (args is ["home-time", ..])
 {
     HomeScreenTime.Run(args is [_, var homeRuns] ? int.Parse(homeRuns) : 9);
+    return;
+}
+if (args is ["story-replay", ..])
+{
+    StoryReplayReport.Run(args is [_, var replayRuns, ..] ? int.Parse(replayRuns) : 7, args.Skip(2).ToList());
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(ScriptParsing).Assembly).Run(args);

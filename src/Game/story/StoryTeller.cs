@@ -66,8 +66,21 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
 
     public int prefChatIndex
     {
-        get => Preferences.GetInt(StoryKeys.Of(StoryName, StoryKeys.ChatIndex), 0);
-        set => Preferences.SetInt(StoryKeys.Of(StoryName, StoryKeys.ChatIndex), value);
+        get => Preferences.GetInt(ChatIndexKey, 0);
+        set => Preferences.SetInt(ChatIndexKey, value);
+    }
+
+    (string Story, string Key) _chatIndexKey = ("", "");
+
+    /// <summary>The key of the high-water mark, read for every entry: made once per story.</summary>
+    string ChatIndexKey
+    {
+        get
+        {
+            var name = StoryName;
+            if (_chatIndexKey.Key.Length == 0 || _chatIndexKey.Story != name) _chatIndexKey = (name, StoryKeys.Of(name, StoryKeys.ChatIndex));
+            return _chatIndexKey.Key;
+        }
     }
 
     /// <summary>Whether the entry at the index has been handled before.</summary>
