@@ -3,14 +3,16 @@ using System.Diagnostics;
 namespace Studio.Benchmarks;
 
 /// <summary>
-/// The replay of a story read to the end, measured on the main thread: time (median and fastest of the runs) and
-/// bytes allocated per entry, the frames it takes and the bubbles it builds, and the managed heap and working set
-/// with the story open after it. On the longest sample story and on made-up chats of growing length:
-/// `dotnet run -c Release --project bench/Benchmarks -- story-replay [RUNS] [STORY...]` (a story is "sample" or a
-/// number of entries).
+/// The replay of a story read to the end, measured on the main thread once the code is warm: time (median and
+/// fastest of the runs) and bytes allocated per entry, the frames it takes and the bubbles it builds, and the managed
+/// heap and working set with the story open after it. On the longest sample story and on made-up chats of growing
+/// length: `dotnet run -c Release --project bench/Benchmarks -- story-replay [RUNS] [STORY...]` (a story is "sample"
+/// or a number of entries).
 /// </summary>
 public static class StoryReplayReport
 {
+    const int WarmUps = 5;
+
     public static void Run(int runs, IReadOnlyList<string> stories)
     {
         foreach (var story in stories.Count > 0 ? stories : ["sample", "10", "1000", "10000"]) Measure(story, runs);
@@ -19,7 +21,8 @@ public static class StoryReplayReport
     static void Measure(string story, int runs)
     {
         using var stage = new StoryStage(BenchStories.Named(story));
-        stage.Replay(); // warms the code and the caches up
+        // Warms the code up (compiled again once it runs often) and the caches.
+        for (var i = 0; i < WarmUps; i++) stage.Replay();
         var times = new List<double>();
         var bytes = new List<long>();
         var frames = 0;
