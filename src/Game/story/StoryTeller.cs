@@ -129,28 +129,36 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         if (chatIndex == 0) ForgetBranchState();
         var advances = 0;
         var shouldRefresh = !fromLoadDatas;
-        while (CanGoNext(chatIndex))
+        try
         {
-            var route = RouteOf(storyDatas[chatIndex]);
-            var moved = false;
-            var stopped = false;
-            for (var i = 0; i < route.Length; i++)
+            while (CanGoNext(chatIndex))
             {
-                var processor = route[i];
-                processor.ProcessAtOnce(storyDatas, chatIndex, firstLoad: true, fromOption: false, force: true);
-                if (i == 0 && processor.type == ChatDataType.all && processor.shouldBreak) shouldRefresh = false;
-                if (processor.skip <= 0 && !processor.shouldBreak) continue;
-                if (processor.skip <= 0)
+                var route = RouteOf(storyDatas[chatIndex]);
+                var moved = false;
+                var stopped = false;
+                for (var i = 0; i < route.Length; i++)
                 {
-                    stopped = true;
+                    var processor = route[i];
+                    processor.ProcessAtOnce(storyDatas, chatIndex, firstLoad: true, fromOption: false, force: true);
+                    if (i == 0 && processor.type == ChatDataType.all && processor.shouldBreak) shouldRefresh = false;
+                    if (processor.skip <= 0 && !processor.shouldBreak) continue;
+                    if (processor.skip <= 0)
+                    {
+                        stopped = true;
+                        break;
+                    }
+                    chatIndex += processor.skip;
+                    moved = true;
                     break;
                 }
-                chatIndex += processor.skip;
-                moved = true;
-                break;
+                if (stopped || !moved) break;
+                if (++advances % AdvancesPerFrame == 0) yield return null;
             }
-            if (stopped || !moved) break;
-            if (++advances % AdvancesPerFrame == 0) yield return null;
+        }
+        finally
+        {
+            // Also when the replay is cut short.
+            StoreReplayedLock();
         }
         loading = false;
         if (chatIndex >= storyDatas.Count) End();

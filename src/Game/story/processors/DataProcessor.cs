@@ -9,7 +9,7 @@ namespace Studio.Varlo;
 /// (<see cref="shouldBreak"/>). Live, a left entry with a duration gets its typing pause first and a player's
 /// message the reply delay.
 /// </summary>
-public abstract class DataProcessor : Component
+public abstract partial class DataProcessor : Component
 {
     const float TypingLead = 1f, ReplyDelay = 2f, LastMessageDelay = 1f;
 
@@ -69,54 +69,6 @@ public abstract class DataProcessor : Component
         if (typing) EventBus.Post(StoryTeller.EVENT_IS_TYPING, [false, entry]);
         if (IsMessage(entry.type) && ++count >= MessagesPerInterstitial && !force) AdManager.Current?.ShowVideo();
         if (entry.left) ScheduleLastMessage(entry, firstLoad);
-    }
-
-    /// <summary>
-    /// The last-message jobs of handled left entries, each due a second after its entry, in the order they were made.
-    /// One routine runs them all: a replay makes hundreds at once.
-    /// </summary>
-    static readonly Queue<LastMessageJob> LastMessages = new();
-    static DataProcessor? _lastMessageHost;
-    bool _runningLastMessages;
-
-    readonly record struct LastMessageJob(double Due, DataProcessor Owner, ChatStoryData Entry, bool FirstLoad);
-
-    void ScheduleLastMessage(ChatStoryData entry, bool firstLoad)
-    {
-        LastMessages.Enqueue(new LastMessageJob(Time.ScaledTimeAsDouble + LastMessageDelay, this, entry, firstLoad));
-        if (_lastMessageHost is { IsAlive: true, _runningLastMessages: true }) return;
-        _lastMessageHost = this;
-        _runningLastMessages = true;
-        StartRoutine(RunLastMessages());
-    }
-
-    IEnumerator RunLastMessages()
-    {
-        try
-        {
-            while (LastMessages.TryPeek(out var job))
-            {
-                if (Time.ScaledTimeAsDouble < job.Due)
-                {
-                    yield return null;
-                    continue;
-                }
-                LastMessages.Dequeue();
-                // A job is its processor's: it goes with the processor, like a delayed job the processor owns.
-                if (job.Owner is { IsAlive: true, IsActiveAndEnabled: true } owner) owner.AfterLeftEntry(job.Entry, job.FirstLoad);
-            }
-        }
-        finally
-        {
-            _runningLastMessages = false;
-        }
-    }
-
-    internal static void ResetClassState()
-    {
-        count = 0;
-        LastMessages.Clear();
-        _lastMessageHost = null;
     }
 
     /// <summary>A step that fails ends its chain (it stops here, nothing advances) and names the entry in the log.</summary>
