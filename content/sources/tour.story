@@ -51,9 +51,9 @@ set theoNote = He already likes you.
 < {coffee}. Noted. The machine is behind the door, it growls but it's friendly
 set theoNote = Bring him a tea with honey and he'll like you forever. @ coffee_other
 @tag
-< Hang on, my boss is calling on the other line. Give me a few seconds ~2
+< Hang on, my boss is calling on the other line. Give me a minute ~2
 ! Tip: some moments make you wait. You can wait it out, or spend time credit to skip.
-wait 8
+wait 60
 < Back. Sorry! The tram still hasn't moved
 < This is getting long, it's easier if I explain the request line out loud
 < Call me? ~1

@@ -1,7 +1,3 @@
-using System.Net;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http.Json;
 using Studio.GameCenter.Economy;
 using Studio.GameCenter.Endpoints;
 using Studio.GameCenter.Hosting;
@@ -10,7 +6,6 @@ using Studio.GameCenter.Push;
 using Studio.GameCenter.Security;
 using Studio.GameCenter.Storage;
 using Studio.GameCenter.Storage.Sql;
-using Studio.GameCenter.Wire;
 
 namespace Studio.GameCenter;
 
@@ -59,7 +54,7 @@ public sealed class GameCenterServer : IAsyncDisposable
             await store.InitializeAsync(options.KeyValueSeeds, ct);
             var app = Build(options, clock, store, metrics, broker, logs);
             await app.StartAsync(ct);
-            return new GameCenterServer(app, store, broker, BaseAddressOf(app), options.DatabaseDescription());
+            return new GameCenterServer(app, store, broker, ServiceHost.AddressOf(app, "/api"), options.DatabaseDescription());
         }
         catch
         {
@@ -72,21 +67,8 @@ public sealed class GameCenterServer : IAsyncDisposable
     static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ServerMetrics metrics, PushBroker broker,
         ILoggerProvider? logs)
     {
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.DataPath });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
-        {
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
-            kestrel.Listen(IPAddress.Parse(options.ListenAddress), options.Port);
-        });
-        builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("Studio", LogLevel.Information);
-        if (logs is null) builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
-        else builder.Logging.AddProvider(logs);
-
+        var builder = ServiceHost.CreateBuilder(options.ListenAddress, options.Port, options.MaxRequestBodyBytes, logs, options.DataPath);
         var services = builder.Services;
-        services.AddRoutingCore();
-        services.Configure<JsonOptions>(json => WireJson.Configure(json.SerializerOptions));
-        services.Configure<RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
         services.AddSingleton(options);
         services.AddSingleton(clock);
         services.AddSingleton(store);
@@ -112,13 +94,6 @@ public sealed class GameCenterServer : IAsyncDisposable
         app.MapGameCenter();
         app.MapOperations();
         return app;
-    }
-
-    static Uri BaseAddressOf(WebApplication app)
-    {
-        var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
-        var host = address.Host is "0.0.0.0" or "[::]" ? "127.0.0.1" : address.Host;
-        return new Uri($"{address.Scheme}://{host}:{address.Port}/api");
     }
 
     /// <summary>

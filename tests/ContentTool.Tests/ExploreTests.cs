@@ -43,6 +43,11 @@ public class ExploreTests
             ["End of story: 1", "Tea time.: 1"], [], []
         },
         {
+            "an end text made of an answer given before a later reply",
+            ["< Hi", "ask drink :: Drinks :: Tea or coffee? :: Tea|Coffee", "< Noted", "* fine : Fine", "< Right", "set _infoEnd = You had {drink}.", "< Bye"],
+            ["You had Coffee.: 1", "You had Tea.: 1"], [], []
+        },
+        {
             "a branch test that never passes",
             ["< Start", "set key = brass", "tag key == gold ? vault : -", "@tag vault", "< The vault opens", "@tag", "< The end"],
             ["End of story: 1"], [], [5]
@@ -51,6 +56,12 @@ public class ExploreTests
             "the last entry belongs to a branch",
             ["< Stay?", "* yes : Yes", "* no : No", "@tag yes", "< Good.", "@tag no", "< Pity."],
             ["End of story: 1"], [7], []
+        },
+        {
+            "locks that hold the story at a question, at a name and at each other, each opened first",
+            ["< Hi", "dial 0991 s_note", "ask drink :: Drinks :: Tea or coffee? :: Tea|Coffee", "<voice s_note", "name hero",
+             "call s_note", "charge", "< Hello {hero}", "buycharge s_note", "<video s_clip s_thumb", "< Done"],
+            ["End of story: 2"], [], []
         },
         {
             "a reply block offered in a branch no road is in",
@@ -122,7 +133,27 @@ public class ExploreTests
         Assert.Equal((11 + 21 + 6 + 90) / 60.0, result.LongestMinutes, 3);
     }
 
-    public static TheoryData<string> SampleStories => new() { "tour", "skerrylight" };
+    [Fact]
+    public void Two_explorations_of_a_story_give_the_same_report_frame_for_frame()
+    {
+        // Media hold the story until played; their loading, which ends at a moment of its own, must not decide a road.
+        string[] source = ["< Hi", "<voice s_note", "* a : A", "* b : B", "@tag a", "<video s_clip s_thumb", "< a", "@tag b", "<img s_pic", "< b", "@tag",
+            "<voice s_note2", "> ok", "<video s_clip2 s_thumb", "> fine", "<voice s_note3", "* c : C", "* d : D", "@tag c", "< c", "@tag d", "< d", "@tag",
+            "ask drink :: Drinks :: Tea or coffee? :: Tea|Coffee", "@contact Theo", "< hey {drink}", "<voice s_note4", "> hi", "@contact", "wait 90", "< end"];
+        Assert.Equal(Exploration(source), Exploration(source));
+    }
+
+    /// <summary>Everything an exploration reports, with the frames it ran and the steps of its branch map, but not how long it took.</summary>
+    static string Exploration(string[] lines)
+    {
+        using var explorer = new StoryExplorer(ExploredStory.FromSource("fixture", "fixture.story", StoryCompiler.Compile(string.Join('\n', lines))));
+        var result = explorer.Explore();
+        result.Elapsed = TimeSpan.Zero;
+        var steps = explorer.Map.Steps.Select(s => $"{s.Key.From} -> {s.Key.To}: {string.Join(", ", s.Value)}");
+        return string.Join('\n', [ExploreJson.Write(result), $"{result.Frames} frames", .. steps]);
+    }
+
+    public static TheoryData<string> SampleStories => new() { "tour", "skerrylight", "flat4b" };
 
     /// <summary>The sample stories reach every ending they were written with and have no stuck or unshown part.</summary>
     [Theory]

@@ -53,7 +53,7 @@ public class GrammarTests
         { "page tour_comic1_top | tour_page | Every night at 3:00, the request line rings.", "tour_comic1_top", "variable.parameter.asset.story" },
         { "page tour_comic1_top | tour_page | Every night at 3:00, the request line rings.", "Every night", "string.unquoted.caption.story" },
         { "end", "end", "keyword.control.comic.story" },
-        { "wait 8", "8", "constant.numeric.seconds.story" },
+        { "wait 60", "60", "constant.numeric.seconds.story" },
         { "dial 0991 tour_request_line", "0991", "constant.numeric.phone.story" },
         { "ring tour_call_theo theoCall", "theoCall", "variable.other.story" },
         { "call tour_call_mira", "call", "keyword.other.command.story" },

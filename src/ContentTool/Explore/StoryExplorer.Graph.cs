@@ -104,26 +104,4 @@ public sealed partial class StoryExplorer
         memo[node] = totals;
         return totals;
     }
-
-    /// <summary>The variables whose values decide a later road: those tag entries test and conditions read, and the end text.</summary>
-    static HashSet<string> FlowVariables(List<ChatStoryData> entries)
-    {
-        var names = new HashSet<string>(StringComparer.Ordinal) { "_infoEnd" };
-        foreach (var entry in entries)
-        {
-            if (entry.type == ChatDataType.tag && !string.IsNullOrEmpty(entry.message)) names.Add(entry.message);
-            if (entry.type == ChatDataType.set && !string.IsNullOrWhiteSpace(entry.title) && !string.IsNullOrEmpty(entry.extra))
-                names.Add(entry.extra + entry.getContact());
-        }
-        return names;
-    }
-
-    /// <summary>The variables that popups fill: once filled, the popup is passed over.</summary>
-    IEnumerable<string> Answered() => Entries
-        .Where(e => e.type is ChatDataType.question_option or ChatDataType.question_pick_name or ChatDataType.receive_call or ChatDataType.video_call)
-        .Select(e => e.meta ?? "").Distinct().Where(v => StoryVariables.Has(Name, v));
-
-    string FlowKey() =>
-        string.Join('\u001f', _flowVariables.Order(StringComparer.Ordinal).Where(v => StoryVariables.Has(Name, v)).Select(v => v + "=" + StoryVariables.Get(Name, v)))
-        + "\u001e" + string.Join('\u001f', Answered().Order(StringComparer.Ordinal));
 }

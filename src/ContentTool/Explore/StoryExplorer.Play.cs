@@ -1,4 +1,3 @@
-using Studio.ContentTool.Validation;
 using Studio.Engine;
 using Studio.Varlo;
 
@@ -9,29 +8,44 @@ public sealed partial class StoryExplorer
     const string PlayerName = "Sam";
 
     Dictionary<object, int>? _indexes;
+    List<ChatStoryData>? _told;
     bool _restoring;
 
+    /// <summary>
+    /// The entries as the story teller is given them: as written, but without typing pauses, which only pace the
+    /// chat and would cost a frame each (the road's minutes are counted from the entries as written).
+    /// </summary>
+    List<ChatStoryData> Told => _told ??= Entries.Select(e => e.duration == 0 || !ExploredStory.IsBubble(e.type) ? e : new ChatStoryData
+    {
+        message = e.message, title = e.title, type = e.type, meta = e.meta, time = e.time, left = e.left, extra = e.extra, contact = e.contact,
+    }).ToList();
+
+    /// <summary>The index of an entry the story teller offers.</summary>
     int IndexOf(ChatStoryData entry)
     {
         if (_indexes is null)
         {
             _indexes = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
-            for (var i = 0; i < Entries.Count; i++) _indexes[Entries[i]] = i;
+            for (var i = 0; i < Told.Count; i++) _indexes[Told[i]] = i;
         }
         return _indexes[entry];
     }
 
-    /// <summary>Opens the story scene as the loading screen does, with the probe in the story teller's processors.</summary>
+    /// <summary>
+    /// Opens the story scene as the loading screen does, with the probe in the story teller's processors. The chat
+    /// is one nobody sees (see <see cref="NewChat"/>) and a conversation is replayed at once, not ten entries a frame.
+    /// </summary>
     void Open()
     {
-        StoryTeller.Init(new Game { name = Name, title = Name }, Entries);
+        StoryTeller.Init(new Game { name = Name, title = Name }, Told);
         _host.Runtime.Scenes.Load(StoriesScene.Name);
         _host.Step();
         var teller = _teller = StoryTeller.Current ?? throw new InvalidOperationException("The story scene did not open.");
         teller.processors.Insert(1, new GameObject("RoadProbe", teller.GameObject).AddComponent(new RoadProbe { Met = OnMet }));
         teller.ProcessorsChanged();
+        teller.AdvancesPerFrame = int.MaxValue;
         Preferences.Restore(_fresh);
-        teller.ClearAllBubbles();
+        NewChat();
         teller.chatIndex = 0;
         teller.ShowDatas(false);
     }
@@ -49,7 +63,7 @@ public sealed partial class StoryExplorer
         StoryTeller.ForgetOffer();
         StoryTeller.resumeTag = node.Tag;
         ClosePanels();
-        teller.ClearAllBubbles();
+        NewChat();
         teller.currentContact = node.Contact;
         teller.chatIndex = node.Entry;
         teller.Refresh(false);
@@ -57,6 +71,31 @@ public sealed partial class StoryExplorer
         Settle();
         _restoring = false;
         _current = node;
+    }
+
+    /// <summary>
+    /// Gives the story teller and the processors a new, empty chat that is never shown: its bubbles are made as
+    /// the story makes them but never start, so they load no media (whose loading would end at a moment of its
+    /// own and open a lock by itself), are never laid out or drawn, and go all at once when the next chat replaces it.
+    /// </summary>
+    void NewChat()
+    {
+        var teller = Teller;
+        var old = teller.content;
+        var chat = new GameObject("Unseen chat");
+        chat.SetActive(false);
+        teller.content = chat;
+        foreach (var processor in teller.processors)
+        {
+            switch (processor)
+            {
+                case SimpleProcessor p: p.content = chat; break;
+                case OptionProcessor p: p.content = chat; break;
+                case ComicProcessor p: p.content = chat; break;
+            }
+        }
+        if (EndInfoProcessor.Current is { } end) end.content = chat;
+        old?.Destroy();
     }
 
     void ClosePanels()
@@ -118,8 +157,8 @@ public sealed partial class StoryExplorer
                 Unset(index, entry.extra, $"the condition reads \"{entry.extra}\", which this road never set.");
                 break;
             case var kind when ExploredStory.IsBubble(kind) && (entry.meta == "" || entry.meta == tag):
-                foreach (var name in ScriptRules.ReadsIn(entry.message).Concat(kind == ChatDataType.video ? ScriptRules.ReadsIn(entry.extra) : []))
-                    if (!StoryVariables.Has(Name, name) && !Preferences.HasKey(name))
+                foreach (var name in LaterReads.TextReads(entry))
+                    if (!LaterReads.IsShowable(Name, name))
                         Unset(index, name, $"the text reads \"{name}\", which this road never set: it shows \"{name}\".");
                 break;
         }
@@ -227,7 +266,7 @@ public sealed partial class StoryExplorer
         else
         {
             if (segment.Restless) outcome = Outcome.StuckAt(teller.chatIndex, "the story never comes to rest here (it keeps stepping without waiting for the player or ending).");
-            key = $"{teller.chatIndex}\u001e{StoryTeller.resumeTag}\u001e{teller.currentContact}\u001e{Waiting()}\u001e{FlowKey()}";
+            key = $"{teller.chatIndex}\u001e{StoryTeller.resumeTag}\u001e{teller.currentContact}\u001e{Waiting()}\u001e{_laterReads.Key(teller.chatIndex, Name)}";
         }
         if (_nodes.TryGetValue(key, out var known))
         {
@@ -275,23 +314,24 @@ public sealed partial class StoryExplorer
         if (entry.getContact() != teller.currentContact)
         {
             var contact = entry.getContact();
-            return [new Choice($"opens {(contact.Length == 0 ? "the main conversation" : contact)}", () => teller.ChangeContact(contact),
+            return [new Choice($"opens {(contact.Length == 0 ? "the main conversation" : contact)}", () =>
+                {
+                    NewChat();
+                    teller.ChangeContact(contact);
+                },
                 "opening the conversation it waits in does not move the story on.")];
         }
-        if (!StoryVariables.Has(Name, entry.meta ?? "") || StoryVariables.Get(Name, entry.meta ?? "").Length == 0)
+        // A lock holds the story before the entry it waits at is handled: a popup there is not open yet.
+        var locks = Locks(teller, index);
+        if (locks.Count > 0 || LaterReads.IsAnswered(Name, entry.meta ?? "")) return locks;
+        return entry.type switch
         {
-            switch (entry.type)
-            {
-                case ChatDataType.question_option:
-                    return PopupOptionLoader.Answers(entry).Select(answer => new Choice(Label(answer), () => Answer(answer),
-                        $"the answer \"{answer}\" does not move the story on.")).ToList();
-                case ChatDataType.question_pick_name:
-                    return [new Choice($"types \"{PlayerName}\"", TypeName, "typing a name does not move the story on.")];
-                case ChatDataType.receive_call or ChatDataType.video_call:
-                    return [new Choice("answers the call", AnswerCall, "answering the call does not move the story on.")];
-            }
-        }
-        return Locks(teller, index);
+            ChatDataType.question_option => PopupOptionLoader.Answers(entry).Select(answer => new Choice(Label(answer), () => Answer(answer),
+                $"the answer \"{answer}\" does not move the story on.")).ToList(),
+            ChatDataType.question_pick_name => [new Choice($"types \"{PlayerName}\"", TypeName, "typing a name does not move the story on.")],
+            ChatDataType.receive_call or ChatDataType.video_call => [new Choice("answers the call", AnswerCall, "answering the call does not move the story on.")],
+            _ => [],
+        };
     }
 
     static List<Choice> Locks(StoryTeller teller, int index)
@@ -320,13 +360,11 @@ public sealed partial class StoryExplorer
 
     GameObject? PanelOf<TProcessor>(Func<TProcessor, GameObject?> panel) => Teller.processors.OfType<TProcessor>().Select(panel).FirstOrDefault();
 
-    /// <summary>Taps the answer's button in the question popup, as a player does.</summary>
+    /// <summary>Taps the answer's button in the question popup, as a player does; a popup without it takes no answer.</summary>
     void Answer(string answer)
     {
         var loader = Loader<PopupOptionLoader>(PanelOf<QuestionOptionProcessor>(p => p.popupPanel));
-        var button = loader.Content?.Children.Select(c => c.GetComponent<Button>()).FirstOrDefault(b => b?.GameObject.GetComponentInChildren<Label>()?.Text == answer)
-            ?? throw new InvalidOperationException($"The question popup shows no button \"{answer}\".");
-        button.OnClick.Invoke();
+        loader.Content?.Children.Select(c => c.GetComponent<Button>()).FirstOrDefault(b => b?.GameObject.GetComponentInChildren<Label>()?.Text == answer)?.OnClick.Invoke();
     }
 
     void TypeName()
@@ -339,7 +377,7 @@ public sealed partial class StoryExplorer
     /// <summary>Answers the ringing call and hangs up at once: the call's variable becomes "done" and the story goes on.</summary>
     void AnswerCall()
     {
-        var entry = Entries[Teller.chatIndex];
+        var entry = Told[Teller.chatIndex];
         var panel = entry.type == ChatDataType.video_call ? PanelOf<VideoCallProcessor>(p => p.popupPanel) : PanelOf<ReceiveCallProcessor>(p => p.popupPanel);
         ChatLoader loader = entry.type == ChatDataType.video_call ? Loader<VideoCallManager>(panel) : Loader<ReceiveCallLoader>(panel);
         loader.chat = entry;
@@ -361,7 +399,7 @@ public sealed partial class StoryExplorer
             for (var at = node; at is not null; at = at.Parent) road.InsertRange(0, at.Segment.Bubbles.Where(b => b.Contact.Length == 0).Select(b => b.Index));
             if (ExploredStory.IsBubble(Entries[0].type)) road.Insert(0, 0);
             Preferences.Restore(node.Keys);
-            StoryTeller.Init(new Game { name = Name, title = Name }, Entries);
+            StoryTeller.Init(new Game { name = Name, title = Name }, Told);
             _host.Runtime.Scenes.Load(StoriesScene.Name);
             _host.Step();
             _teller = StoryTeller.Current;

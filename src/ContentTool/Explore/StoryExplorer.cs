@@ -6,11 +6,11 @@ namespace Studio.ContentTool.Explore;
 
 /// <summary>
 /// Plays every road of a story through the game's own story scene on the headless host: each time the story
-/// waits for the player it tries every reply, answer and name, answers calls and dial pads and lets typing pauses
-/// and waits pass at once (a fixed step of an hour on a manual clock). To try another choice it puts back the
+/// waits for the player it tries every reply, answer and name, answers calls and dial pads; waits pass at once (a
+/// fixed step of an hour on a manual clock) and typing pauses are left out. To try another choice it puts back the
 /// story's stored keys as they were at the choice instead of replaying from the start, and roads that reach the
-/// same state (entry, branch, conversation, what the story waits for and the variables a later test reads) are
-/// followed once.
+/// same state (entry, branch, conversation, what the story waits for and the variables that can still make a
+/// difference, see <see cref="LaterReads"/>) are followed once.
 /// </summary>
 public sealed partial class StoryExplorer : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed partial class StoryExplorer : IDisposable
     readonly ManualClock _clock = new(new DateTimeOffset(2026, 1, 5, 9, 0, 0, TimeSpan.Zero));
     readonly HeadlessHost _host;
     readonly PreferenceSnapshot _fresh;
-    readonly HashSet<string> _flowVariables;
+    readonly LaterReads _laterReads;
     readonly List<string> _errors = [];
     readonly List<(int Index, string Tag, bool FromOption)> _met = [];
     readonly Dictionary<string, Node> _nodes = new(StringComparer.Ordinal);
@@ -37,7 +37,7 @@ public sealed partial class StoryExplorer : IDisposable
     {
         _story = story;
         _limits = limits ?? new ExploreLimits();
-        _flowVariables = FlowVariables(story.Entries);
+        _laterReads = new LaterReads(story.Entries);
         _logToConsole = Log.ToConsole;
         Log.ToConsole = false;
         Log.Written += Record;

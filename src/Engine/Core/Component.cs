@@ -40,6 +40,18 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => IsAlive && _enabled && GameObject.ActiveInHierarchy;
 
+    /// <summary>
+    /// Sets a field that the object's size or place depends on; a change marks the object for the next layout once it
+    /// is attached. Answers whether the value changed.
+    /// </summary>
+    protected bool SetLayoutValue<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
+        field = value;
+        if (IsAttached) Rect.MarkDirty();
+        return true;
+    }
+
     internal bool Created { get; set; }
     internal bool EnableCalled { get; set; }
     internal bool Started { get; set; }

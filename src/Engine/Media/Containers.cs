@@ -10,15 +10,15 @@ internal static class Mp4Container
     public static ContainerFacts Read(ReadOnlySpan<byte> file)
     {
         // Walking every top-level box finds a file cut short: its last box runs past the end.
-        foreach (var _ in new BoxWalker(file)) { }
+        foreach (var _ in new Parts(file, ReadBox)) { }
         if (!TryFind(file, "moov"u8, out var moov) || !TryFind(moov, "mvhd"u8, out var mvhd))
             throw new InvalidDataException("it has no movie header");
         var (scale, duration) = TimeOf(mvhd);
         if (scale == 0) throw new InvalidDataException("its time scale is 0");
         var facts = new ContainerFacts((double)duration / scale, 0, 0, 0);
-        foreach (var (type, trak) in new BoxWalker(moov))
+        foreach (var (type, trak) in new Parts(moov, ReadBox))
         {
-            if (!type.SequenceEqual("trak"u8) || !TryFind(trak, "mdia"u8, out var mdia)) continue;
+            if (type != TypeId("trak"u8) || !TryFind(trak, "mdia"u8, out var mdia)) continue;
             if (!TryFind(mdia, "hdlr"u8, out var hdlr) || hdlr.Length < 12 || !hdlr[8..12].SequenceEqual("vide"u8)) continue;
             var (width, height) = TryFind(trak, "tkhd"u8, out var tkhd) ? SizeOf(tkhd) : (0, 0);
             return facts with { Width = width, Height = height, FrameRate = FrameRateOf(mdia) };
@@ -54,67 +54,29 @@ internal static class Mp4Container
         return ((int)(BinaryPrimitives.ReadUInt32BigEndian(tkhd[(end - 8)..]) >> 16), (int)(BinaryPrimitives.ReadUInt32BigEndian(tkhd[(end - 4)..]) >> 16));
     }
 
-    static bool TryFind(ReadOnlySpan<byte> parent, ReadOnlySpan<byte> type, out ReadOnlySpan<byte> body)
+    static bool TryFind(ReadOnlySpan<byte> parent, ReadOnlySpan<byte> type, out ReadOnlySpan<byte> body) =>
+        Parts.TryFind(parent, TypeId(type), ReadBox, out body);
+
+    static uint TypeId(ReadOnlySpan<byte> type) => BinaryPrimitives.ReadUInt32BigEndian(type);
+
+    static bool ReadBox(ReadOnlySpan<byte> data, int offset, out uint type, out int bodyAt, out int length)
     {
-        foreach (var (boxType, box) in new BoxWalker(parent))
+        (type, bodyAt, length) = (0, 0, 0);
+        if (offset + 8 > data.Length) return false;
+        long size = BinaryPrimitives.ReadUInt32BigEndian(data[offset..]);
+        var header = 8;
+        if (size == 1)
         {
-            if (!boxType.SequenceEqual(type)) continue;
-            body = box;
-            return true;
+            if (offset + 16 > data.Length) return false;
+            size = (long)BinaryPrimitives.ReadUInt64BigEndian(data[(offset + 8)..]);
+            header = 16;
         }
-        body = default;
-        return false;
-    }
-
-    ref struct BoxWalker(ReadOnlySpan<byte> data)
-    {
-        readonly ReadOnlySpan<byte> _data = data;
-        int _offset;
-
-        public Box Current { get; private set; }
-
-        public readonly BoxWalker GetEnumerator() => this;
-
-        public bool MoveNext()
-        {
-            if (_offset + 8 > _data.Length) return false;
-            long size = BinaryPrimitives.ReadUInt32BigEndian(_data[_offset..]);
-            var header = 8;
-            if (size == 1)
-            {
-                if (_offset + 16 > _data.Length) return false;
-                size = (long)BinaryPrimitives.ReadUInt64BigEndian(_data[(_offset + 8)..]);
-                header = 16;
-            }
-            else if (size == 0) size = _data.Length - _offset;
-            if (size < header || _offset + size > _data.Length) throw new InvalidDataException("a box runs past the end of the file");
-            Current = new Box(_data.Slice(_offset + 4, 4), _data.Slice(_offset + header, (int)size - header));
-            _offset += (int)size;
-            return true;
-        }
-    }
-}
-
-internal readonly ref struct Box(ReadOnlySpan<byte> type, ReadOnlySpan<byte> body)
-{
-    readonly ReadOnlySpan<byte> _type = type, _body = body;
-
-    public void Deconstruct(out ReadOnlySpan<byte> type, out ReadOnlySpan<byte> body)
-    {
-        type = _type;
-        body = _body;
-    }
-}
-
-internal readonly ref struct Element(uint id, ReadOnlySpan<byte> body)
-{
-    readonly uint _id = id;
-    readonly ReadOnlySpan<byte> _body = body;
-
-    public void Deconstruct(out uint id, out ReadOnlySpan<byte> body)
-    {
-        id = _id;
-        body = _body;
+        else if (size == 0) size = data.Length - offset;
+        if (size < header || offset + size > data.Length) throw new InvalidDataException("a box runs past the end of the file");
+        type = TypeId(data.Slice(offset + 4, 4));
+        bodyAt = offset + header;
+        length = (int)size - header;
+        return true;
     }
 }
 
@@ -135,7 +97,7 @@ internal static class WebmContainer
         var length = TryFind(info, Duration, out var d) ? Float(d) * scale / 1e9 : 0;
         var facts = new ContainerFacts(length, 0, 0, 0);
         if (!TryFind(segment, Tracks, out var tracks)) return facts;
-        foreach (var (id, entry) in new ElementWalker(tracks))
+        foreach (var (id, entry) in new Parts(tracks, ReadElement))
         {
             if (id != TrackEntry || !TryFind(entry, TrackType, out var type) || UInt(type) != 1) continue;
             var rate = TryFind(entry, DefaultDuration, out var frame) && UInt(frame) > 0 ? 1e9 / UInt(frame) : 0;
@@ -161,50 +123,28 @@ internal static class WebmContainer
         _ => throw new InvalidDataException("its duration is not a float"),
     };
 
-    static bool TryFind(ReadOnlySpan<byte> parent, uint id, out ReadOnlySpan<byte> body)
+    // A file's top level starts with its EBML header, which is skipped like any other element.
+    static bool TryFind(ReadOnlySpan<byte> parent, uint id, out ReadOnlySpan<byte> body) => Parts.TryFind(parent, id, ReadElement, out body);
+
+    static bool ReadElement(ReadOnlySpan<byte> data, int offset, out uint id, out int bodyAt, out int length)
     {
-        // A file's top level starts with its EBML header, which is skipped like any other element.
-        foreach (var (elementId, element) in new ElementWalker(parent))
-        {
-            if (elementId != id) continue;
-            body = element;
-            return true;
-        }
-        body = default;
-        return false;
+        (id, bodyAt, length) = (0, 0, 0);
+        if (offset >= data.Length) return false;
+        var idLength = VintLength(data[offset]);
+        if (idLength > 4 || offset + idLength > data.Length) return false;
+        for (var i = 0; i < idLength; i++) id = (id << 8) | data[offset + i];
+        var sizeAt = offset + idLength;
+        if (sizeAt >= data.Length) return false;
+        var sizeLength = VintLength(data[sizeAt]);
+        if (sizeLength > 8 || sizeAt + sizeLength > data.Length) return false;
+        ulong size = (ulong)(data[sizeAt] & (0xFF >> sizeLength));
+        for (var i = 1; i < sizeLength; i++) size = (size << 8) | data[sizeAt + i];
+        bodyAt = sizeAt + sizeLength;
+        // An unknown size (all ones) runs to the end of the parent: live-written files use it for the segment.
+        var unknown = size == (1UL << (7 * sizeLength)) - 1;
+        length = unknown || size > (ulong)(data.Length - bodyAt) ? data.Length - bodyAt : (int)size;
+        return true;
     }
 
-    ref struct ElementWalker(ReadOnlySpan<byte> data)
-    {
-        readonly ReadOnlySpan<byte> _data = data;
-        int _offset;
-
-        public Element Current { get; private set; }
-
-        public readonly ElementWalker GetEnumerator() => this;
-
-        public bool MoveNext()
-        {
-            if (_offset >= _data.Length) return false;
-            var idLength = VintLength(_data[_offset]);
-            if (idLength > 4 || _offset + idLength > _data.Length) return false;
-            uint id = 0;
-            for (var i = 0; i < idLength; i++) id = (id << 8) | _data[_offset + i];
-            var sizeAt = _offset + idLength;
-            if (sizeAt >= _data.Length) return false;
-            var sizeLength = VintLength(_data[sizeAt]);
-            if (sizeLength > 8 || sizeAt + sizeLength > _data.Length) return false;
-            ulong size = (ulong)(_data[sizeAt] & (0xFF >> sizeLength));
-            for (var i = 1; i < sizeLength; i++) size = (size << 8) | _data[sizeAt + i];
-            var bodyAt = sizeAt + sizeLength;
-            // An unknown size (all ones) runs to the end of the parent: live-written files use it for the segment.
-            var unknown = size == (1UL << (7 * sizeLength)) - 1;
-            var length = unknown || size > (ulong)(_data.Length - bodyAt) ? _data.Length - bodyAt : (int)size;
-            Current = new Element(id, _data.Slice(bodyAt, length));
-            _offset = bodyAt + length;
-            return true;
-        }
-
-        static int VintLength(byte first) => first == 0 ? 9 : System.Numerics.BitOperations.LeadingZeroCount((uint)first) - 23;
-    }
+    static int VintLength(byte first) => first == 0 ? 9 : System.Numerics.BitOperations.LeadingZeroCount((uint)first) - 23;
 }

@@ -12,28 +12,10 @@ public sealed class Image : Graphic, ILayoutElement
 {
     Sprite? _sprite, _overrideSprite;
 
-    public Sprite? Sprite
-    {
-        get => _sprite;
-        set
-        {
-            if (_sprite == value) return;
-            _sprite = value;
-            if (IsAttached) Rect.MarkDirty();
-        }
-    }
+    public Sprite? Sprite { get => _sprite; set => SetLayoutValue(ref _sprite, value); }
 
     /// <summary>Shown instead of <see cref="Sprite"/> while set.</summary>
-    public Sprite? OverrideSprite
-    {
-        get => _overrideSprite;
-        set
-        {
-            if (_overrideSprite == value) return;
-            _overrideSprite = value;
-            if (IsAttached) Rect.MarkDirty();
-        }
-    }
+    public Sprite? OverrideSprite { get => _overrideSprite; set => SetLayoutValue(ref _overrideSprite, value); }
 
     public Sprite? ActiveSprite => _overrideSprite ?? _sprite;
 

@@ -139,9 +139,6 @@ public sealed class Label : Graphic, ILayoutElement
 
     void Change<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        _builtWidth = _preferredWidth = _heightFor = float.NaN;
-        if (IsAttached) Rect.MarkDirty();
+        if (SetLayoutValue(ref field, value)) _builtWidth = _preferredWidth = _heightFor = float.NaN;
     }
 }

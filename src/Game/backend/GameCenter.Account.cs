@@ -16,27 +16,17 @@ public sealed partial class GameCenter
     /// Confirms the code of <see cref="SignupWithEmail"/> (or <see cref="Connect"/>): the address, names, picture and
     /// user are stored; the session (username and secret) stays.
     /// </summary>
-    public Network.AsyncTask<VerifyEmailResponse> VerifyEmail(string sessionId, string verifyCode)
-    {
-        var address = this.VerifyAddress();
-        var task = new Network.AsyncTask<VerifyEmailResponse>(address);
-        Network.Send<VerifyEmailResponse>(new VerifyEmailRequest(sessionId, verifyCode), address, token: Session.Token, silent: false)
-            .SetCompleteListener(verified =>
-            {
-                if (verified is not null)
-                {
-                    Session.Email = AttachedEmail(verified.email);
-                    Session.NameForUser = verified.name;
-                    Session.Name = verified.nameForSession;
-                    Session.ProfilePic = verified.profilePic;
-                    Session.UserCode = verified.userCode;
-                    Session.UserId = verified.userId;
-                }
-                task.Complete(verified!);
-            })
-            .SetErrorListener(task.Error);
-        return task;
-    }
+    public Network.AsyncTask<VerifyEmailResponse> VerifyEmail(string sessionId, string verifyCode) =>
+        SendAndKeep(Network.Send<VerifyEmailResponse>(new VerifyEmailRequest(sessionId, verifyCode), this.VerifyAddress(), token: Session.Token,
+            silent: false), verified =>
+        {
+            Session.Email = AttachedEmail(verified.email);
+            Session.NameForUser = verified.name;
+            Session.Name = verified.nameForSession;
+            Session.ProfilePic = verified.profilePic;
+            Session.UserCode = verified.userCode;
+            Session.UserId = verified.userId;
+        });
 
     /// <summary>Asks for a code to move this session onto the account that owns the address.</summary>
     public Network.AsyncTask<ConnectResponse> Connect(string email) =>
@@ -58,21 +48,27 @@ public sealed partial class GameCenter
     }
 
     /// <summary>The session's facts and the server's time; the user id, code, username and picture are stored.</summary>
-    public Network.AsyncTask<SessionInfo> GetInfo()
+    public Network.AsyncTask<SessionInfo> GetInfo() =>
+        SendAndKeep(Network.Send<SessionInfo>(new EmptyRequest(), this.SessionInfoAddress(), token: Session.Token, method: "GET"), info =>
+        {
+            Session.UserId = info.userId;
+            Session.UserCode = info.code;
+            Session.Username = info.username;
+            Session.ProfilePic = info.profilePic;
+        });
+
+    /// <summary>
+    /// The request's answer, kept by <paramref name="keep"/> (when it has a body) before the caller hears of it. The
+    /// caller gets a task of its own, as a task takes one listener of each kind.
+    /// </summary>
+    static Network.AsyncTask<T> SendAndKeep<T>(Network.AsyncTask<T> request, Action<T> keep) where T : class
     {
-        var address = this.SessionInfoAddress();
-        var task = new Network.AsyncTask<SessionInfo>(address);
-        Network.Send<SessionInfo>(new EmptyRequest(), address, token: Session.Token, method: "GET")
-            .SetCompleteListener(info =>
+        var task = new Network.AsyncTask<T>(request.api);
+        request
+            .SetCompleteListener(answer =>
             {
-                if (info is not null)
-                {
-                    Session.UserId = info.userId;
-                    Session.UserCode = info.code;
-                    Session.Username = info.username;
-                    Session.ProfilePic = info.profilePic;
-                }
-                task.Complete(info!);
+                if (answer is not null) keep(answer);
+                task.Complete(answer!);
             })
             .SetErrorListener(task.Error);
         return task;

@@ -49,7 +49,7 @@ public static class AccountPanels
         GameObject[] above)
     {
         var panel = MainScene.Dialog(canvas, "ProfilePanel", out var card);
-        UiKit.Text(card, "Title", "Your profile", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Title(card, "Your profile");
 
         var name = UiKit.Text(card, "Name", "", UiKit.TitleSize, TextAnchor.UpperCenter, Palette.Accent, bold: true);
         var shown = UiKit.Text(card, "ShownName", "", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.SecondaryText);
@@ -107,9 +107,8 @@ public static class AccountPanels
     static SignUpManager SignUp(GameObject canvas)
     {
         var panel = MainScene.Dialog(canvas, "SignUpPanel", out var card);
-        UiKit.Text(card, "Title", "Keep your progress safe", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
-        UiKit.Text(card, "Message", "Link your account to an e-mail address: we send a code to it, and with it your stories, energy and items come back on any computer.",
-            UiKit.BodySize, TextAnchor.UpperCenter, Palette.SecondaryText);
+        UiKit.Title(card, "Keep your progress safe");
+        UiKit.Message(card, "Link your account to an e-mail address: we send a code to it, and with it your stories, energy and items come back on any computer.");
         var address = UiKit.Input(card, "Email", "E-mail address");
         address.ContentType = InputContent.EmailAddress;
         var terms = UiKit.Checkbox(card, "Terms", "I accept the terms of use and the privacy notice");
@@ -124,9 +123,8 @@ public static class AccountPanels
 
         var verify = MainScene.Dialog(canvas, "VerifyPanel", out var verifyCard);
         verify.GetComponent<Canvas>()!.SortingOrder += 1;
-        UiKit.Text(verifyCard, "Title", "Enter the code", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
-        UiKit.Text(verifyCard, "Message", "We sent a six-digit code to your address. It is valid for 15 minutes.",
-            UiKit.BodySize, TextAnchor.UpperCenter, Palette.SecondaryText);
+        UiKit.Title(verifyCard, "Enter the code");
+        UiKit.Message(verifyCard, "We sent a six-digit code to your address. It is valid for 15 minutes.");
         var code = UiKit.Input(verifyCard, "Code", "Code from the mail");
         code.ContentType = InputContent.IntegerNumber;
         code.CharacterLimit = 6;
@@ -151,9 +149,8 @@ public static class AccountPanels
     {
         var panel = MainScene.Dialog(canvas, "ChangeNamePanel", out var card);
         panel.GetComponent<Canvas>()!.SortingOrder += 1;
-        UiKit.Text(card, "Title", "Your name", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
-        UiKit.Text(card, "Message", "Other players see this name beside your comments and in their friend lists.",
-            UiKit.BodySize, TextAnchor.UpperCenter, Palette.SecondaryText);
+        UiKit.Title(card, "Your name");
+        UiKit.Message(card, "Other players see this name beside your comments and in their friend lists.");
         var input = UiKit.Input(card, "Input", "Your name");
         input.CharacterLimit = NameRules.MaxLength;
         var buttons = UiKit.ButtonRow(card);
@@ -169,9 +166,8 @@ public static class AccountPanels
     {
         var panel = MainScene.Dialog(canvas, "InvitePanel", out var card);
         panel.GetComponent<Canvas>()!.SortingOrder += 1;
-        UiKit.Text(card, "Title", "Invite a friend", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
-        UiKit.Text(card, "Message", "Type your friend's player code or e-mail address.", UiKit.BodySize, TextAnchor.UpperCenter,
-            Palette.SecondaryText);
+        UiKit.Title(card, "Invite a friend");
+        UiKit.Message(card, "Type your friend's player code or e-mail address.");
         var input = UiKit.Input(card, "Input", "Player code or e-mail");
         var buttons = UiKit.ButtonRow(card);
         var cancel = UiKit.Button(buttons, "Cancel", "Cancel", primary: false);
@@ -191,9 +187,8 @@ public static class AccountPanels
     {
         var panel = MainScene.Dialog(canvas, "NamePanel", out var card);
         panel.GetComponent<Canvas>()!.SortingOrder += 2;
-        UiKit.Text(card, "Title", "What's your name?", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
-        UiKit.Text(card, "Message", "The characters in the stories will call you by it.", UiKit.BodySize, TextAnchor.UpperCenter,
-            Palette.SecondaryText);
+        UiKit.Title(card, "What's your name?");
+        UiKit.Message(card, "The characters in the stories will call you by it.");
         UiKit.Input(card, "Input", "Your name").CharacterLimit = NameRules.MaxLength;
         UiKit.Text(card, "Problem", "", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.Accent).GameObject.SetActive(false);
         UiKit.Button(card, "Continue", "Continue");
@@ -208,12 +203,7 @@ public static class AccountPanels
     {
         var notice = new GameObject("AgeNotice", canvas);
         UiKit.CanvasOn(notice, AgeNoticeOrder);
-        var bar = new GameObject("Bar", notice);
-        bar.Rect.AnchorMin = Vector2.Zero;
-        bar.Rect.AnchorMax = new Vector2(1, 0);
-        bar.Rect.Pivot = new Vector2(0.5f, 0);
-        bar.Rect.SizeDelta = new Vector2(-48, 0);
-        bar.Rect.AnchoredPosition = new Vector2(0, 24);
+        var bar = UiKit.BottomBar("Bar", notice, 0, above: 24, margin: 24);
         UiKit.Panel(bar, Palette.Card, UiKit.CardRadius);
         bar.AddComponent(new VerticalLayoutGroup
         {

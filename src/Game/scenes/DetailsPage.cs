@@ -193,7 +193,7 @@ public static class DetailsPage
     static void CommentBox(GameObject page, out PostComment post)
     {
         var panel = MainScene.Dialog(page, "CommentBox", out var card);
-        UiKit.Text(card, "Title", "Your comment", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Title(card, "Your comment");
         var starsRow = Row(card, "Rating", 80);
         starsRow.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleCenter;
         var stars = Stars(starsRow, interactive: true, size: 72);
@@ -220,9 +220,8 @@ public static class DetailsPage
     static GameObject EnergyPopup(GameObject page)
     {
         var panel = MainScene.Dialog(page, "NoEnergy", out var card);
-        UiKit.Text(card, "Title", "Out of energy", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
-        UiKit.Text(card, "Message", "Opening a story costs 1 energy. Energy comes back over time, or trade time for it on the home screen.",
-            UiKit.BodySize, TextAnchor.UpperCenter, Palette.SecondaryText);
+        UiKit.Title(card, "Out of energy");
+        UiKit.Message(card, "Opening a story costs 1 energy. Energy comes back over time, or trade time for it on the home screen.");
         var close = UiKit.Button(card, "Close", "Close");
         close.OnClick.AddListener(() => panel.SetActive(false));
         panel.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => panel.SetActive(false));
@@ -232,9 +231,8 @@ public static class DetailsPage
     static GameObject RestartPanel(GameObject page, out Button restart, out Button keep)
     {
         var panel = MainScene.Dialog(page, "Restart", out var card);
-        UiKit.Text(card, "Title", "Read it again?", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
-        UiKit.Text(card, "Message", "The story starts from the beginning and your choices are forgotten. It costs 1 energy.",
-            UiKit.BodySize, TextAnchor.UpperCenter, Palette.SecondaryText);
+        UiKit.Title(card, "Read it again?");
+        UiKit.Message(card, "The story starts from the beginning and your choices are forgotten. It costs 1 energy.");
         var buttons = UiKit.ButtonRow(card);
         keep = UiKit.Button(buttons, "Keep", "Not now", primary: false);
         restart = UiKit.Button(buttons, "Restart", "Start again");

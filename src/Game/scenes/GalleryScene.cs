@@ -142,21 +142,7 @@ public static partial class GalleryScene
     {
         var bar = new GameObject("Bar", row);
         bar.AddComponent(new LayoutElement { FlexibleWidth = 1 });
-        UiKit.Panel(bar, Color.Clear);
-        var track = new GameObject("Track", bar);
-        track.Rect.AnchorMin = new Vector2(0, 0.5f);
-        track.Rect.AnchorMax = new Vector2(1, 0.5f);
-        track.Rect.SizeDelta = new Vector2(-40, 16);
-        UiKit.Panel(track, Palette.SecondaryButton, 8);
-        var fill = new GameObject("Fill", track);
-        fill.Rect.AnchorMin = Vector2.Zero;
-        fill.Rect.AnchorMax = new Vector2(0.5f, 1);
-        fill.Rect.SizeDelta = Vector2.Zero;
-        UiKit.Panel(fill, Palette.Accent, 8);
-        var handle = new GameObject("Handle", track);
-        handle.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
-        UiKit.Panel(handle, Palette.Accent, 28);
-        return bar.AddComponent(new Slider { FillRect = fill.Rect, HandleRect = handle.Rect });
+        return UiKit.Slider(bar);
     }
 
     static void Inputs(GameObject section)

@@ -22,14 +22,8 @@ public static class LoadingScene
 
         var bar = new GameObject("Progress", canvas);
         bar.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 24));
-        var track = UiKit.Fill("Track", bar);
-        UiKit.Panel(track, Palette.SecondaryButton, 12);
-        var fill = new GameObject("Fill", track);
-        fill.Rect.AnchorMin = Vector2.Zero;
-        fill.Rect.AnchorMax = new Vector2(0, 1);
-        fill.Rect.SizeDelta = Vector2.Zero;
-        UiKit.Panel(fill, Palette.Accent, 12);
-        var slider = bar.AddComponent(new Slider { FillRect = fill.Rect, Interactable = false });
+        var fill = UiKit.FillBar(UiKit.Fill("Track", bar), Palette.SecondaryButton, 12);
+        var slider = bar.AddComponent(new Slider { FillRect = fill, Interactable = false });
 
         var status = UiKit.Text(canvas, "Status", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.SecondaryText);
         status.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(800, 60));

@@ -145,17 +145,28 @@ public static partial class StoriesScene
         row.AddComponent(new Fitter { Padding = 24, ChangeX = false, text = text, rectTransform = bubble.Rect, parentTransform = row.Rect, FineTuningHeight = -12 });
     }
 
+    /// <summary>"THE END" above the ending's text; the card grows with the text, the row with the card.</summary>
     static void EndOfStory(GameObject row)
     {
+        const int padding = 40;
+        const float captionHeight = 44, gap = 16;
         row.AddComponent(new LayoutElement { PreferredHeight = 300 });
         var card = new GameObject("Body", row);
         card.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 240));
         UiKit.Panel(card, Palette.Card, Radius);
         var caption = UiKit.Text(card, "Caption", "THE END", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.SecondaryText, bold: true);
-        caption.Rect.Stretch(40, 150, 40, 40);
-        var info = UiKit.Text(card, "Text", "", UiKit.TitleSize, TextAnchor.MiddleCenter, Palette.Accent, bold: true);
-        info.Rect.Stretch(40, 30, 40, 90);
+        caption.Rect.AnchorMin = new Vector2(0, 1);
+        caption.Rect.AnchorMax = Vector2.One;
+        caption.Rect.Pivot = new Vector2(0.5f, 1);
+        caption.Rect.SizeDelta = new Vector2(-2 * padding, captionHeight);
+        caption.Rect.AnchoredPosition = new Vector2(0, -padding);
+        var info = UiKit.Text(card, "Text", "", UiKit.BodySize, TextAnchor.UpperCenter, Palette.Accent, bold: true);
+        info.Rect.Stretch(padding, padding, padding, padding + captionHeight + gap);
         row.AddComponent(new EndInfoLoader { text = info });
+        row.AddComponent(new Fitter
+        {
+            Padding = padding, ChangeX = false, text = info, rectTransform = card.Rect, parentTransform = row.Rect, FineTuningHeight = captionHeight + gap,
+        });
         row.SetActive(false);
     }
 }

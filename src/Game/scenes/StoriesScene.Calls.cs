@@ -79,12 +79,7 @@ public static partial class StoriesScene
     /// <summary>A row of round actions near the bottom of a screen, spread evenly.</summary>
     static GameObject Row(GameObject screen, float fromBottom)
     {
-        var row = new GameObject("Actions", screen);
-        row.Rect.AnchorMin = new Vector2(0, 0);
-        row.Rect.AnchorMax = new Vector2(1, 0);
-        row.Rect.Pivot = new Vector2(0.5f, 0);
-        row.Rect.SizeDelta = new Vector2(-160, RoundButton + 80);
-        row.Rect.AnchoredPosition = new Vector2(0, fromBottom);
+        var row = UiKit.BottomBar("Actions", screen, RoundButton + 80, above: fromBottom, margin: 80);
         row.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleCenter, Spacing = 100, ControlChildWidth = true, ControlChildHeight = true });
         return row;
     }

@@ -25,7 +25,7 @@ public static partial class StoriesScene
     static GameObject QuestionPopup()
     {
         var (root, card) = Dialog("Question");
-        var title = UiKit.Text(card, "Title", "", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        var title = UiKit.Title(card, "");
         var message = UiKit.Text(card, "Message", "", UiKit.BodySize, TextAnchor.UpperCenter);
         var answers = new GameObject("Answers", card);
         answers.AddComponent(new VerticalLayoutGroup { Spacing = 24, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
@@ -36,7 +36,7 @@ public static partial class StoriesScene
     static GameObject NamePopup()
     {
         var (root, card) = Dialog("PickName");
-        UiKit.Text(card, "Title", "What's your name?", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Title(card, "What's your name?");
         var input = UiKit.Input(card, "NameInput", "Type a name");
         input.CharacterLimit = 20;
         var buttons = UiKit.ButtonRow(card);
@@ -68,27 +68,16 @@ public static partial class StoriesScene
     {
         var row = new GameObject("Minutes", card);
         row.AddComponent(new LayoutElement { PreferredHeight = 80, MinHeight = 80 });
-        var track = new GameObject("Track", row);
-        track.Rect.AnchorMin = new Vector2(0, 0.5f);
-        track.Rect.AnchorMax = new Vector2(1, 0.5f);
-        track.Rect.SizeDelta = new Vector2(-60, 16);
-        UiKit.Panel(track, Palette.SecondaryButton, 8);
-        var fill = new GameObject("Fill", track);
-        fill.Rect.AnchorMin = Vector2.Zero;
-        fill.Rect.AnchorMax = new Vector2(0, 1);
-        fill.Rect.SizeDelta = Vector2.Zero;
-        UiKit.Panel(fill, Palette.Accent, 8);
-        var handle = new GameObject("Handle", track);
-        handle.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(60, 60));
-        handle.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
-        UiKit.Panel(row, Color.Clear);
-        return row.AddComponent(new Slider { FillRect = fill.Rect, HandleRect = handle.Rect, MinValue = 0, MaxValue = 15, WholeNumbers = true });
+        var slider = UiKit.Slider(row);
+        slider.MaxValue = 15;
+        slider.WholeNumbers = true;
+        return slider;
     }
 
     static GameObject SharePanel()
     {
         var (root, card) = Dialog("Share");
-        UiKit.Text(card, "Title", "You reached the end", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Title(card, "You reached the end");
         UiKit.Text(card, "Message", "Thank you for reading. Other endings wait behind other replies.", UiKit.BodySize, TextAnchor.UpperCenter);
         var buttons = UiKit.ButtonRow(card);
         var close = UiKit.Button(buttons, "Close", "Close", primary: false);

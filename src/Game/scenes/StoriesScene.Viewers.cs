@@ -24,12 +24,7 @@ public static partial class StoriesScene
         var bottom = ComicFrameImage(root, "Bottom", ComicTop + ComicHalf, ComicHalf);
         var whole = ComicFrameImage(root, "Whole", ComicTop, 2 * ComicHalf);
 
-        var card = new GameObject("CaptionCard", root);
-        card.Rect.AnchorMin = Vector2.Zero;
-        card.Rect.AnchorMax = new Vector2(1, 0);
-        card.Rect.Pivot = new Vector2(0.5f, 0);
-        card.Rect.SizeDelta = new Vector2(-80, 230);
-        card.Rect.AnchoredPosition = new Vector2(0, 180);
+        var card = UiKit.BottomBar("CaptionCard", root, 230, above: 180, margin: 40);
         UiKit.Panel(card, Palette.Card, UiKit.CardRadius);
         var area = UiKit.Fill("Caption", card, 30);
         var column = ScrollView.MakeColumn(area);
@@ -42,12 +37,7 @@ public static partial class StoriesScene
             wholeImage = whole, topImage = top, bottomImage = bottom, audioSource = root.AddComponent<AudioSource>(), text = caption,
             scrollView = area.GetComponent<ScrollView>(),
         });
-        var buttons = new GameObject("Buttons", root);
-        buttons.Rect.AnchorMin = Vector2.Zero;
-        buttons.Rect.AnchorMax = new Vector2(1, 0);
-        buttons.Rect.Pivot = new Vector2(0.5f, 0);
-        buttons.Rect.SizeDelta = new Vector2(-80, 120);
-        buttons.Rect.AnchoredPosition = new Vector2(0, 40);
+        var buttons = UiKit.BottomBar("Buttons", root, 120, above: 40, margin: 40);
         buttons.AddComponent(new HorizontalLayoutGroup { Spacing = 40, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
         UiKit.Button(buttons, "Back", "Back", primary: false, height: 120).OnClick.AddListener(loader.OnBack);
         UiKit.Button(buttons, "Next", "Next", height: 120).OnClick.AddListener(loader.OnNext);
@@ -119,12 +109,7 @@ public static partial class StoriesScene
         var buffering = UiKit.Text(root, "Buffering", "Loading ...", UiKit.BodySize, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.8f));
         buffering.Rect.Place(UiKit.Center, new Vector2(0, 60), new Vector2(600, 80));
 
-        var controls = new GameObject("Controls", root);
-        controls.Rect.AnchorMin = Vector2.Zero;
-        controls.Rect.AnchorMax = new Vector2(1, 0);
-        controls.Rect.Pivot = new Vector2(0.5f, 0);
-        controls.Rect.SizeDelta = new Vector2(-80, 150);
-        controls.Rect.AnchoredPosition = new Vector2(0, 230);
+        var controls = UiKit.BottomBar("Controls", root, 150, above: 230, margin: 40);
         var pause = new GameObject("Pause", controls);
         pause.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(130, 130));
         pause.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
@@ -134,13 +119,8 @@ public static partial class StoriesScene
         track.Rect.AnchorMax = new Vector2(1, 0.5f);
         track.Rect.SizeDelta = new Vector2(-400, 14);
         track.Rect.AnchoredPosition = new Vector2(10, 0);
-        UiKit.Panel(track, Color.White.WithAlpha(0.25f), 7);
-        var fill = new GameObject("Fill", track);
-        fill.Rect.AnchorMin = Vector2.Zero;
-        fill.Rect.AnchorMax = new Vector2(0, 1);
-        fill.Rect.SizeDelta = Vector2.Zero;
-        UiKit.Panel(fill, Palette.Accent, 7);
-        var slider = track.AddComponent(new Slider { FillRect = fill.Rect, Interactable = false });
+        var fill = UiKit.FillBar(track, Color.White.WithAlpha(0.25f), 7);
+        var slider = track.AddComponent(new Slider { FillRect = fill, Interactable = false });
         var time = UiKit.Text(controls, "Time", "00:00", UiKit.SmallSize, TextAnchor.MiddleRight, Color.White);
         time.Wrap = false;
         time.Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(140, 60));

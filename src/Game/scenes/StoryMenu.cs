@@ -36,8 +36,8 @@ public static class StoryMenu
     static GameObject RewardPanel(GameObject canvas)
     {
         var panel = MainScene.Dialog(canvas, "RewardPanel", out var card);
-        UiKit.Text(card, "Title", "You finished the story!", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
-        UiKit.Text(card, "Message", "Open one box for your reward.", UiKit.BodySize, TextAnchor.UpperCenter, Palette.SecondaryText);
+        UiKit.Title(card, "You finished the story!");
+        UiKit.Message(card, "Open one box for your reward.");
         var row = new GameObject("Boxes", card);
         row.AddComponent(new LayoutElement { PreferredHeight = 300, MinHeight = 300 });
         row.AddComponent(new HorizontalLayoutGroup

@@ -52,7 +52,7 @@ public sealed class AdOffer : Component
     public static AdOffer Build(GameObject canvas)
     {
         var panel = MainScene.Dialog(canvas, "AdOfferPanel", out var card);
-        UiKit.Text(card, "Title", "A deal for you", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Title(card, "A deal for you");
         ShopScene.Tile(card, "", "Special offer");
         var close = UiKit.Button(card, "Close", "Close", primary: false);
         var offer = canvas.AddComponent(new AdOffer { AdOfferPanel = panel });

@@ -15,8 +15,6 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     public const string EVENT_SHOULD_CHANGE_CONTACT = "event_should_change_contact";
     public const string EVENT_OPEN_PANEL = "event_open_panel";
 
-    /// <summary>The replay pauses for one frame after this many advances, so a long story restores smoothly.</summary>
-    const int AdvancesPerFrame = 10;
 
     public static Game? game;
     public static List<ChatStoryData> storyDatas = [];
@@ -40,6 +38,12 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     public GameObject? keypadRing;
 
     public ScrollView? ScrollView;
+
+    /// <summary>
+    /// The replay pauses for one frame after this many advances, so a long story restores smoothly on screen; a
+    /// tool that plays the story headless, with no frame to keep smooth, replays at once.
+    /// </summary>
+    public int AdvancesPerFrame { get; set; } = 10;
 
     /// <summary>The entry processors: the gate first, then one per entry kind in any order.</summary>
     public List<DataProcessor> processors = [];

@@ -1,8 +1,4 @@
-using System.Net;
 using System.Security.Cryptography;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http.Json;
 using Studio.GameCenter.Hosting;
 using Studio.GameCenter.Items;
 using Studio.GameCenter.Wire;
@@ -18,6 +14,8 @@ namespace Studio.GameCenter.DesktopStore;
 public sealed class StoreServer : IAsyncDisposable
 {
     const int MaxBodyBytes = 4096;
+
+    static readonly IResult Unreadable = Errors.Status(StatusCodes.Status503ServiceUnavailable, "The price list cannot be read.");
 
     readonly WebApplication _app;
     readonly ECDsa _key;
@@ -41,19 +39,7 @@ public sealed class StoreServer : IAsyncDisposable
         CancellationToken ct = default)
     {
         var key = SigningKeyFile.LoadOrCreate(options.PrivateKeyPath);
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
-        {
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
-            kestrel.Listen(IPAddress.Parse(options.ListenAddress), options.Port);
-        });
-        builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("Studio", LogLevel.Information);
-        if (logs is null) builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
-        else builder.Logging.AddProvider(logs);
-        builder.Services.AddRoutingCore();
-        builder.Services.Configure<JsonOptions>(json => WireJson.Configure(json.SerializerOptions));
-        builder.Services.Configure<RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
+        var builder = ServiceHost.CreateBuilder(options.ListenAddress, options.Port, MaxBodyBytes, logs);
         // The game center's error answers, with this service's body limit.
         builder.Services.AddSingleton(new GameCenterOptions { MaxRequestBodyBytes = MaxBodyBytes });
         var app = builder.Build();
@@ -64,7 +50,7 @@ public sealed class StoreServer : IAsyncDisposable
         var store = app.MapGroup("/store");
         store.MapGet("/products", (ILogger<StoreServer> log) => products.All(log) is { } all
             ? Results.Ok(new StoreProductList(all))
-            : Errors.Status(StatusCodes.Status503ServiceUnavailable, "The price list cannot be read."));
+            : Unreadable);
         store.MapPost("/purchases", (PurchaseOrder order, ILogger<StoreServer> log) => signer.Confirm(order.ProductId, log));
         try
         {
@@ -76,9 +62,7 @@ public sealed class StoreServer : IAsyncDisposable
             key.Dispose();
             throw;
         }
-        var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
-        var host = address.Host is "0.0.0.0" or "[::]" ? "127.0.0.1" : address.Host;
-        return new StoreServer(app, key, new Uri($"{address.Scheme}://{host}:{address.Port}/store"));
+        return new StoreServer(app, key, ServiceHost.AddressOf(app, "/store"));
     }
 
     public async ValueTask DisposeAsync()
@@ -96,7 +80,7 @@ public sealed class StoreServer : IAsyncDisposable
         public IResult Confirm(string? productId, ILogger log)
         {
             var all = products.All(log);
-            if (all is null) return Errors.Status(StatusCodes.Status503ServiceUnavailable, "The price list cannot be read.");
+            if (all is null) return Unreadable;
             if (productId is null || all.All(p => p.ProductId != productId)) return Errors.NotFound("No such product.");
             var receipt = new StoreReceipt(Guid.NewGuid().ToString("N"), productId, clock.GetUtcNow().ToUnixTimeMilliseconds());
             string signed;

@@ -30,7 +30,7 @@ internal static class AssetEndpoints
         var data = assets.Select(a => new AssetResponse($"{group}.{a.Name}", options.PackageName, a.Name, group, a.DisplayName,
             a.PriceValue, a.PriceKey, a.Discount, a.Preview, bought.Contains(a.Name), a.Limited, a.Version, a.OneTimePurchase,
             a.CanBuyWithGlobalAccount, a.CanDownloadWithoutPurchase)).ToList();
-        return Results.Ok(new AssetListResponse(data, Paging.Of(0, Math.Max(1, data.Count), data.Count)));
+        return Results.Ok(new AssetListResponse(data, Paging.Single(data.Count)));
     }
 
     static IResult Version(string group, string name, ContentFolder content, ILogger<ContentFolder> log) =>

@@ -33,25 +33,20 @@ internal static class DeletionEndpoints
     {
         var code = request.UserCode?.Trim() ?? "";
         if (code.Length == 0) return Errors.BadRequest("Please enter your player code.");
-        if (request.Email is null || !EmailAddress.IsValid(request.Email)) return Errors.BadRequest("Please enter a valid e-mail address.");
+        if (request.Email is null || !EmailAddress.IsValid(request.Email)) return UserEndpoints.NoValidAddress;
         var email = EmailAddress.Normalize(request.Email);
         var id = Ids.Opaque();
         if (await store.FindLinkedUserAsync(code, email, ct) is { } user && !await mailer.SendDeletionCodeAsync(id, user, email, ct))
-            return Errors.Status(StatusCodes.Status503ServiceUnavailable, "The mail could not be sent; please try again later.");
+            return UserEndpoints.NotSent;
         return Results.Ok(new DeletionResponse(id, CodeSent));
     }
 
     static async Task<IResult> Confirm(DeletionConfirmRequest request, IGameCenterStore store, TimeProvider clock, CancellationToken ct)
     {
-        if (string.IsNullOrEmpty(request.Id) || string.IsNullOrWhiteSpace(request.Code)) return Errors.BadRequest("Please enter the code from the mail.");
+        if (string.IsNullOrEmpty(request.Id) || string.IsNullOrWhiteSpace(request.Code)) return UserEndpoints.NoCode;
         var code = CodeMailer.HashCode(request.Code.Trim());
         var outcome = await store.ConfirmDeletionAsync(request.Id, hash => CryptographicOperations.FixedTimeEquals(hash, code),
             clock.UnixMillis(), UserEndpoints.MaxCodeAttempts, ct);
-        return outcome switch
-        {
-            EmailCodeOutcome.Accepted => Results.Ok(new EmptyResponse()),
-            EmailCodeOutcome.Wrong => Errors.BadRequest("The code is not right."),
-            _ => Errors.BadRequest("This code is no longer valid; please ask for a new one."),
-        };
+        return outcome == EmailCodeOutcome.Accepted ? Results.Ok(new EmptyResponse()) : UserEndpoints.CodeRefused(outcome);
     }
 }

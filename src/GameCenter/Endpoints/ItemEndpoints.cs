@@ -26,7 +26,7 @@ internal static class ItemEndpoints
         if (catalog.Group(group) is not { } items) return Unreadable();
         var build = BuildOf(context);
         var data = items.Where(i => i.IsAvailableTo(build)).Select(i => Response(i, group, options)).ToList();
-        return Results.Ok(new PurchaseListResponse(data, Paging.Of(0, Math.Max(1, data.Count), data.Count)));
+        return Results.Ok(new PurchaseListResponse(data, Paging.Single(data.Count)));
     }
 
     static IResult Item(string id, HttpContext context, ItemCatalog catalog, GameCenterOptions options) =>
@@ -63,7 +63,7 @@ internal static class ItemEndpoints
             return Errors.BadRequest("The receipt is not valid.");
         }
         if (receipt.ProductId != request.ProductId) return Errors.BadRequest("The receipt is for another product.");
-        if (catalog.Find(receipt.ProductId, out var unreadable) is not var (item, _)) return unreadable ? Unreadable() : NoSuchItem();
+        if (catalog.Find(receipt.ProductId, out var unreadable) is not var (item, _)) return Missing(unreadable);
         var player = context.Player();
         return await store.CreditReceiptAsync(player.UserKey, receipt, ItemEffect.Of(item), clock.UnixMillis(), ct) switch
         {

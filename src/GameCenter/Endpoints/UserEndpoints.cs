@@ -15,8 +15,17 @@ internal static class UserEndpoints
 {
     public const int MaxCodeAttempts = 5;
 
-    static readonly IResult NotSent =
+    public static readonly IResult NotSent =
         Errors.Status(StatusCodes.Status503ServiceUnavailable, "The mail could not be sent; please try again later.");
+
+    public static readonly IResult NoValidAddress = Errors.BadRequest("Please enter a valid e-mail address.");
+
+    public static readonly IResult NoCode = Errors.BadRequest("Please enter the code from the mail.");
+
+    /// <summary>The answer to a code that was not accepted: wrong, or no longer valid (used up, too many tries, too old).</summary>
+    public static IResult CodeRefused(EmailCodeOutcome outcome) => outcome == EmailCodeOutcome.Wrong
+        ? Errors.BadRequest("The code is not right.")
+        : Errors.BadRequest("This code is no longer valid; please ask for a new one.");
 
     public static void Map(IEndpointRouteBuilder api)
     {
@@ -28,7 +37,7 @@ internal static class UserEndpoints
     static async Task<IResult> Signup(SignupEmailRequest request, HttpContext context, CodeMailer mailer, IGameCenterStore store, CancellationToken ct)
     {
         if (request.OnlyUssd) return Errors.BadRequest("Phone sign-up is not available; please use an e-mail address.");
-        if (request.Email is null || !EmailAddress.IsValid(request.Email)) return Errors.BadRequest("Please enter a valid e-mail address.");
+        if (request.Email is null || !EmailAddress.IsValid(request.Email)) return NoValidAddress;
         var name = request.Name?.Trim() ?? "";
         if (name.Length > 0 && Studio.Varlo.NameRules.Problem(name) is { } problem) return Errors.BadRequest(problem);
         var player = context.Player();
@@ -42,7 +51,7 @@ internal static class UserEndpoints
 
     static async Task<IResult> Connect(ConnectRequest request, HttpContext context, CodeMailer mailer, IGameCenterStore store, CancellationToken ct)
     {
-        if (request.Email is null || !EmailAddress.IsValid(request.Email)) return Errors.BadRequest("Please enter a valid e-mail address.");
+        if (request.Email is null || !EmailAddress.IsValid(request.Email)) return NoValidAddress;
         var player = context.Player();
         var email = EmailAddress.Normalize(request.Email);
         var owner = await store.FindUserAsync(email, ct);
@@ -54,8 +63,7 @@ internal static class UserEndpoints
 
     static async Task<IResult> Verify(VerifyEmailRequest request, HttpContext context, IGameCenterStore store, TimeProvider clock, CancellationToken ct)
     {
-        if (string.IsNullOrEmpty(request.SessionId) || string.IsNullOrWhiteSpace(request.Code))
-            return Errors.BadRequest("Please enter the code from the mail.");
+        if (string.IsNullOrEmpty(request.SessionId) || string.IsNullOrWhiteSpace(request.Code)) return NoCode;
         var code = CodeMailer.HashCode(request.Code.Trim());
         var result = await store.ConfirmEmailAsync(request.SessionId, context.Player().SessionKey,
             challenge => CryptographicOperations.FixedTimeEquals(challenge.CodeHash, code), clock.UnixMillis(), MaxCodeAttempts, ct);
@@ -63,9 +71,8 @@ internal static class UserEndpoints
         {
             EmailCodeOutcome.Accepted when result.Player is { } p => Results.Ok(new VerifyEmailResponse(
                 p.Email ?? "", p.UserName, p.ProfilePic, p.UserId, p.UserCode, p.SessionName)),
-            EmailCodeOutcome.Wrong => Errors.BadRequest("The code is not right."),
             EmailCodeOutcome.AddressTaken => Errors.Status(StatusCodes.Status409Conflict, "This e-mail address is linked to another account."),
-            _ => Errors.BadRequest("This code is no longer valid; please ask for a new one."),
+            var refused => CodeRefused(refused),
         };
     }
 }

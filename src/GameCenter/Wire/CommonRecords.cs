@@ -16,4 +16,7 @@ public sealed record Paging(int TotalPages, long TotalItems, bool HasNext, bool 
         var totalPages = (int)((totalItems + size - 1) / size);
         return new Paging(totalPages, totalItems, page + 1 < totalPages, page > 0, page);
     }
+
+    /// <summary>A whole list sent in one answer.</summary>
+    public static Paging Single(int count) => Of(0, Math.Max(1, count), count);
 }

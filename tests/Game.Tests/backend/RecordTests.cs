@@ -17,6 +17,11 @@ public class RecordTests
     }
 
     [Fact]
+    public void A_found_group_writes_the_group_s_fields_and_then_the_request_status() =>
+        Assert.Equal("""{"creatorName":null,"creatorId":null,"name":"g","avatar":null,"privateGroup":false,"packageName":null,"groupId":null,"participants":0,"score":0,"requestStatus":2}""",
+            BackendJson.Write(new SearchGroupResponse { name = "g", requestStatus = 2 }));
+
+    [Fact]
     public void A_store_receipt_takes_the_product_first_and_writes_the_receipt_first() =>
         Assert.Equal("""{"receipt":"r","productId":"p"}""", BackendJson.Write(new ConsumeUnityRequest("p", "r")));
 

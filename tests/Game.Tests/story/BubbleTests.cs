@@ -90,7 +90,8 @@ public class BubbleTests
     [Fact]
     public void The_end_of_the_story_shows_its_bubble_once_then_the_share_panel()
     {
-        using var player = new StoryPlayer([Entry.Of(ChatDataType.set, "The storm passed.", meta: "_infoEnd"), Text("Goodnight.")]);
+        const string ending = "The storm passed. You kept the lamp lit all night, and every ship in the bay came home to the harbour safe.";
+        using var player = new StoryPlayer([Entry.Of(ChatDataType.set, ending, meta: "_infoEnd"), Text("Goodnight.")]);
         player.Run(0.5);
         Assert.True(player.Teller.IsEnded());
         Assert.False(player.Panel("Share").ActiveSelf);
@@ -98,7 +99,19 @@ public class BubbleTests
         player.Teller.Refresh();
         player.Run(1.1);
         var ends = player.Game.Runtime.FindObjectsOfType<EndInfoLoader>();
-        Assert.Equal("The storm passed.", Assert.Single(ends).text!.Text);
+        var end = Assert.Single(ends);
+        Assert.Equal(ending, end.text!.Text);
         Assert.True(player.Panel("Share").ActiveSelf);
+
+        // A long ending wraps inside its card, below "THE END", and the row makes room for the whole card.
+        var card = end.GameObject.Find("Body")!.Rect.ScreenRect;
+        var caption = end.GameObject.Find("Body/Caption")!.GetComponent<Label>()!;
+        Assert.False(caption.Rect.ScreenRect.Overlaps(end.text.Rect.ScreenRect));
+        foreach (var label in new[] { caption, end.text })
+        {
+            Assert.False(label.IsOverflowing, label.Text);
+            Assert.Equal(label.Rect.ScreenRect, card.Intersect(label.Rect.ScreenRect));
+        }
+        Assert.True(end.GameObject.Rect.ScreenRect.Bottom >= card.Bottom);
     }
 }

@@ -56,11 +56,7 @@ public abstract class LayoutGroup : Component
 
     void Change<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        if (!IsAttached) return;
-        Cache.Invalidate();
-        Rect.MarkDirty();
+        if (SetLayoutValue(ref field, value) && IsAttached) Cache.Invalidate();
     }
 }
 

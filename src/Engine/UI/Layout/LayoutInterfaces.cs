@@ -20,12 +20,12 @@ public sealed class LayoutElement : Component
     bool _ignoreLayout;
 
     /// <summary>A negative value leaves the size to the object's other components.</summary>
-    public float PreferredWidth { get => _preferredWidth; set => Change(ref _preferredWidth, value); }
-    public float PreferredHeight { get => _preferredHeight; set => Change(ref _preferredHeight, value); }
-    public float MinWidth { get => _minWidth; set => Change(ref _minWidth, value); }
-    public float MinHeight { get => _minHeight; set => Change(ref _minHeight, value); }
-    public float FlexibleWidth { get => _flexibleWidth; set => Change(ref _flexibleWidth, value); }
-    public float FlexibleHeight { get => _flexibleHeight; set => Change(ref _flexibleHeight, value); }
+    public float PreferredWidth { get => _preferredWidth; set => SetLayoutValue(ref _preferredWidth, value); }
+    public float PreferredHeight { get => _preferredHeight; set => SetLayoutValue(ref _preferredHeight, value); }
+    public float MinWidth { get => _minWidth; set => SetLayoutValue(ref _minWidth, value); }
+    public float MinHeight { get => _minHeight; set => SetLayoutValue(ref _minHeight, value); }
+    public float FlexibleWidth { get => _flexibleWidth; set => SetLayoutValue(ref _flexibleWidth, value); }
+    public float FlexibleHeight { get => _flexibleHeight; set => SetLayoutValue(ref _flexibleHeight, value); }
 
     /// <summary>When set, layout groups leave the object where it is.</summary>
     public bool IgnoreLayout
@@ -39,13 +39,11 @@ public sealed class LayoutElement : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (_ignoreLayout) ChangePlacement();
-        else Rect.MarkDirty();
-    }
+    protected override void OnEnable() => OnOffChanged();
+    protected override void OnDisable() => OnOffChanged();
 
-    protected override void OnDisable()
+    /// <summary>Turning it on or off changes what the object reports, or, when it is left out, whether a group places it.</summary>
+    void OnOffChanged()
     {
         if (_ignoreLayout) ChangePlacement();
         else Rect.MarkDirty();
@@ -57,13 +55,6 @@ public sealed class LayoutElement : Component
         Rect.MarkDirty();
         GameObject.Parent?.Rect.ChildrenChanged(GameObject.SiblingIndex);
     }
-
-    void Change(ref float field, float value)
-    {
-        if (field == value) return;
-        field = value;
-        if (IsAttached) Rect.MarkDirty();
-    }
 }
 
 public enum FitMode { Unconstrained, MinSize, PreferredSize }
@@ -73,18 +64,11 @@ public sealed class ContentSizeFitter : Component
 {
     FitMode _horizontalFit, _verticalFit;
 
-    public FitMode HorizontalFit { get => _horizontalFit; set => Change(ref _horizontalFit, value); }
-    public FitMode VerticalFit { get => _verticalFit; set => Change(ref _verticalFit, value); }
+    public FitMode HorizontalFit { get => _horizontalFit; set => SetLayoutValue(ref _horizontalFit, value); }
+    public FitMode VerticalFit { get => _verticalFit; set => SetLayoutValue(ref _verticalFit, value); }
 
     public FitMode Fit(Axis axis) => axis == Axis.Horizontal ? HorizontalFit : VerticalFit;
 
     protected override void OnEnable() => Rect.MarkDirty();
     protected override void OnDisable() => Rect.MarkDirty();
-
-    void Change(ref FitMode field, FitMode value)
-    {
-        if (field == value) return;
-        field = value;
-        if (IsAttached) Rect.MarkDirty();
-    }
 }

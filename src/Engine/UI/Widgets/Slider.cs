@@ -16,35 +16,9 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
 
     public ActionList<float> OnValueChanged { get; } = new();
 
-    public float MinValue
-    {
-        get => _min;
-        set
-        {
-            _min = value;
-            Set(_value, notify: true);
-        }
-    }
-
-    public float MaxValue
-    {
-        get => _max;
-        set
-        {
-            _max = value;
-            Set(_value, notify: true);
-        }
-    }
-
-    public bool WholeNumbers
-    {
-        get => _wholeNumbers;
-        set
-        {
-            _wholeNumbers = value;
-            Set(_value, notify: true);
-        }
-    }
+    public float MinValue { get => _min; set => Reclamp(ref _min, value); }
+    public float MaxValue { get => _max; set => Reclamp(ref _max, value); }
+    public bool WholeNumbers { get => _wholeNumbers; set => Reclamp(ref _wholeNumbers, value); }
 
     public float Value
     {
@@ -79,6 +53,13 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
         var rect = Rect.LastFrame.Rect;
         if (rect.Width <= 0) return;
         NormalizedValue = (screen.X - rect.X) / rect.Width;
+    }
+
+    /// <summary>A new bound or rounding brings the value into line with it.</summary>
+    void Reclamp<T>(ref T setting, T value)
+    {
+        setting = value;
+        Set(_value, notify: true);
     }
 
     void Set(float value, bool notify)

@@ -16,8 +16,4 @@ public sealed class AchievementResponse : Network.IResponse
     public long valueCondition;
 }
 
-public sealed class AchievementListResponse : Network.IResponse
-{
-    public List<AchievementResponse>? data;
-    public Paging? paging;
-}
+public sealed class AchievementListResponse : PageResponse<AchievementResponse>;

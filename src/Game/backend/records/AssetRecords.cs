@@ -21,11 +21,7 @@ public sealed class AssetResponse : Network.IResponse
     public bool canDownloadWithoutPurchase;
 }
 
-public sealed class AssetListResponse : Network.IResponse
-{
-    public List<AssetResponse>? data;
-    public Paging? paging;
-}
+public sealed class AssetListResponse : PageResponse<AssetResponse>;
 
 /// <summary>An asset purchase; the backend reads some groups and names as account operations.</summary>
 public sealed class BuyRequest(string? group, string? name, bool useGlobalAccount) : Network.IRequest

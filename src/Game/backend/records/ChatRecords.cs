@@ -44,8 +44,4 @@ public sealed class ChatHistoryResponse : Network.IResponse
     public string? toName;
 }
 
-public sealed class ChatHistoryListResponse : Network.IResponse
-{
-    public List<ChatHistoryResponse>? data;
-    public Paging? paging;
-}
+public sealed class ChatHistoryListResponse : PageResponse<ChatHistoryResponse>;

@@ -13,3 +13,10 @@ public sealed class Paging : Network.IResponse
     public bool hasPrevious;
     public int currentPage;
 }
+
+/// <summary>A page of a list: its items and where the page stands.</summary>
+public abstract class PageResponse<T> : Network.IResponse
+{
+    public List<T>? data;
+    public Paging? paging;
+}

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Studio.Varlo;
 
 public sealed class GroupCreateRequest(string? name, string? avatar, bool privateGroup) : Network.IRequest
@@ -40,7 +42,7 @@ public sealed class SearchGroupRequest : Network.IRequest
     public SearchGroupRequest(string? q) => this.q = q;
 }
 
-public sealed class GetGroupResponse : Network.IResponse
+public class GetGroupResponse : Network.IResponse
 {
     public string? creatorName;
     public string? creatorId;
@@ -53,37 +55,19 @@ public sealed class GetGroupResponse : Network.IResponse
     public long score;
 }
 
-public sealed class GetGroupListResponse : Network.IResponse
-{
-    public List<GetGroupResponse>? data;
-    public Paging? paging;
-}
+public sealed class GetGroupListResponse : PageResponse<GetGroupResponse>;
 
-public sealed class SearchGroupResponse : Network.IResponse
+/// <summary>A group a search found, and where the player's request to join it stands.</summary>
+public sealed class SearchGroupResponse : GetGroupResponse
 {
-    public string? creatorName;
-    public string? creatorId;
-    public string? name;
-    public string? avatar;
-    public bool privateGroup;
-    public string? packageName;
-    public string? groupId;
-    public long participants;
-    public long score;
+    /// <summary>Sent after the group's own fields (a derived type's fields would otherwise come first).</summary>
+    [JsonPropertyOrder(1)]
     public int requestStatus;
 }
 
-public sealed class SearchGroupListResponse : Network.IResponse
-{
-    public List<SearchGroupResponse>? data;
-    public Paging? paging;
-}
+public sealed class SearchGroupListResponse : PageResponse<SearchGroupResponse>;
 
-public sealed class GroupParticipantsListResponse : Network.IResponse
-{
-    public List<UserDTO>? data;
-    public Paging? paging;
-}
+public sealed class GroupParticipantsListResponse : PageResponse<UserDTO>;
 
 public sealed class GetRequestToUserResponse : Network.IResponse
 {
@@ -97,8 +81,4 @@ public sealed class GetRequestToUserResponse : Network.IResponse
     public string? groupAvatar;
 }
 
-public sealed class GetRequestToUserListResponse : Network.IResponse
-{
-    public List<GetRequestToUserResponse>? data;
-    public Paging? paging;
-}
+public sealed class GetRequestToUserListResponse : PageResponse<GetRequestToUserResponse>;

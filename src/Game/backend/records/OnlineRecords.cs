@@ -99,8 +99,4 @@ public sealed class ChangeAccountSession : Network.IResponse
     public override int GetHashCode() => id?.GetHashCode() ?? 0;
 }
 
-public sealed class OnlineSessionList : Network.IResponse
-{
-    public List<OnlineSession>? data;
-    public Paging? paging;
-}
+public sealed class OnlineSessionList : PageResponse<OnlineSession>;

@@ -43,11 +43,7 @@ public sealed class PurchaseResponse : Network.IResponse
     };
 }
 
-public sealed class PurchaseListResponse : Network.IResponse
-{
-    public List<PurchaseResponse>? data;
-    public Paging? paging;
-}
+public sealed class PurchaseListResponse : PageResponse<PurchaseResponse>;
 
 public sealed class BuyDirectRequest(string? share, double amount, string? type, string? provider) : Network.IRequest
 {

@@ -63,7 +63,7 @@ public static class OverlayTemplates
     static void BuildNetworkError(GameObject root)
     {
         var card = DialogCard(root);
-        UiKit.Text(card, "Title", "Something went wrong", UiKit.TitleSize, TextAnchor.UpperCenter, bold: true);
+        UiKit.Title(card, "Something went wrong");
         var message = Message(card, "Please check your connection and try again.");
         var dialog = root.AddComponent(new NetworkError { PanelToDestory = root, MessageText = message });
         var button = UiKit.Button(card, "Button", "OK");

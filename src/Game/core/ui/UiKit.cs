@@ -54,6 +54,21 @@ public static class UiKit
         return bar;
     }
 
+    /// <summary>
+    /// A strip along the bottom of its parent, the given height, <paramref name="above"/> units up from the bottom and
+    /// <paramref name="margin"/> in from each side.
+    /// </summary>
+    public static GameObject BottomBar(string name, GameObject parent, float height, float above = 0, float margin = 0)
+    {
+        var bar = new GameObject(name, parent);
+        bar.Rect.AnchorMin = Vector2.Zero;
+        bar.Rect.AnchorMax = new Vector2(1, 0);
+        bar.Rect.Pivot = new Vector2(0.5f, 0);
+        bar.Rect.SizeDelta = new Vector2(-2 * margin, height);
+        bar.Rect.AnchoredPosition = new Vector2(0, above);
+        return bar;
+    }
+
     public static Image Panel(GameObject node, Color color, float radius = 0) =>
         node.AddComponent(new Image { Color = color, CornerRadius = radius });
 
@@ -91,6 +106,13 @@ public static class UiKit
             Text = text, FontSize = size, Alignment = alignment, Color = color ?? Palette.Text, Bold = bold,
         });
     }
+
+    /// <summary>A dialog's bold title, centred.</summary>
+    public static Label Title(GameObject card, string text) => Text(card, "Title", text, TitleSize, TextAnchor.UpperCenter, bold: true);
+
+    /// <summary>A dialog's message below its title, centred, in the quieter colour.</summary>
+    public static Label Message(GameObject card, string text) =>
+        Text(card, "Message", text, BodySize, TextAnchor.UpperCenter, Palette.SecondaryText);
 
     /// <summary>A rounded button with a centred label; primary buttons are crimson, others light grey.</summary>
     public static Button Button(GameObject parent, string name, string label, bool primary = true,
@@ -155,5 +177,36 @@ public static class UiKit
         var label = Text(row, "Text", text, SmallSize, TextAnchor.MiddleLeft, Palette.Text);
         label.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
         return toggle;
+    }
+
+    /// <summary>Makes the object a rounded bar of the colour holding an accent fill, which a slider grows from the left to its value.</summary>
+    public static RectTransform FillBar(GameObject bar, Color color, float radius)
+    {
+        Panel(bar, color, radius);
+        var fill = new GameObject("Fill", bar);
+        fill.Rect.AnchorMin = Vector2.Zero;
+        fill.Rect.AnchorMax = new Vector2(0, 1);
+        fill.Rect.SizeDelta = Vector2.Zero;
+        Panel(fill, Palette.Accent, radius);
+        return fill.Rect;
+    }
+
+    /// <summary>
+    /// A slider across the object: a thin grey bar, its accent fill and a round handle at the value. A press anywhere
+    /// on the object sets the value; the bar is inset by half the handle at each end, so the handle stays on it.
+    /// </summary>
+    public static Slider Slider(GameObject node)
+    {
+        const float handle = 60;
+        Panel(node, Color.Clear);
+        var track = new GameObject("Track", node);
+        track.Rect.AnchorMin = new Vector2(0, 0.5f);
+        track.Rect.AnchorMax = new Vector2(1, 0.5f);
+        track.Rect.SizeDelta = new Vector2(-handle, 16);
+        var fill = FillBar(track, Palette.SecondaryButton, 8);
+        var knob = new GameObject("Handle", track);
+        knob.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(handle, handle));
+        Panel(knob, Palette.Accent, handle / 2);
+        return node.AddComponent(new Slider { FillRect = fill, HandleRect = knob.Rect });
     }
 }
