@@ -15,7 +15,6 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     public const string EVENT_SHOULD_CHANGE_CONTACT = "event_should_change_contact";
     public const string EVENT_OPEN_PANEL = "event_open_panel";
 
-
     public static Game? game;
     public static List<ChatStoryData> storyDatas = [];
     public static List<ChatStoryData> options = [];
