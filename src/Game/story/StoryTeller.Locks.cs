@@ -33,8 +33,25 @@ public sealed partial class StoryTeller
     public bool ShouldWaitForInteract(int chatIndex = -1) => Holds(StoryKeys.WaitInteract, StoryKeys.WaitInteractDone, chatIndex);
 
     /// <summary>The media entry at the index must be played (half of it) before the story goes on.</summary>
-    public void LockInteract(int chatIndex = -1) =>
-        Preferences.SetInt(StoryKeys.Of(StoryName, StoryKeys.WaitInteract), chatIndex == -1 ? this.chatIndex : chatIndex);
+    public void LockInteract(int chatIndex = -1)
+    {
+        var index = chatIndex == -1 ? this.chatIndex : chatIndex;
+        // A replay locks at every media entry it passes and only the last lock stands: it is stored once, as the replay ends.
+        if (loading) _replayedLock = index;
+        else StoreInteractLock(index);
+    }
+
+    /// <summary>The interaction lock the running replay has come to, not stored yet.</summary>
+    int? _replayedLock;
+
+    void StoreReplayedLock()
+    {
+        if (_replayedLock is not { } index) return;
+        _replayedLock = null;
+        StoreInteractLock(index);
+    }
+
+    void StoreInteractLock(int index) => Preferences.SetInt(StoryKeys.Of(StoryName, StoryKeys.WaitInteract), index);
 
     /// <summary>Whether the interaction lock set by the media entry at that index still holds.</summary>
     public bool IsInteractionPendingAt(int mediaIndex) =>

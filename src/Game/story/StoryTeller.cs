@@ -15,7 +15,6 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     public const string EVENT_SHOULD_CHANGE_CONTACT = "event_should_change_contact";
     public const string EVENT_OPEN_PANEL = "event_open_panel";
 
-
     public static Game? game;
     public static List<ChatStoryData> storyDatas = [];
     public static List<ChatStoryData> options = [];
@@ -70,8 +69,21 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
 
     public int prefChatIndex
     {
-        get => Preferences.GetInt(StoryKeys.Of(StoryName, StoryKeys.ChatIndex), 0);
-        set => Preferences.SetInt(StoryKeys.Of(StoryName, StoryKeys.ChatIndex), value);
+        get => Preferences.GetInt(ChatIndexKey, 0);
+        set => Preferences.SetInt(ChatIndexKey, value);
+    }
+
+    (string Story, string Key) _chatIndexKey = ("", "");
+
+    /// <summary>The key of the high-water mark, read for every entry: made once per story.</summary>
+    string ChatIndexKey
+    {
+        get
+        {
+            var name = StoryName;
+            if (_chatIndexKey.Key.Length == 0 || _chatIndexKey.Story != name) _chatIndexKey = (name, StoryKeys.Of(name, StoryKeys.ChatIndex));
+            return _chatIndexKey.Key;
+        }
     }
 
     /// <summary>Whether the entry at the index has been handled before.</summary>
@@ -120,28 +132,36 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         if (chatIndex == 0) ForgetBranchState();
         var advances = 0;
         var shouldRefresh = !fromLoadDatas;
-        while (CanGoNext(chatIndex))
+        try
         {
-            var route = RouteOf(storyDatas[chatIndex]);
-            var moved = false;
-            var stopped = false;
-            for (var i = 0; i < route.Length; i++)
+            while (CanGoNext(chatIndex))
             {
-                var processor = route[i];
-                processor.ProcessAtOnce(storyDatas, chatIndex, firstLoad: true, fromOption: false, force: true);
-                if (i == 0 && processor.type == ChatDataType.all && processor.shouldBreak) shouldRefresh = false;
-                if (processor.skip <= 0 && !processor.shouldBreak) continue;
-                if (processor.skip <= 0)
+                var route = RouteOf(storyDatas[chatIndex]);
+                var moved = false;
+                var stopped = false;
+                for (var i = 0; i < route.Length; i++)
                 {
-                    stopped = true;
+                    var processor = route[i];
+                    processor.ProcessAtOnce(storyDatas, chatIndex, firstLoad: true, fromOption: false, force: true);
+                    if (i == 0 && processor.type == ChatDataType.all && processor.shouldBreak) shouldRefresh = false;
+                    if (processor.skip <= 0 && !processor.shouldBreak) continue;
+                    if (processor.skip <= 0)
+                    {
+                        stopped = true;
+                        break;
+                    }
+                    chatIndex += processor.skip;
+                    moved = true;
                     break;
                 }
-                chatIndex += processor.skip;
-                moved = true;
-                break;
+                if (stopped || !moved) break;
+                if (++advances % AdvancesPerFrame == 0) yield return null;
             }
-            if (stopped || !moved) break;
-            if (++advances % AdvancesPerFrame == 0) yield return null;
+        }
+        finally
+        {
+            // Also when the replay is cut short.
+            StoreReplayedLock();
         }
         loading = false;
         if (chatIndex >= storyDatas.Count) End();
@@ -309,7 +329,7 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     {
         game = null;
         storyDatas = [];
-        DataProcessor.count = 0;
+        DataProcessor.ResetClassState();
         ForgetBranchState();
     }
 

@@ -18,7 +18,8 @@ public static partial class StoryUtils
     /// </summary>
     public static string ProcessText(Game game, string text)
     {
-        if (string.IsNullOrEmpty(text)) return text;
+        // Most texts name no variable: they are answered as they are, without matching.
+        if (string.IsNullOrEmpty(text) || (!text.Contains("__", StringComparison.Ordinal) && !text.Contains('{'))) return text;
         foreach (Match match in UnderscoreVariable().Matches(text))
         {
             var key = match.Value.Replace("__", "");

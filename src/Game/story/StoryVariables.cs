@@ -17,9 +17,16 @@ public static class StoryVariables
 
     public static void Set(string storyName, string variable, string value)
     {
-        Preferences.SetString(StoryUtils.VariableKey(storyName, variable), value);
+        var key = StoryUtils.VariableKey(storyName, variable);
+        // Storing what the variable holds already (as a replay does) changes nothing that a text shows.
+        var held = Preferences.GetString(key, Absent);
+        if (!ReferenceEquals(held, Absent) && held == value) return;
+        Preferences.SetString(key, value);
         Changed();
     }
+
+    /// <summary>Answered for a variable without a text value: no stored text is this very instance.</summary>
+    static readonly string Absent = new('\0', 1);
 
     public static void Delete(string storyName, string variable)
     {

@@ -27,6 +27,21 @@ public class ProcessTextTests
         Assert.Equal(expected, StoryUtils.ProcessText(Story, text));
     }
 
+    [Theory]
+    [InlineData("Sara", "Sara", false)]
+    [InlineData("Sara", "Ana", true)]
+    [InlineData(null, "", true)]
+    public void Storing_a_variable_makes_substituted_texts_stale_only_when_it_changes_what_the_variable_holds(string? held, string stored, bool stale)
+    {
+        using var game = new TestGame();
+        if (held is not null) StoryVariables.Set("tour", "name", held);
+        var version = StoryVariables.Version;
+        StoryVariables.Set("tour", "name", stored);
+        Assert.Equal(stale, StoryVariables.Version != version);
+        Assert.True(StoryVariables.Has("tour", "name"));
+        Assert.Equal(stored, StoryVariables.Get("tour", "name"));
+    }
+
     [Fact]
     public void An_underscore_variable_runs_to_the_end_of_its_line_only()
     {

@@ -30,6 +30,17 @@ public class StoryTellerTests
     }
 
     [Fact]
+    public void Stopping_a_processor_s_routines_cancels_the_last_message_reports_it_has_pending_and_no_other_s()
+    {
+        using var player = new StoryPlayer([Text("Hello")]);
+        var recorder = new EventRecorder(StoryTeller.EVENT_LAST_MESSAGE);
+        player.Teller.processors.OfType<TextProcessor>().Single().StopAllRoutines();
+        player.Run(1.5);
+        // The gate's report stands; the text processor's went with its routines.
+        Assert.Equal([StoryTeller.EVENT_LAST_MESSAGE], recorder.Names);
+    }
+
+    [Fact]
     public void A_player_s_message_met_live_is_offered_alone_after_the_reply_delay_and_goes_on_once_chosen()
     {
         using var player = new StoryPlayer([Text("Hello"), Text("Hi!", left: false), Text("Glad you're here.")]);

@@ -25,6 +25,8 @@ public sealed class TextLayout
     public void Build(string text, in TextSettings settings, float boxWidth)
     {
         GlyphCount = 0;
+        // A text has at most one glyph per character: one array of that size holds them all.
+        if (_glyphs.Length < text.Length) _glyphs = new PlacedGlyph[Math.Max(text.Length, _glyphs.Length * 2)];
         var sink = new Sink(this, settings.HorizontalFraction, boxWidth);
         var size = Run(text, settings, boxWidth, ref sink);
         Width = size.X;

@@ -33,13 +33,11 @@ public sealed class Fitter : Component
 
     protected override void OnUpdate() => Fit();
 
-    /// <summary>The canvas width in canvas units.</summary>
-    public static float CanvasWidth(Component component) =>
-        component.GameObject.GetComponentInParent<Canvas>()?.Size.X ?? Canvas.DesignResolution.X;
+    CanvasWidth _canvas;
 
     void Fit()
     {
-        var width = CanvasWidth(this);
+        var width = _canvas.Of(this);
         var current = shouldCheckText ? text?.Text : null;
         if (width == _width && ReferenceEquals(current, _text)) return;
         (_width, _text) = (width, current);
@@ -100,6 +98,7 @@ public sealed class FitterRight : Component
 
     float _width = float.NaN;
     string? _text;
+    CanvasWidth _canvas;
 
     protected override void OnCreate()
     {
@@ -115,7 +114,7 @@ public sealed class FitterRight : Component
 
     void Fit()
     {
-        var width = Fitter.CanvasWidth(this);
+        var width = _canvas.Of(this);
         if (width == _width && ReferenceEquals(text?.Text, _text)) return;
         (_width, _text) = (width, text?.Text);
         if (text is not null)
@@ -125,5 +124,17 @@ public sealed class FitterRight : Component
         }
         if (rectTransform is not null)
             rectTransform.AnchoredPosition = rectTransform.AnchoredPosition with { X = width - 70 - PreferredWidth - 2 * Padding };
+    }
+}
+
+/// <summary>The width in canvas units of the canvas a bubble is drawn on, which is looked up once, not every frame.</summary>
+struct CanvasWidth
+{
+    Canvas? _canvas;
+
+    public float Of(Component component)
+    {
+        if (_canvas is not { IsAlive: true }) _canvas = component.GameObject.GetComponentInParent<Canvas>();
+        return _canvas?.Size.X ?? Canvas.DesignResolution.X;
     }
 }

@@ -9,7 +9,7 @@ namespace Studio.Varlo;
 /// (<see cref="shouldBreak"/>). Live, a left entry with a duration gets its typing pause first and a player's
 /// message the reply delay.
 /// </summary>
-public abstract class DataProcessor : Component
+public abstract partial class DataProcessor : Component
 {
     const float TypingLead = 1f, ReplyDelay = 2f, LastMessageDelay = 1f;
 
@@ -68,7 +68,7 @@ public abstract class DataProcessor : Component
         shouldBreak = !Guarded(datas, index, firstLoad, fromOption);
         if (typing) EventBus.Post(StoryTeller.EVENT_IS_TYPING, [false, entry]);
         if (IsMessage(entry.type) && ++count >= MessagesPerInterstitial && !force) AdManager.Current?.ShowVideo();
-        if (entry.left) WaitUtil.Wait(LastMessageDelay, this, () => AfterLeftEntry(entry, firstLoad));
+        if (entry.left) ScheduleLastMessage(entry, firstLoad);
     }
 
     /// <summary>A step that fails ends its chain (it stops here, nothing advances) and names the entry in the log.</summary>
