@@ -49,17 +49,17 @@ public static class ShopScene
     }
 
     /// <summary>
-    /// An item's tile: its name, a discount tag and the price on the buy button. The tile's loader stays on a holder
-    /// that takes the tile's height while it shows and none while it is hidden.
+    /// An item's tile: its name, a discount tag and the price on the buy button, filled once the item has loaded. The
+    /// tile's loader stays on a holder that takes the tile's height while it shows and none while it is hidden.
     /// </summary>
-    public static ShopLoader Tile(GameObject parent, string id, string name)
+    public static ShopLoader Tile(GameObject parent, string id)
     {
         var holder = new GameObject("Item", parent);
         holder.AddComponent(new VerticalLayoutGroup { ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
         var tile = new GameObject("Tile", holder);
         tile.AddComponent(new LayoutElement { PreferredHeight = TileHeight, MinHeight = TileHeight });
         UiKit.Panel(tile, Palette.Card, UiKit.CardRadius);
-        var label = UiKit.Text(tile, "Name", name, UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
+        var label = UiKit.Text(tile, "Name", "", UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
         label.Rect.Stretch(56, 0, 420, 0);
         var tag = new GameObject("DiscountTag", tile);
         tag.Rect.Place(new Vector2(0, 1), new Vector2(56, -24), new Vector2(150, 56));
@@ -71,7 +71,7 @@ public static class ShopScene
         buy.Rect.Pivot = new Vector2(1, 0.5f);
         var loader = holder.AddComponent(new ShopLoader
         {
-            id = id, PurchaseItem = tile, priceText = buy.GetComponentInChildren<Label>()!, discountText = discount, DiscountTag = tag,
+            id = id, PurchaseItem = tile, nameText = label, priceText = buy.GetComponentInChildren<Label>(includeInactive: true), discountText = discount, DiscountTag = tag,
             button = buy, content = parent,
         });
         buy.OnClick.AddListener(loader.Buy);
@@ -91,11 +91,11 @@ public sealed class ShopFront : Component
             .SetCompleteListener(items =>
             {
                 if (!IsAlive || content is null) return;
-                foreach (var item in items.Where(i => !i.limited)) ShopScene.Tile(content, item.id!, item.displayName ?? item.name ?? "");
+                foreach (var item in items.Where(i => !i.limited)) ShopScene.Tile(content, item.id!);
                 if (!items.Any(i => i.limited)) return;
                 var heading = UiKit.Text(content, "DealsHeading", DealsHeading, UiKit.TitleSize, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
                 heading.GameObject.AddComponent(new LayoutElement { PreferredHeight = 110 });
-                foreach (var item in items.Where(i => i.limited)) ShopScene.Tile(content, item.id!, item.displayName ?? item.name ?? "");
+                foreach (var item in items.Where(i => i.limited)) ShopScene.Tile(content, item.id!);
             })
             .SetErrorListener(error => UIUtil.ShowNetworkError(error.desc, "Close", LoadingManager.LoadMenu));
 }

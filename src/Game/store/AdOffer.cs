@@ -53,7 +53,7 @@ public sealed class AdOffer : Component
     {
         var panel = MainScene.Dialog(canvas, "AdOfferPanel", out var card);
         UiKit.Title(card, "A deal for you");
-        ShopScene.Tile(card, "", "Special offer");
+        ShopScene.Tile(card, "");
         var close = UiKit.Button(card, "Close", "Close", primary: false);
         var offer = canvas.AddComponent(new AdOffer { AdOfferPanel = panel });
         close.OnClick.AddListener(offer.ClosePanel);

@@ -97,7 +97,7 @@ static class Shopping
     public static ShopLoader Tile(this TestGame game, string id)
     {
         var canvas = UiKit.Canvas("Canvas", 0);
-        var tile = ShopScene.Tile(canvas, id, id);
+        var tile = ShopScene.Tile(canvas, id);
         Assert.True(game.RunUntil(() => tile.Response is not null), $"the item {id} did not load");
         game.Step(2);
         return tile;
