@@ -103,6 +103,17 @@ static class Shopping
         return tile;
     }
 
+    /// <summary>Opens the shop as the menu does and waits until its tiles have loaded their items.</summary>
+    public static List<ShopLoader> OpenShop(this TestGame game, int tiles)
+    {
+        VarloGame.RegisterScenes(game.Runtime.Scenes);
+        LoadingManager.LoadShop();
+        Assert.True(game.RunUntil(() => game.Runtime.Scenes.Active.Name == ShopScene.Name), "the shop did not open");
+        Assert.True(game.RunUntil(() => game.Runtime.FindObjectsOfType<ShopLoader>().Count(t => t.Response is not null) == tiles), "the tiles did not load");
+        game.Step(3);
+        return game.Runtime.FindObjectsOfType<ShopLoader>().ToList();
+    }
+
     public static ConfirmPopup Checkout(this TestGame game)
     {
         Assert.True(game.RunUntil(() => game.Runtime.FindObjectOfType<ConfirmPopup>() is not null), "no checkout opened");

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Studio.Engine;
+using Studio.Varlo.Tests.backend;
+
+namespace Studio.Varlo.Tests.store;
+
+/// <summary>The shop's list of tiles, longer than the screen, with the limited deals at its end.</summary>
+public class ShopListTests
+{
+    [Fact]
+    public async Task The_list_scrolls_by_wheel_and_drag_and_the_deals_button_brings_the_last_deal_into_view()
+    {
+        await using var world = await ShopWorld.StartAsync(File.ReadAllText(Path.Combine(SampleContent.Root, "items", "default.json")));
+        using var game = world.Game(new TemporaryData());
+        var tiles = game.OpenShop(tiles: 12);
+
+        var list = game.Runtime.Find("Canvas/Items")!.GetComponent<ScrollView>()!;
+        var viewport = list.Viewport!.LastFrame.Rect;
+        Assert.True(list.ScrollableHeight > viewport.Height, "the items fit on one screen");
+
+        game.Wheel(viewport.Center, -3);
+        Assert.Equal(3 * list.WheelStep, list.Offset, 1);
+        game.Drag(viewport.Center, viewport.Center + new Vector2(0, 200));
+        list.StopMovement();
+        Assert.Equal(0, list.Offset);
+
+        game.Click(game.Runtime.Find("Canvas/Header/Deals")!);
+        game.Host.RunFor(2.1);
+        Assert.Equal(0, list.VerticalNormalizedPosition);
+        var last = tiles.Last(t => t.Response!.limited).PurchaseItem!.Rect.LastFrame.Rect;
+        Assert.True(last.Y >= viewport.Y && last.Bottom <= viewport.Bottom, $"the last deal at {last} is outside the list at {viewport}");
+    }
+}
