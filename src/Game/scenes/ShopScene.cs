@@ -59,13 +59,21 @@ public static class ShopScene
         var tile = new GameObject("Tile", holder);
         tile.AddComponent(new LayoutElement { PreferredHeight = TileHeight, MinHeight = TileHeight });
         UiKit.Panel(tile, Palette.Card, UiKit.CardRadius);
-        var label = UiKit.Text(tile, "Name", "", UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
-        label.Rect.Stretch(56, 0, 420, 0);
-        var tag = new GameObject("DiscountTag", tile);
-        tag.Rect.Place(new Vector2(0, 1), new Vector2(56, -24), new Vector2(150, 56));
-        tag.Rect.Pivot = new Vector2(0, 1);
-        UiKit.Panel(tag, Palette.Accent, 28);
-        var discount = UiKit.Text(tag, "Discount", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        // The discount tag stands above the name, and the two stay centred together however many lines the name takes.
+        var text = new GameObject("Text", tile);
+        text.Rect.Stretch(56, 16, 420, 16);
+        text.AddComponent(new VerticalLayoutGroup
+        {
+            Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true,
+        });
+        var tag = new GameObject("DiscountTag", text);
+        tag.AddComponent(new LayoutElement { PreferredHeight = 56, MinHeight = 56 });
+        var pill = new GameObject("Pill", tag);
+        pill.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(150, 56));
+        pill.Rect.Pivot = new Vector2(0, 0.5f);
+        UiKit.Panel(pill, Palette.Accent, 28);
+        var discount = UiKit.Text(pill, "Discount", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var label = UiKit.Text(text, "Name", "", UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
         var buy = UiKit.Button(tile, "Buy", "", height: 120);
         buy.Rect.Place(new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(340, 120));
         buy.Rect.Pivot = new Vector2(1, 0.5f);

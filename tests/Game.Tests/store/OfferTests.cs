@@ -53,6 +53,7 @@ public class OfferTests
         Assert.True(game.RunUntil(() => tile.Response is not null), "the offer's item did not load");
         game.Step();
         Assert.Equal(("Deal: 300 minutes", "$1.99", "60 %"), (tile.nameText!.Text, tile.Price(), tile.discountText!.Text));
+        tile.AssertTidy();
         Assert.Equal((float)world.Center.Clock.UnixMillis, Preferences.GetFloat(AdManager.AdOfferTimeShowKey), 1e6f);
         offer.ClosePanel();
         Assert.False(offer.AdOfferPanel.ActiveSelf);

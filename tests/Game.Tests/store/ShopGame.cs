@@ -114,6 +114,28 @@ static class Shopping
         return game.Runtime.FindObjectsOfType<ShopLoader>().ToList();
     }
 
+    /// <summary>
+    /// The tile as drawn in the last frame: its name's lines fit, and they, the discount tag and the buy button lie
+    /// inside the tile apart from each other.
+    /// </summary>
+    public static void AssertTidy(this ShopLoader tile)
+    {
+        var name = tile.nameText!;
+        Assert.False(name.IsOverflowing, $"the name \"{name.Text}\" does not fit its place");
+        var place = name.Rect.LastFrame.Rect;
+        var lines = name.PreferredHeight * name.Rect.LastFrame.Scale.Y;
+        var parts = new List<(string Part, RectF Area)>
+        {
+            ("name", new RectF(place.X, place.Center.Y - lines / 2, place.Width, lines)), ("buy button", tile.button!.Rect.LastFrame.Rect),
+        };
+        if (tile.DiscountTag!.ActiveSelf) parts.Add(("discount tag", tile.discountText!.Rect.LastFrame.Rect));
+        var box = tile.PurchaseItem!.Rect.LastFrame.Rect;
+        foreach (var (part, area) in parts) Assert.True(area.Intersect(box) == area, $"the {part} of \"{name.Text}\" at {area} leaves the tile at {box}");
+        foreach (var (part, area) in parts)
+            foreach (var (other, otherArea) in parts)
+                Assert.False(part != other && area.Overlaps(otherArea), $"the {part} and the {other} of \"{name.Text}\" overlap");
+    }
+
     public static ConfirmPopup Checkout(this TestGame game)
     {
         Assert.True(game.RunUntil(() => game.Runtime.FindObjectOfType<ConfirmPopup>() is not null), "no checkout opened");

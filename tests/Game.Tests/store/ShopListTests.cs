@@ -8,7 +8,7 @@ namespace Studio.Varlo.Tests.store;
 public class ShopListTests
 {
     [Fact]
-    public async Task The_list_scrolls_by_wheel_and_drag_and_the_deals_button_brings_the_last_deal_into_view()
+    public async Task The_list_scrolls_by_wheel_and_drag_and_the_deals_button_brings_the_last_deal_into_view_every_tile_shown_keeping_its_parts_apart()
     {
         await using var world = await ShopWorld.StartAsync(File.ReadAllText(Path.Combine(SampleContent.Root, "items", "default.json")));
         using var game = world.Game(new TemporaryData());
@@ -17,6 +17,8 @@ public class ShopListTests
         var list = game.Runtime.Find("Canvas/Items")!.GetComponent<ScrollView>()!;
         var viewport = list.Viewport!.LastFrame.Rect;
         Assert.True(list.ScrollableHeight > viewport.Height, "the items fit on one screen");
+        bool Shown(ShopLoader tile) => tile.PurchaseItem!.Rect.LastFrame.Rect is var area && area.Intersect(viewport) == area && !area.IsEmpty;
+        Assert.All(tiles.Where(Shown), tile => tile.AssertTidy());
 
         game.Wheel(viewport.Center, -3);
         Assert.Equal(3 * list.WheelStep, list.Offset, 1);
@@ -27,7 +29,8 @@ public class ShopListTests
         game.Click(game.Runtime.Find("Canvas/Header/Deals")!);
         game.Host.RunFor(2.1);
         Assert.Equal(0, list.VerticalNormalizedPosition);
-        var last = tiles.Last(t => t.Response!.limited).PurchaseItem!.Rect.LastFrame.Rect;
-        Assert.True(last.Y >= viewport.Y && last.Bottom <= viewport.Bottom, $"the last deal at {last} is outside the list at {viewport}");
+        var deals = tiles.Where(t => t.Response!.limited).ToList();
+        Assert.True(Shown(deals[^1]), $"the last deal at {deals[^1].PurchaseItem!.Rect.LastFrame.Rect} is outside the list at {viewport}");
+        Assert.All(deals.Where(Shown), tile => tile.AssertTidy());
     }
 }
