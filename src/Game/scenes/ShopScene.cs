@@ -83,6 +83,8 @@ public static class ShopScene
             button = buy, content = parent,
         });
         buy.OnClick.AddListener(loader.Buy);
+        // Hidden until its item has loaded, so an empty tile is never drawn.
+        tile.SetActive(false);
         return loader;
     }
 }

@@ -33,4 +33,22 @@ public class ShopListTests
         Assert.True(Shown(deals[^1]), $"the last deal at {deals[^1].PurchaseItem!.Rect.LastFrame.Rect} is outside the list at {viewport}");
         Assert.All(deals.Where(Shown), tile => tile.AssertTidy());
     }
+
+    [Fact]
+    public async Task No_tile_is_drawn_before_its_item_has_loaded()
+    {
+        await using var world = await ShopWorld.StartAsync();
+        using var game = world.Game(new TemporaryData());
+        VarloGame.RegisterScenes(game.Runtime.Scenes);
+        LoadingManager.LoadShop();
+
+        var early = new List<string>();
+        Assert.True(game.RunUntil(() =>
+        {
+            var tiles = game.Runtime.FindObjectsOfType<ShopLoader>();
+            early.AddRange(tiles.Where(t => t.Response is null && t.PurchaseItem!.ActiveInHierarchy).Select(t => t.id));
+            return tiles.Count(t => t.Response is not null) == 4;
+        }), "the tiles did not load");
+        Assert.Empty(early);
+    }
 }
