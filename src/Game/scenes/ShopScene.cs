@@ -36,7 +36,8 @@ public static class ShopScene
         var limited = deals.GameObject.AddComponent(new LimitedDeals { content = content, scroll = list.GetComponent<ScrollView>() });
         deals.OnClick.AddListener(limited.OnClickLimited);
         canvas.AddComponent(new ShopFront { content = content });
-        canvas.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(LoadingManager.LoadMenu);
+        // The back key leads to the menu unless an open panel (an offer, a popup) claims it first.
+        canvas.AddComponent(new BackButtonSupport()).backButtonEvent.Configure(LoadingManager.LoadMenu);
         AdOffer.Build(canvas);
     }
 

@@ -4,8 +4,8 @@ using Studio.Varlo.Tests.backend;
 
 namespace Studio.Varlo.Tests.store;
 
-/// <summary>The shop's list of tiles, longer than the screen, with the limited deals at its end.</summary>
-public class ShopListTests
+/// <summary>The shop screen: its list of tiles, longer than the screen with the limited deals at its end, and the back key.</summary>
+public class ShopSceneTests
 {
     [Fact]
     public async Task The_list_scrolls_by_wheel_and_drag_and_the_deals_button_brings_the_last_deal_into_view_every_tile_shown_keeping_its_parts_apart()
@@ -50,5 +50,26 @@ public class ShopListTests
             return tiles.Count(t => t.Response is not null) == 4;
         }), "the tiles did not load");
         Assert.Empty(early);
+    }
+
+    [Theory]
+    [InlineData(false, LoadingScene.Name)]
+    [InlineData(true, ShopScene.Name)]
+    public async Task The_back_key_closes_an_open_offer_or_else_leads_to_the_menu(bool offerOpen, string scene)
+    {
+        await using var world = await ShopWorld.StartAsync();
+        using var game = world.Game(new TemporaryData());
+        game.OpenShop(tiles: 4);
+        var offer = game.Runtime.FindObjectOfType<AdOffer>()!;
+        if (offerOpen)
+        {
+            offer.InitShopLoader(ShopWorld.Minutes);
+            Assert.True(game.RunUntil(() => offer.AdOfferPanel!.ActiveSelf), "the offer did not open");
+        }
+
+        game.Tap(Key.Escape);
+        game.Step(2);
+
+        Assert.Equal((scene, false), (game.Runtime.Scenes.Active.Name, offer.IsAlive && offer.AdOfferPanel!.ActiveSelf));
     }
 }
