@@ -90,7 +90,10 @@ public static class ShopScene
     }
 }
 
-/// <summary>Places a tile for every item of "default" in the shop's list, the limited deals last under their heading.</summary>
+/// <summary>
+/// Places a tile for every item of "default" in the shop's list, the limited deals last under their heading, which
+/// shows once a deal has loaded (not alone at the top of a list still loading).
+/// </summary>
 public sealed class ShopFront : Component
 {
     public const string DealsHeading = "Limited deals";
@@ -106,7 +109,8 @@ public sealed class ShopFront : Component
                 if (!items.Any(i => i.limited)) return;
                 var heading = UiKit.Text(content, "DealsHeading", DealsHeading, UiKit.TitleSize, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
                 heading.GameObject.AddComponent(new LayoutElement { PreferredHeight = 110 });
-                foreach (var item in items.Where(i => i.limited)) ShopScene.Tile(content, item.id!);
+                heading.GameObject.SetActive(false);
+                foreach (var item in items.Where(i => i.limited)) ShopScene.Tile(content, item.id!).Loaded = () => heading.GameObject.SetActive(true);
             })
             .SetErrorListener(error => UIUtil.ShowNetworkError(error.desc, "Close", LoadingManager.LoadMenu));
 }

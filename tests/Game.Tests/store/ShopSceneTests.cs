@@ -35,9 +35,9 @@ public class ShopSceneTests
     }
 
     [Fact]
-    public async Task No_tile_is_drawn_before_its_item_has_loaded()
+    public async Task No_tile_nor_the_deals_heading_is_drawn_before_its_item_has_loaded()
     {
-        await using var world = await ShopWorld.StartAsync();
+        await using var world = await ShopWorld.StartAsync(File.ReadAllText(Path.Combine(SampleContent.Root, "items", "default.json")));
         using var game = world.Game(new TemporaryData());
         VarloGame.RegisterScenes(game.Runtime.Scenes);
         LoadingManager.LoadShop();
@@ -47,9 +47,12 @@ public class ShopSceneTests
         {
             var tiles = game.Runtime.FindObjectsOfType<ShopLoader>();
             early.AddRange(tiles.Where(t => t.Response is null && t.PurchaseItem!.ActiveInHierarchy).Select(t => t.id));
-            return tiles.Count(t => t.Response is not null) == 4;
+            if (game.Runtime.Find("Canvas/Items/Viewport/Content/DealsHeading") is { ActiveInHierarchy: true } && !tiles.Any(t => t.Response is { limited: true }))
+                early.Add(ShopFront.DealsHeading);
+            return tiles.Count(t => t.Response is not null) == 12;
         }), "the tiles did not load");
         Assert.Empty(early);
+        Assert.True(game.Runtime.Find("Canvas/Items/Viewport/Content/DealsHeading")!.ActiveInHierarchy, "the deals have no heading");
     }
 
     [Theory]
