@@ -107,10 +107,12 @@ public sealed class ShopFront : Component
                 if (!IsAlive || content is null) return;
                 foreach (var item in items.Where(i => !i.limited)) ShopScene.Tile(content, item.id!);
                 if (!items.Any(i => i.limited)) return;
-                var heading = UiKit.Text(content, "DealsHeading", DealsHeading, UiKit.TitleSize, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
-                heading.GameObject.AddComponent(new LayoutElement { PreferredHeight = 110 });
-                heading.GameObject.SetActive(false);
-                foreach (var item in items.Where(i => i.limited)) ShopScene.Tile(content, item.id!).Loaded = () => heading.GameObject.SetActive(true);
+                var heading = new GameObject("DealsHeading", content);
+                heading.AddComponent(new LayoutElement { PreferredHeight = 110 });
+                // In line with the names on the tiles below it.
+                UiKit.Text(heading, "Text", DealsHeading, UiKit.TitleSize, TextAnchor.MiddleLeft, Palette.Accent, bold: true).Rect.Stretch(56, 0, 0, 0);
+                heading.SetActive(false);
+                foreach (var item in items.Where(i => i.limited)) ShopScene.Tile(content, item.id!).Loaded = () => heading.SetActive(true);
             })
             .SetErrorListener(error => UIUtil.ShowNetworkError(error.desc, "Close", LoadingManager.LoadMenu));
 }
