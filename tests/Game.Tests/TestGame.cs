@@ -1,3 +1,4 @@
+using System.Numerics;
 using Studio.Engine;
 
 namespace Studio.Varlo.Tests;
@@ -53,6 +54,29 @@ sealed class TestGame : IDisposable
         Runtime.Input.Queue(new InputEvent(InputEventKind.PointerDown, Position: centre));
         Step();
         Runtime.Input.Queue(new InputEvent(InputEventKind.PointerUp, Position: centre));
+        Step();
+    }
+
+    /// <summary>A press, a move in a few frames and a release, from one screen point to another.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        Runtime.Input.Queue(new InputEvent(InputEventKind.PointerMove, Position: from));
+        Runtime.Input.Queue(new InputEvent(InputEventKind.PointerDown, Position: from));
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            Runtime.Input.Queue(new InputEvent(InputEventKind.PointerMove, Position: Vector2.Lerp(from, to, i / (float)steps)));
+            Step();
+        }
+        Runtime.Input.Queue(new InputEvent(InputEventKind.PointerUp, Position: to));
+        Step();
+    }
+
+    /// <summary>Turns the wheel by some notches (negative: towards the player, down the page) over a screen point.</summary>
+    public void Wheel(Vector2 at, float notches)
+    {
+        Runtime.Input.Queue(new InputEvent(InputEventKind.PointerMove, Position: at));
+        Runtime.Input.Queue(new InputEvent(InputEventKind.Wheel, Position: at, Amount: notches));
         Step();
     }
 

@@ -7,6 +7,11 @@ namespace Studio.Varlo;
 /// step of the "Dispatcher" host. The backlog is double-buffered so producers hold the lock for one append.
 /// An action that throws is logged and the batch goes on with the next action.
 /// </summary>
+/// <remarks>
+/// A scene is drawn once as soon as it is built, before any frame step; what its components handed in while
+/// being built (the home screen's loading overlay) runs right after the build, so that first frame already
+/// shows it, and no frame shows the scene ready to press while a cover is on its way.
+/// </remarks>
 public sealed class Dispatcher : Component
 {
     static Dispatcher? _instance;
@@ -39,7 +44,13 @@ public sealed class Dispatcher : Component
     public static void RunAsync(Action<object?> action, object? state) =>
         ThreadPool.QueueUserWorkItem(s => Guarded(() => action(s)), state);
 
-    protected override void OnUpdate()
+    protected override void OnCreate() => Runtime.Scenes.Loaded += RunQueued;
+
+    protected override void OnDestroy() => Runtime.Scenes.Loaded -= RunQueued;
+
+    protected override void OnUpdate() => RunQueued(null);
+
+    void RunQueued(Scene? _)
     {
         if (!_queued) return;
         lock (QueueLock)

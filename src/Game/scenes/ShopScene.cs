@@ -36,7 +36,8 @@ public static class ShopScene
         var limited = deals.GameObject.AddComponent(new LimitedDeals { content = content, scroll = list.GetComponent<ScrollView>() });
         deals.OnClick.AddListener(limited.OnClickLimited);
         canvas.AddComponent(new ShopFront { content = content });
-        canvas.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(LoadingManager.LoadMenu);
+        // The back key leads to the menu unless an open panel (an offer, a popup) claims it first.
+        canvas.AddComponent(new BackButtonSupport()).backButtonEvent.Configure(LoadingManager.LoadMenu);
         AdOffer.Build(canvas);
     }
 
@@ -49,37 +50,50 @@ public static class ShopScene
     }
 
     /// <summary>
-    /// An item's tile: its name, a discount tag and the price on the buy button. The tile's loader stays on a holder
-    /// that takes the tile's height while it shows and none while it is hidden.
+    /// An item's tile: its name, a discount tag and the price on the buy button, filled once the item has loaded. The
+    /// tile's loader stays on a holder that takes the tile's height while it shows and none while it is hidden.
     /// </summary>
-    public static ShopLoader Tile(GameObject parent, string id, string name)
+    public static ShopLoader Tile(GameObject parent, string id)
     {
         var holder = new GameObject("Item", parent);
         holder.AddComponent(new VerticalLayoutGroup { ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
         var tile = new GameObject("Tile", holder);
         tile.AddComponent(new LayoutElement { PreferredHeight = TileHeight, MinHeight = TileHeight });
         UiKit.Panel(tile, Palette.Card, UiKit.CardRadius);
-        var label = UiKit.Text(tile, "Name", name, UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
-        label.Rect.Stretch(56, 0, 420, 0);
-        var tag = new GameObject("DiscountTag", tile);
-        tag.Rect.Place(new Vector2(0, 1), new Vector2(56, -24), new Vector2(150, 56));
-        tag.Rect.Pivot = new Vector2(0, 1);
-        UiKit.Panel(tag, Palette.Accent, 28);
-        var discount = UiKit.Text(tag, "Discount", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        // The discount tag stands above the name, and the two stay centred together however many lines the name takes.
+        var text = new GameObject("Text", tile);
+        text.Rect.Stretch(56, 16, 420, 16);
+        text.AddComponent(new VerticalLayoutGroup
+        {
+            Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true,
+        });
+        var tag = new GameObject("DiscountTag", text);
+        tag.AddComponent(new LayoutElement { PreferredHeight = 56, MinHeight = 56 });
+        var pill = new GameObject("Pill", tag);
+        pill.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(150, 56));
+        pill.Rect.Pivot = new Vector2(0, 0.5f);
+        UiKit.Panel(pill, Palette.Accent, 28);
+        var discount = UiKit.Text(pill, "Discount", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var label = UiKit.Text(text, "Name", "", UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
         var buy = UiKit.Button(tile, "Buy", "", height: 120);
         buy.Rect.Place(new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(340, 120));
         buy.Rect.Pivot = new Vector2(1, 0.5f);
         var loader = holder.AddComponent(new ShopLoader
         {
-            id = id, PurchaseItem = tile, priceText = buy.GetComponentInChildren<Label>()!, discountText = discount, DiscountTag = tag,
+            id = id, PurchaseItem = tile, nameText = label, priceText = buy.GetComponentInChildren<Label>(includeInactive: true), discountText = discount, DiscountTag = tag,
             button = buy, content = parent,
         });
         buy.OnClick.AddListener(loader.Buy);
+        // Hidden until its item has loaded, so an empty tile is never drawn.
+        tile.SetActive(false);
         return loader;
     }
 }
 
-/// <summary>Places a tile for every item of "default" in the shop's list, the limited deals last under their heading.</summary>
+/// <summary>
+/// Places a tile for every item of "default" in the shop's list, the limited deals last under their heading, which
+/// shows once a deal has loaded (not alone at the top of a list still loading).
+/// </summary>
 public sealed class ShopFront : Component
 {
     public const string DealsHeading = "Limited deals";
@@ -91,11 +105,14 @@ public sealed class ShopFront : Component
             .SetCompleteListener(items =>
             {
                 if (!IsAlive || content is null) return;
-                foreach (var item in items.Where(i => !i.limited)) ShopScene.Tile(content, item.id!, item.displayName ?? item.name ?? "");
+                foreach (var item in items.Where(i => !i.limited)) ShopScene.Tile(content, item.id!);
                 if (!items.Any(i => i.limited)) return;
-                var heading = UiKit.Text(content, "DealsHeading", DealsHeading, UiKit.TitleSize, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
-                heading.GameObject.AddComponent(new LayoutElement { PreferredHeight = 110 });
-                foreach (var item in items.Where(i => i.limited)) ShopScene.Tile(content, item.id!, item.displayName ?? item.name ?? "");
+                var heading = new GameObject("DealsHeading", content);
+                heading.AddComponent(new LayoutElement { PreferredHeight = 110 });
+                // In line with the names on the tiles below it.
+                UiKit.Text(heading, "Text", DealsHeading, UiKit.TitleSize, TextAnchor.MiddleLeft, Palette.Accent, bold: true).Rect.Stretch(56, 0, 0, 0);
+                heading.SetActive(false);
+                foreach (var item in items.Where(i => i.limited)) ShopScene.Tile(content, item.id!).Loaded = () => heading.SetActive(true);
             })
             .SetErrorListener(error => UIUtil.ShowNetworkError(error.desc, "Close", LoadingManager.LoadMenu));
 }

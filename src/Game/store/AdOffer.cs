@@ -53,7 +53,8 @@ public sealed class AdOffer : Component
     {
         var panel = MainScene.Dialog(canvas, "AdOfferPanel", out var card);
         UiKit.Title(card, "A deal for you");
-        ShopScene.Tile(card, "", "Special offer");
+        // On the dialog's white card the tile stands out in the page's grey.
+        ShopScene.Tile(card, "").PurchaseItem!.GetComponent<Image>()!.Color = Palette.Page;
         var close = UiKit.Button(card, "Close", "Close", primary: false);
         var offer = canvas.AddComponent(new AdOffer { AdOfferPanel = panel });
         close.OnClick.AddListener(offer.ClosePanel);

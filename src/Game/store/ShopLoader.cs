@@ -4,13 +4,14 @@ using Studio.Engine;
 namespace Studio.Varlo;
 
 /// <summary>
-/// One item tile of the shop or of an offer: it loads its item, shows its price (the store's, "$1.99"; "FREE" for a free
+/// One item tile of the shop or of an offer: it loads its item, shows its name and its price (the store's, "$1.99"; "FREE" for a free
 /// item; the time to the next claim for the daily free time, counted to 00:00 UTC when the item returns) and buys it.
 /// </summary>
 public sealed class ShopLoader : Component
 {
     public const string PurchasedSuccessfully = "\nPurchased successfully.";
 
+    public Label? nameText { get; set; }
     public Label? priceText { get; set; }
     public Label? discountText { get; set; }
     public GameObject? DiscountTag { get; set; }
@@ -48,6 +49,7 @@ public sealed class ShopLoader : Component
         {
             if (!IsAlive || requested != id || item is null) return;
             _response = item;
+            if (nameText is not null) nameText.Text = item.displayName ?? item.name ?? "";
             _metadata = item.name == "freeTime" ? null : VarloStore.Current?.StoreController?.products.WithID(item.id ?? "")?.metadata;
             Loaded?.Invoke();
         }).SetErrorListener(error => Log.Error($"The item {requested} cannot be shown: {error.desc}"));

@@ -115,11 +115,11 @@ public class LoadingScreenTests
         Assert.Equal(
             "Please check and adjust your device's date and time settings to ensure accurate functionality of Nimbo!",
             dialog.Message());
+
+        // Once the clock is right again, the button leads the same account to the menu.
+        clock.Set(center.Clock.UtcNow);
         game.Click(dialog.button!.GameObject);
         Assert.Equal(account, GameCenter.Session.Username);
-
-        // Once the clock is right again, the same account reaches the menu.
-        clock.Set(center.Clock.UtcNow);
         game.RunUntilScene(MainScene.Name);
         Assert.Equal(account, GameCenter.Session.Username);
     }

@@ -39,7 +39,8 @@ public class OfferTests
     [Fact]
     public async Task An_offer_waiting_in_the_queue_opens_the_panel_with_its_level_s_item_on_the_next_screen_with_an_offer()
     {
-        await using var world = await ShopWorld.StartAsync();
+        var deal = $$"""{"id": "{{AdOffer.Products["AdOffer100"]}}", "name": "offer100", "displayName": "Deal: 300 minutes", "priceInUsd": 1.99, "discount": 0.6, "amount": 300, "accountKey": "time", "limited": true},""";
+        await using var world = await ShopWorld.StartAsync(ShopWorld.Items.Replace("""{"items": [""", """{"items": [""" + deal));
         using var game = world.Game(new TemporaryData());
         EventBus.Post("AdOffer100", null, queue: true);
         game.Step(5);
@@ -47,7 +48,12 @@ public class OfferTests
         var offer = AdOffer.Build(UiKit.Canvas("Canvas", 0));
 
         Assert.True(game.RunUntil(() => offer.AdOfferPanel!.ActiveSelf), "the offer did not open");
-        Assert.Equal(AdOffer.Products["AdOffer100"], offer.AdOfferPanel!.GetComponentInChildren<ShopLoader>()!.id);
+        var tile = offer.AdOfferPanel!.GetComponentInChildren<ShopLoader>()!;
+        Assert.Equal(AdOffer.Products["AdOffer100"], tile.id);
+        Assert.True(game.RunUntil(() => tile.Response is not null), "the offer's item did not load");
+        game.Step();
+        Assert.Equal(("Deal: 300 minutes", "$1.99", "60 %"), (tile.nameText!.Text, tile.Price(), tile.discountText!.Text));
+        tile.AssertTidy();
         Assert.Equal((float)world.Center.Clock.UnixMillis, Preferences.GetFloat(AdManager.AdOfferTimeShowKey), 1e6f);
         offer.ClosePanel();
         Assert.False(offer.AdOfferPanel.ActiveSelf);

@@ -205,11 +205,7 @@ public class PurchaseTests
     {
         await using var world = await ShopWorld.StartAsync();
         using var game = world.Game(new TemporaryData());
-        VarloGame.RegisterScenes(game.Runtime.Scenes);
 
-        LoadingManager.LoadShop();
-
-        Assert.True(game.RunUntil(() => game.Runtime.Scenes.Active.Name == ShopScene.Name), "the shop did not open");
-        Assert.True(game.RunUntil(() => game.Runtime.FindObjectsOfType<ShopLoader>().Count(t => t.Response is not null) == 4), "the tiles did not load");
+        game.OpenShop(tiles: 4);
     }
 }

@@ -97,10 +97,43 @@ static class Shopping
     public static ShopLoader Tile(this TestGame game, string id)
     {
         var canvas = UiKit.Canvas("Canvas", 0);
-        var tile = ShopScene.Tile(canvas, id, id);
+        var tile = ShopScene.Tile(canvas, id);
         Assert.True(game.RunUntil(() => tile.Response is not null), $"the item {id} did not load");
         game.Step(2);
         return tile;
+    }
+
+    /// <summary>Opens the shop as the menu does and waits until its tiles have loaded their items.</summary>
+    public static List<ShopLoader> OpenShop(this TestGame game, int tiles)
+    {
+        VarloGame.RegisterScenes(game.Runtime.Scenes);
+        LoadingManager.LoadShop();
+        Assert.True(game.RunUntil(() => game.Runtime.Scenes.Active.Name == ShopScene.Name), "the shop did not open");
+        Assert.True(game.RunUntil(() => game.Runtime.FindObjectsOfType<ShopLoader>().Count(t => t.Response is not null) == tiles), "the tiles did not load");
+        game.Step(3);
+        return game.Runtime.FindObjectsOfType<ShopLoader>().ToList();
+    }
+
+    /// <summary>
+    /// The tile as drawn in the last frame: its name's lines fit, and they, the discount tag and the buy button lie
+    /// inside the tile apart from each other.
+    /// </summary>
+    public static void AssertTidy(this ShopLoader tile)
+    {
+        var name = tile.nameText!;
+        Assert.False(name.IsOverflowing, $"the name \"{name.Text}\" does not fit its place");
+        var place = name.Rect.LastFrame.Rect;
+        var lines = name.PreferredHeight * name.Rect.LastFrame.Scale.Y;
+        var parts = new List<(string Part, RectF Area)>
+        {
+            ("name", new RectF(place.X, place.Center.Y - lines / 2, place.Width, lines)), ("buy button", tile.button!.Rect.LastFrame.Rect),
+        };
+        if (tile.DiscountTag!.ActiveSelf) parts.Add(("discount tag", tile.discountText!.Rect.LastFrame.Rect));
+        var box = tile.PurchaseItem!.Rect.LastFrame.Rect;
+        foreach (var (part, area) in parts) Assert.True(area.Intersect(box) == area, $"the {part} of \"{name.Text}\" at {area} leaves the tile at {box}");
+        foreach (var (part, area) in parts)
+            foreach (var (other, otherArea) in parts)
+                Assert.False(part != other && area.Overlaps(otherArea), $"the {part} and the {other} of \"{name.Text}\" overlap");
     }
 
     public static ConfirmPopup Checkout(this TestGame game)
