@@ -73,6 +73,7 @@ public static class AppRunner
         EmbeddedGameCenter? embedded)
     {
         var runtimeOptions = new RuntimeOptions { Settings = settings, Data = data };
+        WindowHost.EndWithoutWindow = NoWindow;
         Host host;
         try
         {
@@ -82,7 +83,7 @@ public static class AppRunner
         }
         catch (WindowUnavailableException error)
         {
-            return Fail(WindowError, $"{error.Message} Use --headless to run without a window.");
+            return NoWindow(error);
         }
         catch (DataFolderException error)
         {
@@ -160,6 +161,8 @@ public static class AppRunner
             return error.Message;
         }
     }
+
+    static int NoWindow(WindowUnavailableException error) => Fail(WindowError, $"{error.Message} Use --headless to run without a window.");
 
     /// <summary>Shows the message as one line and records it in the log.</summary>
     static int Fail(int code, string message)

@@ -35,7 +35,8 @@ public sealed class WindowHost : Host
     public static WindowHost Open(string title, (int Width, int Height)? size, RuntimeOptions? options = null)
     {
         var (width, height) = size ?? (540, 1110);
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new WindowUnavailableException($"No window can be opened: {reason}.");
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new WindowUnavailableException("No window can be opened: there is no display (DISPLAY is not set).");
         // Created first, so that the data folder's stores open while the window does.
         var host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
         try
@@ -62,12 +63,25 @@ public sealed class WindowHost : Host
         return host;
     }
 
+    /// <summary>
+    /// Gives the process's exit code when the window library fails inside its start, where it cannot be returned
+    /// from (the display could not be opened): the process ends with that code. By default the message is printed
+    /// and the code is 1.
+    /// </summary>
+    public static Func<WindowUnavailableException, int> EndWithoutWindow { get; set; } = error =>
+    {
+        Console.Error.WriteLine(error.Message);
+        return 1;
+    };
+
+    internal static void EndUnopened(string message) => Environment.Exit(EndWithoutWindow(new WindowUnavailableException(message)));
+
     /// <summary>Opens and shows the window; its size, fitted to the monitor when asked.</summary>
     static (int Width, int Height) OpenWindow(string title, int width, int height, bool fitToMonitor)
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(width, height, title);
         }
