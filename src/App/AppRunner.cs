@@ -55,8 +55,8 @@ public static class AppRunner
         }
         Log.Info($"{GameInfo.Title} {settings.Version} starting, data folder {data.Path}");
 
-        // Started first, so that it gets ready while the window opens and the first frames are drawn.
-        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Start(data, settings) : null;
+        // Its ports are chosen now; it starts beside the first frame.
+        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Prepare(data, settings) : null;
         try
         {
             return Play(options, scene, script, data, settings, embedded);
@@ -72,14 +72,22 @@ public static class AppRunner
     static int Play(AppOptions options, string? scene, IReadOnlyList<ScriptLine>? script, DataFolder data, EngineSettings settings,
         EmbeddedGameCenter? embedded)
     {
+        void StartGame(Runtime runtime) => VarloGame.Start(runtime, new GameSettings
+        {
+            FirstScene = scene, Story = options.Story,
+            GameCenterAddress = (options.GameCenter ?? embedded!.BaseAddress).ToString(),
+            StoreAddress = (options.RemoteStore ?? embedded!.StoreAddress).ToString(),
+        });
+
         var runtimeOptions = new RuntimeOptions { Settings = settings, Data = data };
         WindowHost.EndWithoutWindow = NoWindow;
         Host host;
         try
         {
+            // The window opens while the game starts on another thread.
             host = options.Headless
-                ? new HeadlessHost(runtimeOptions)
-                : WindowHost.Open(GameInfo.Title, options.Window, runtimeOptions);
+                ? StartHeadless(runtimeOptions, StartGame)
+                : WindowHost.Open(GameInfo.Title, options.Window, runtimeOptions, StartGame);
         }
         catch (WindowUnavailableException error)
         {
@@ -89,27 +97,18 @@ public static class AppRunner
         {
             return Fail(DataFolderError, error.Message);
         }
+        catch (GameCenterStartException error)
+        {
+            return Fail(GameCenterError, error.Message);
+        }
 
         using (host)
         {
-            Uri address, store;
-            try
-            {
-                address = options.GameCenter ?? embedded!.BaseAddress;
-                store = options.RemoteStore ?? embedded!.StoreAddress;
-            }
-            catch (GameCenterStartException error)
-            {
-                return Fail(GameCenterError, error.Message);
-            }
-            VarloGame.Start(host.Runtime, new GameSettings
-            {
-                FirstScene = scene, Story = options.Story, GameCenterAddress = address.ToString(), StoreAddress = store.ToString(),
-            });
             if (options.Watch is { } source) StoryPreview.Start(options.Story!, source);
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
 
+            embedded?.Start();
             host.Step();
             Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch");
             host.Run(options.Frames);
@@ -121,6 +120,21 @@ public static class AppRunner
                 return Fail(ScriptFailed, $"{options.Script}, line {runner.Line}: the script had not finished when the run ended (after {host.FramesRun} frames).");
         }
         return Ok;
+    }
+
+    static HeadlessHost StartHeadless(RuntimeOptions options, Action<Runtime> start)
+    {
+        var host = new HeadlessHost(options);
+        try
+        {
+            start(host.Runtime);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
     }
 
     /// <summary>Why --watch cannot preview the source, or null when it can.</summary>

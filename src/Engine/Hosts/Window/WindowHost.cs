@@ -15,9 +15,10 @@ public sealed class WindowHost : Host
     const double MaxDelta = 0.1;
 
     readonly RaylibRenderer _renderer = new();
+    Task<RaylibAudioDevice?>? _soundDevice;
     bool _closing;
 
-    WindowHost(RuntimeOptions options, string title) : base(options, waitForStorage: false)
+    WindowHost(RuntimeOptions options, string title) : base(options)
     {
         Title = title;
         Runtime.Renderer = _renderer;
@@ -32,34 +33,61 @@ public sealed class WindowHost : Host
     /// Opens the window; throws <see cref="WindowUnavailableException"/> with a clear message when no window can
     /// be opened (no display, no OpenGL).
     /// </summary>
-    public static WindowHost Open(string title, (int Width, int Height)? size, RuntimeOptions? options = null)
+    /// <param name="start">
+    /// What to do with the new runtime before its first frame, such as starting the game: done on another thread while
+    /// the window opens, as the runtime is made and its stores open, so that the first frame can be drawn as soon as
+    /// the window is there. The frames run on the calling thread.
+    /// </param>
+    /// <exception cref="DataFolderException">A file of the data folder cannot be opened.</exception>
+    public static WindowHost Open(string title, (int Width, int Height)? size, RuntimeOptions? options = null, Action<Runtime>? start = null)
     {
         var (width, height) = size ?? (540, 1110);
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new WindowUnavailableException("No window can be opened: there is no display (DISPLAY is not set).");
-        // Created first, so that the data folder's stores open while the window does.
-        var host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
+        var runtimeOptions = (options ?? new RuntimeOptions()) with
+        {
+            ScreenWidth = width, ScreenHeight = height, MainThreadId = Environment.CurrentManagedThreadId,
+        };
+        var made = Task.Run(() => Make(runtimeOptions, title, start));
         try
         {
             (width, height) = OpenWindow(title, width, height, fitToMonitor: size is null);
         }
         catch
         {
-            host.Runtime.Dispose();
+            ((IAsyncResult)made).AsyncWaitHandle.WaitOne();
+            if (made.IsCompletedSuccessfully) made.Result.Runtime.Dispose();
             throw;
         }
-        host.Runtime.Screen.Resize(width, height);
+        WindowHost host;
         try
         {
-            host.WaitForStorage();
+            host = made.GetAwaiter().GetResult();
         }
         catch
         {
-            // The data folder cannot be used: the window goes with the runtime.
+            // The data folder cannot be used, or the start failed: the window goes with the runtime.
             Raylib.CloseWindow();
             throw;
         }
-        host.Runtime.Audio.Device = RaylibAudioDevice.Open();
+        host.Runtime.Screen.Resize(width, height);
+        // Opening the sound device takes a while, and the first frames need no sound.
+        host._soundDevice = Task.Run(RaylibAudioDevice.Open);
+        return host;
+    }
+
+    static WindowHost Make(RuntimeOptions options, string title, Action<Runtime>? start)
+    {
+        var host = new WindowHost(options, title);
+        try
+        {
+            start?.Invoke(host.Runtime);
+        }
+        catch
+        {
+            host.Runtime.Dispose();
+            throw;
+        }
         return host;
     }
 
@@ -129,6 +157,11 @@ public sealed class WindowHost : Host
 
     protected override void BeforeFrame()
     {
+        if (_soundDevice is { IsCompleted: true } opened)
+        {
+            Runtime.Audio.Device = opened.Result;
+            _soundDevice = null;
+        }
         // F11 toggles full screen, as desktop games do; the resize that follows reaches the game like any other.
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsWindowResized()) Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -146,7 +179,7 @@ public sealed class WindowHost : Host
 
     public override void Dispose()
     {
-        var audio = Runtime.Audio.Device;
+        var audio = Runtime.Audio.Device ?? _soundDevice?.GetAwaiter().GetResult();
         base.Dispose();
         audio?.Dispose();
         _renderer.Dispose();
