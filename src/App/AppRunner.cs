@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Studio.Engine;
 
 namespace Studio.Varlo.App;
@@ -12,6 +13,9 @@ public static class AppRunner
     public const int DataFolderError = 3;
     public const int WindowError = 4;
     public const int GameCenterError = 5;
+
+    /// <summary>The file in the data folder that records what the start compiles.</summary>
+    public const string StartupProfile = "startup.jitprofile";
 
     public static int Run(AppOptions options)
     {
@@ -53,6 +57,10 @@ public static class AppRunner
         {
             return Fail(DataFolderError, error.Message);
         }
+        // The methods this start compiles are recorded, and the next start compiles them ahead on other threads (the
+        // runtime ignores, and rewrites, a record it cannot read).
+        ProfileOptimization.SetProfileRoot(data.Path);
+        ProfileOptimization.StartProfile(StartupProfile);
         Log.Info($"{GameInfo.Title} {settings.Version} starting, data folder {data.Path}");
 
         // Its ports are chosen now; it starts beside the first frame.
