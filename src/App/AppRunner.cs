@@ -48,26 +48,11 @@ public static class AppRunner
         }
 
         var settings = new EngineSettings();
-        DataFolder data;
-        try
-        {
-            data = OpenDataFolder(options.DataDir, settings);
-        }
-        catch (DataFolderException error)
-        {
-            return Fail(DataFolderError, error.Message);
-        }
-        // The methods this start compiles are recorded, and the next start compiles them ahead on other threads (the
-        // runtime ignores, and rewrites, a record it cannot read).
-        ProfileOptimization.SetProfileRoot(data.Path);
-        ProfileOptimization.StartProfile(StartupProfile);
-        Log.Info($"{GameInfo.Title} {settings.Version} starting, data folder {data.Path}");
-
         // Its ports are chosen now; it starts beside the first frame.
-        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Prepare(data, settings) : null;
+        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Prepare() : null;
         try
         {
-            return Play(options, scene, script, data, settings, embedded);
+            return Play(options, scene, script, settings, embedded);
         }
         finally
         {
@@ -77,9 +62,19 @@ public static class AppRunner
         }
     }
 
-    static int Play(AppOptions options, string? scene, IReadOnlyList<ScriptLine>? script, DataFolder data, EngineSettings settings,
-        EmbeddedGameCenter? embedded)
+    static int Play(AppOptions options, string? scene, IReadOnlyList<ScriptLine>? script, EngineSettings settings, EmbeddedGameCenter? embedded)
     {
+        RuntimeOptions Prepare()
+        {
+            var data = OpenDataFolder(options.DataDir, settings);
+            // The methods this start compiles are recorded, and the next start compiles them ahead on other threads
+            // (the runtime ignores, and rewrites, a record it cannot read).
+            ProfileOptimization.SetProfileRoot(data.Path);
+            ProfileOptimization.StartProfile(StartupProfile);
+            Log.Info($"{GameInfo.Title} {settings.Version} starting, data folder {data.Path}");
+            return new RuntimeOptions { Settings = settings, Data = data };
+        }
+
         void StartGame(Runtime runtime) => VarloGame.Start(runtime, new GameSettings
         {
             FirstScene = scene, Story = options.Story,
@@ -87,15 +82,14 @@ public static class AppRunner
             StoreAddress = (options.RemoteStore ?? embedded!.StoreAddress).ToString(),
         });
 
-        var runtimeOptions = new RuntimeOptions { Settings = settings, Data = data };
         WindowHost.EndWithoutWindow = NoWindow;
         Host host;
         try
         {
-            // The window opens while the game starts on another thread.
+            // The window opens while the data folder opens and the game starts on another thread.
             host = options.Headless
-                ? StartHeadless(runtimeOptions, StartGame)
-                : WindowHost.Open(GameInfo.Title, options.Window, runtimeOptions, StartGame);
+                ? StartHeadless(Prepare(), StartGame)
+                : WindowHost.Open(GameInfo.Title, options.Window, Prepare, StartGame);
         }
         catch (WindowUnavailableException error)
         {
@@ -116,7 +110,7 @@ public static class AppRunner
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
 
-            embedded?.Start();
+            embedded?.Start(host.Runtime.Data, settings);
             host.Step();
             Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch");
             host.Run(options.Frames);

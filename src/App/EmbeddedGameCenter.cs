@@ -30,19 +30,12 @@ sealed class EmbeddedGameCenter : IDisposable
     /// <summary>How long quitting waits for the server to finish starting, then to stop.</summary>
     static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10), StopWait = TimeSpan.FromSeconds(0.1);
 
-    readonly DataFolder _data;
-    readonly EngineSettings _settings;
     readonly Task<(Uri Center, Uri Store)> _addresses;
     readonly TaskCompletionSource<GameCenterServer> _server = new(TaskCreationOptions.RunContinuationsAsynchronously);
     int _started;
     StoreServer? _store;
 
-    EmbeddedGameCenter(DataFolder data, EngineSettings settings)
-    {
-        _data = data;
-        _settings = settings;
-        _addresses = Task.Run(ChoosePorts);
-    }
+    EmbeddedGameCenter() => _addresses = Task.Run(ChoosePorts);
 
     /// <summary>The address to give the game; its port is chosen before the server listens on it.</summary>
     /// <exception cref="GameCenterStartException">No port can be had.</exception>
@@ -56,10 +49,10 @@ sealed class EmbeddedGameCenter : IDisposable
     public string? Failure => _server.Task.IsFaulted ? _server.Task.Exception.InnerException!.Message : null;
 
     /// <summary>Chooses its ports in the background and returns at once; it listens once <see cref="Start"/> is called.</summary>
-    public static EmbeddedGameCenter Prepare(DataFolder data, EngineSettings settings) => new(data, settings);
+    public static EmbeddedGameCenter Prepare() => new();
 
-    /// <summary>Starts the server in the background, once, and returns at once.</summary>
-    public void Start()
+    /// <summary>Starts the server, with its database and keys in the data folder, in the background, once, and returns at once.</summary>
+    public void Start(DataFolder data, EngineSettings settings)
     {
         if (Interlocked.Exchange(ref _started, 1) == 1) return;
         _ = Task.Run(async () =>
@@ -74,7 +67,7 @@ sealed class EmbeddedGameCenter : IDisposable
                 _server.SetException(error);
                 return;
             }
-            await Listen(Options(_data, _settings, addresses.Center.Port), StoreOptions(_data, addresses.Store.Port));
+            await Listen(Options(data, settings, addresses.Center.Port), StoreOptions(data, addresses.Store.Port));
         });
     }
 

@@ -33,22 +33,23 @@ public sealed class WindowHost : Host
     /// Opens the window; throws <see cref="WindowUnavailableException"/> with a clear message when no window can
     /// be opened (no display, no OpenGL).
     /// </summary>
+    /// <param name="options">Made on another thread while the window opens, such as by opening the data folder.</param>
     /// <param name="start">
     /// What to do with the new runtime before its first frame, such as starting the game: done on another thread while
     /// the window opens, as the runtime is made and its stores open, so that the first frame can be drawn as soon as
     /// the window is there. The frames run on the calling thread.
     /// </param>
     /// <exception cref="DataFolderException">A file of the data folder cannot be opened.</exception>
-    public static WindowHost Open(string title, (int Width, int Height)? size, RuntimeOptions? options = null, Action<Runtime>? start = null)
+    public static WindowHost Open(string title, (int Width, int Height)? size, Func<RuntimeOptions>? options = null, Action<Runtime>? start = null)
     {
         var (width, height) = size ?? (540, 1110);
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new WindowUnavailableException("No window can be opened: there is no display (DISPLAY is not set).");
-        var runtimeOptions = (options ?? new RuntimeOptions()) with
+        var framesThread = Environment.CurrentManagedThreadId;
+        var made = Task.Run(() => Make((options?.Invoke() ?? new RuntimeOptions()) with
         {
-            ScreenWidth = width, ScreenHeight = height, MainThreadId = Environment.CurrentManagedThreadId,
-        };
-        var made = Task.Run(() => Make(runtimeOptions, title, start));
+            ScreenWidth = width, ScreenHeight = height, MainThreadId = framesThread,
+        }, title, start));
         try
         {
             (width, height) = OpenWindow(title, width, height, fitToMonitor: size is null);
