@@ -21,6 +21,8 @@ public static class AppRunner
     {
         StorageWarmUp.Begin();
         VarloGame.Prepare();
+        // Read in the background: the first read of the process's start takes milliseconds the first frame need not wait for.
+        var launch = Task.Run(() => Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency));
         if (options.Screenshot is { } screenshot && FolderProblem(screenshot) is { } problem)
             return Fail(UsageError, $"--screenshot cannot write {screenshot}: {problem}");
         if (options.Screenshot is not null && options.Headless)
@@ -52,7 +54,7 @@ public static class AppRunner
         var embedded = options.GameCenter is null ? EmbeddedGameCenter.Prepare() : null;
         try
         {
-            return Play(options, scene, script, settings, embedded);
+            return Play(options, scene, script, settings, embedded, launch);
         }
         finally
         {
@@ -62,7 +64,8 @@ public static class AppRunner
         }
     }
 
-    static int Play(AppOptions options, string? scene, IReadOnlyList<ScriptLine>? script, EngineSettings settings, EmbeddedGameCenter? embedded)
+    static int Play(AppOptions options, string? scene, IReadOnlyList<ScriptLine>? script, EngineSettings settings, EmbeddedGameCenter? embedded,
+        Task<long> launch)
     {
         RuntimeOptions Prepare()
         {
@@ -112,7 +115,7 @@ public static class AppRunner
 
             embedded?.Start(host.Runtime.Data, settings);
             host.Step();
-            Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch");
+            Log.Info($"First frame drawn {Stopwatch.GetElapsedTime(launch.Result).TotalMilliseconds:0} ms after launch");
             host.Run(options.Frames);
             if (options.Screenshot is { } path) host.Capture(path);
             Log.Info($"Quitting after {host.FramesRun} frames");
