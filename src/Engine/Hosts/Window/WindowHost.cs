@@ -36,8 +36,8 @@ public sealed class WindowHost : Host
     /// <param name="options">Made on another thread while the window opens, such as by opening the data folder.</param>
     /// <param name="start">
     /// What to do with the new runtime before its first frame, such as starting the game: done on another thread while
-    /// the window opens, as the runtime is made and its stores open, so that the first frame can be drawn as soon as
-    /// the window is there. The frames run on the calling thread.
+    /// the window opens, once the runtime is made and its stores are open, so that the first frame can be drawn as soon
+    /// as the window is there. The frames run on the calling thread.
     /// </param>
     /// <exception cref="DataFolderException">A file of the data folder cannot be opened.</exception>
     public static WindowHost Open(string title, (int Width, int Height)? size, Func<RuntimeOptions>? options = null, Action<Runtime>? start = null)
