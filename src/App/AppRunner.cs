@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Studio.Engine;
 
 namespace Studio.Varlo.App;
@@ -13,10 +14,15 @@ public static class AppRunner
     public const int WindowError = 4;
     public const int GameCenterError = 5;
 
+    /// <summary>The file in the data folder that records what the start compiles.</summary>
+    public const string StartupProfile = "startup.jitprofile";
+
     public static int Run(AppOptions options)
     {
         StorageWarmUp.Begin();
         VarloGame.Prepare();
+        // Read in the background: the first read of the process's start takes milliseconds the first frame need not wait for.
+        var launch = Task.Run(() => Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency));
         if (options.Screenshot is { } screenshot && FolderProblem(screenshot) is { } problem)
             return Fail(UsageError, $"--screenshot cannot write {screenshot}: {problem}");
         if (options.Screenshot is not null && options.Headless)
@@ -44,22 +50,11 @@ public static class AppRunner
         }
 
         var settings = new EngineSettings();
-        DataFolder data;
+        // Its ports are chosen now; it starts beside the first frame.
+        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Prepare() : null;
         try
         {
-            data = OpenDataFolder(options.DataDir, settings);
-        }
-        catch (DataFolderException error)
-        {
-            return Fail(DataFolderError, error.Message);
-        }
-        Log.Info($"{GameInfo.Title} {settings.Version} starting, data folder {data.Path}");
-
-        // Started first, so that it gets ready while the window opens and the first frames are drawn.
-        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Start(data, settings) : null;
-        try
-        {
-            return Play(options, scene, script, data, settings, embedded);
+            return Play(options, scene, script, settings, embedded, launch);
         }
         finally
         {
@@ -69,48 +64,58 @@ public static class AppRunner
         }
     }
 
-    static int Play(AppOptions options, string? scene, IReadOnlyList<ScriptLine>? script, DataFolder data, EngineSettings settings,
-        EmbeddedGameCenter? embedded)
+    static int Play(AppOptions options, string? scene, IReadOnlyList<ScriptLine>? script, EngineSettings settings, EmbeddedGameCenter? embedded,
+        Task<long> launch)
     {
-        var runtimeOptions = new RuntimeOptions { Settings = settings, Data = data };
+        RuntimeOptions Prepare()
+        {
+            var data = OpenDataFolder(options.DataDir, settings);
+            // The methods this start compiles are recorded, and the next start compiles them ahead on other threads
+            // (the runtime ignores, and rewrites, a record it cannot read).
+            ProfileOptimization.SetProfileRoot(data.Path);
+            ProfileOptimization.StartProfile(StartupProfile);
+            Log.Info($"{GameInfo.Title} {settings.Version} starting, data folder {data.Path}");
+            return new RuntimeOptions { Settings = settings, Data = data };
+        }
+
+        void StartGame(Runtime runtime) => VarloGame.Start(runtime, new GameSettings
+        {
+            FirstScene = scene, Story = options.Story,
+            GameCenterAddress = (options.GameCenter ?? embedded!.BaseAddress).ToString(),
+            StoreAddress = (options.RemoteStore ?? embedded!.StoreAddress).ToString(),
+        });
+
+        WindowHost.EndWithoutWindow = NoWindow;
         Host host;
         try
         {
+            // The window opens while the data folder opens and the game starts on another thread.
             host = options.Headless
-                ? new HeadlessHost(runtimeOptions)
-                : WindowHost.Open(GameInfo.Title, options.Window, runtimeOptions);
+                ? StartHeadless(Prepare(), StartGame)
+                : WindowHost.Open(GameInfo.Title, options.Window, Prepare, StartGame);
         }
         catch (WindowUnavailableException error)
         {
-            return Fail(WindowError, $"{error.Message} Use --headless to run without a window.");
+            return NoWindow(error);
         }
         catch (DataFolderException error)
         {
             return Fail(DataFolderError, error.Message);
         }
+        catch (GameCenterStartException error)
+        {
+            return Fail(GameCenterError, error.Message);
+        }
 
         using (host)
         {
-            Uri address, store;
-            try
-            {
-                address = options.GameCenter ?? embedded!.BaseAddress;
-                store = options.RemoteStore ?? embedded!.StoreAddress;
-            }
-            catch (GameCenterStartException error)
-            {
-                return Fail(GameCenterError, error.Message);
-            }
-            VarloGame.Start(host.Runtime, new GameSettings
-            {
-                FirstScene = scene, Story = options.Story, GameCenterAddress = address.ToString(), StoreAddress = store.ToString(),
-            });
             if (options.Watch is { } source) StoryPreview.Start(options.Story!, source);
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
 
+            embedded?.Start(host.Runtime.Data, settings);
             host.Step();
-            Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch");
+            Log.Info($"First frame drawn {Stopwatch.GetElapsedTime(launch.Result).TotalMilliseconds:0} ms after launch");
             host.Run(options.Frames);
             if (options.Screenshot is { } path) host.Capture(path);
             Log.Info($"Quitting after {host.FramesRun} frames");
@@ -120,6 +125,21 @@ public static class AppRunner
                 return Fail(ScriptFailed, $"{options.Script}, line {runner.Line}: the script had not finished when the run ended (after {host.FramesRun} frames).");
         }
         return Ok;
+    }
+
+    static HeadlessHost StartHeadless(RuntimeOptions options, Action<Runtime> start)
+    {
+        var host = new HeadlessHost(options);
+        try
+        {
+            start(host.Runtime);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
     }
 
     /// <summary>Why --watch cannot preview the source, or null when it can.</summary>
@@ -160,6 +180,8 @@ public static class AppRunner
             return error.Message;
         }
     }
+
+    static int NoWindow(WindowUnavailableException error) => Fail(WindowError, $"{error.Message} Use --headless to run without a window.");
 
     /// <summary>Shows the message as one line and records it in the log.</summary>
     static int Fail(int code, string message)

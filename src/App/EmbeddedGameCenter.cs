@@ -16,8 +16,9 @@ namespace Studio.Varlo.App;
 /// store, whose signing key lies in that same folder and whose public key the game center checks receipts with. Its
 /// log goes to the engine's log (it logs routes and statuses, never tokens, secrets or bodies).
 /// <para>
-/// It starts beside the game, in the background: its port is chosen first (in a moment), so the game has its
-/// address long before it listens, and connections made to it meanwhile wait for it (<see cref="StartingServers"/>). A database that is not a readable SQLite file is
+/// Its ports are chosen first (in a moment, in the background), so the game has its address long before it listens;
+/// it starts beside the game's first frame, in the background, and connections made to it meanwhile wait for it
+/// (<see cref="StartingServers"/>). A database that is not a readable SQLite file is
 /// moved aside, kept and named in the log, and a fresh one takes its place. Disposing stops it without waiting
 /// long for requests still being answered.
 /// </para>
@@ -30,14 +31,11 @@ sealed class EmbeddedGameCenter : IDisposable
     static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10), StopWait = TimeSpan.FromSeconds(0.1);
 
     readonly Task<(Uri Center, Uri Store)> _addresses;
-    readonly Task<GameCenterServer> _server;
+    readonly TaskCompletionSource<GameCenterServer> _server = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    int _started;
     StoreServer? _store;
 
-    EmbeddedGameCenter(Task<(Uri, Uri)> addresses, Task<GameCenterServer> server)
-    {
-        _addresses = addresses;
-        _server = server;
-    }
+    EmbeddedGameCenter() => _addresses = Task.Run(ChoosePorts);
 
     /// <summary>The address to give the game; its port is chosen before the server listens on it.</summary>
     /// <exception cref="GameCenterStartException">No port can be had.</exception>
@@ -48,39 +46,50 @@ sealed class EmbeddedGameCenter : IDisposable
     public Uri StoreAddress => _addresses.GetAwaiter().GetResult().Store;
 
     /// <summary>Why it could not start, once that is known; null while starting and once it listens.</summary>
-    public string? Failure => _server.IsFaulted ? _server.Exception.InnerException!.Message : null;
+    public string? Failure => _server.Task.IsFaulted ? _server.Task.Exception.InnerException!.Message : null;
 
-    /// <summary>Starts the server in the background and returns at once.</summary>
-    public static EmbeddedGameCenter Start(DataFolder data, EngineSettings settings)
+    /// <summary>Chooses its ports in the background and returns at once; it listens once <see cref="Start"/> is called.</summary>
+    public static EmbeddedGameCenter Prepare() => new();
+
+    /// <summary>Starts the server, with its database and keys in the data folder, in the background, once, and returns at once.</summary>
+    public void Start(DataFolder data, EngineSettings settings)
     {
-        var server = new TaskCompletionSource<GameCenterServer>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var addresses = new TaskCompletionSource<(Uri, Uri)>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var embedded = new EmbeddedGameCenter(addresses.Task, server.Task);
-        _ = Task.Run(() =>
+        if (Interlocked.Exchange(ref _started, 1) == 1) return;
+        _ = Task.Run(async () =>
         {
-            int[] ports;
+            (Uri Center, Uri Store) addresses;
             try
             {
-                ports = FreeLoopbackPorts(2);
+                addresses = await _addresses;
             }
-            catch (SocketException error)
+            catch (GameCenterStartException error)
             {
-                var failure = new GameCenterStartException($"The game center could not start: no port of 127.0.0.1 can be had ({error.Message})", error);
-                server.SetException(failure);
-                addresses.SetException(failure);
+                _server.SetException(error);
                 return;
             }
-            var baseAddress = new Uri($"http://127.0.0.1:{ports[0]}/api");
-            var storeAddress = new Uri($"http://127.0.0.1:{ports[1]}/store");
-            StartingServers.Add(baseAddress, server.Task);
-            StartingServers.Add(storeAddress, server.Task);
-            addresses.SetResult((baseAddress, storeAddress));
-            _ = embedded.Listen(Options(data, settings, ports[0]), StoreOptions(data, ports[1]), server);
+            await Listen(Options(data, settings, addresses.Center.Port), StoreOptions(data, addresses.Store.Port));
         });
-        return embedded;
     }
 
-    async Task Listen(GameCenterOptions options, StoreOptions storeOptions, TaskCompletionSource<GameCenterServer> server)
+    (Uri, Uri) ChoosePorts()
+    {
+        int[] ports;
+        try
+        {
+            ports = FreeLoopbackPorts(2);
+        }
+        catch (SocketException error)
+        {
+            throw new GameCenterStartException($"The game center could not start: no port of 127.0.0.1 can be had ({error.Message})", error);
+        }
+        var baseAddress = new Uri($"http://127.0.0.1:{ports[0]}/api");
+        var storeAddress = new Uri($"http://127.0.0.1:{ports[1]}/store");
+        StartingServers.Add(baseAddress, _server.Task);
+        StartingServers.Add(storeAddress, _server.Task);
+        return (baseAddress, storeAddress);
+    }
+
+    async Task Listen(GameCenterOptions options, StoreOptions storeOptions)
     {
         try
         {
@@ -88,11 +97,11 @@ sealed class EmbeddedGameCenter : IDisposable
             options.StorePublicKey = _store.PublicKeyPem;
             var started = await StartAsync(options);
             Studio.Engine.Log.Info($"Game center started inside the app at {started.BaseAddress}");
-            server.SetResult(started);
+            _server.SetResult(started);
         }
         catch (GameCenterStartException error)
         {
-            server.SetException(error);
+            _server.SetException(error);
         }
     }
 
@@ -135,11 +144,12 @@ sealed class EmbeddedGameCenter : IDisposable
         }
     }
 
-    /// <summary>Waits (a bounded time) for the start to end; the failure, or null once the server listens.</summary>
+    /// <summary>Waits (a bounded time) for the start to end; the failure, or null once the server listens or when it was never started.</summary>
     public string? WaitForStart()
     {
-        ((IAsyncResult)_server).AsyncWaitHandle.WaitOne(StartWait);
-        return _server.IsCompleted ? Failure : $"The game center did not start within {StartWait.TotalSeconds:0} seconds.";
+        if (_started == 0) return null;
+        ((IAsyncResult)_server.Task).AsyncWaitHandle.WaitOne(StartWait);
+        return _server.Task.IsCompleted ? Failure : $"The game center did not start within {StartWait.TotalSeconds:0} seconds.";
     }
 
     static async Task<GameCenterServer> StartAsync(GameCenterOptions options)
@@ -193,9 +203,9 @@ sealed class EmbeddedGameCenter : IDisposable
         var startFailure = WaitForStart();
         if (_store is not null && !_store.DisposeAsync().AsTask().Wait(StopWait))
             Studio.Engine.Log.Info("The store had not stopped in time; the app ends without waiting for it.");
-        if (startFailure is not null || !_server.IsCompletedSuccessfully) return;
+        if (startFailure is not null || !_server.Task.IsCompletedSuccessfully) return;
         // A request still being answered is abandoned with the process: its database work commits or rolls back whole.
-        if (!_server.Result.DisposeAsync().AsTask().Wait(StopWait))
+        if (!_server.Task.Result.DisposeAsync().AsTask().Wait(StopWait))
             Studio.Engine.Log.Info($"The game center had not stopped after {StopWait.TotalSeconds:0.#} seconds (a request was still being answered); the app ends without waiting for it.");
     }
 

@@ -51,6 +51,19 @@ public sealed partial class BadStartTests : IDisposable
         Assert.StartsWith(message.Replace("DATA", DataDir), line);
     }
 
+    [Fact]
+    public async Task A_display_that_cannot_be_opened_ends_the_start_with_one_line()
+    {
+        var noServer = Enumerable.Range(400, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+
+        var result = await AppProcess.RunAsync(["--frames", "1", "--data-dir", DataDir], $":{noServer}");
+
+        Assert.Equal(AppRunner.WindowError, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !LogLine().IsMatch(l));
+        Assert.StartsWith("No window can be opened: ", line);
+        Assert.EndsWith("Use --headless to run without a window.", line);
+    }
+
     void Damage(string damage)
     {
         if (damage.Length == 0) return;

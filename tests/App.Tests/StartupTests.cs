@@ -48,6 +48,22 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public async Task A_damaged_record_of_what_the_start_compiles_is_ignored_and_written_afresh()
+    {
+        Directory.CreateDirectory(DataDir);
+        var profile = Path.Combine(DataDir, AppRunner.StartupProfile);
+        var damaged = new byte[4096];
+        new Random(7).NextBytes(damaged);
+        await File.WriteAllBytesAsync(profile, damaged);
+
+        var result = await AppProcess.RunAsync(["--headless", "--frames", "3", "--data-dir", DataDir]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("Quitting after 3 frames", result.Output);
+        Assert.NotEqual(damaged, await File.ReadAllBytesAsync(profile));
+    }
+
+    [Fact]
     public async Task A_scene_is_found_by_its_name_in_any_case()
     {
         var result = await AppProcess.RunAsync(["--headless", "--frames", "3", "--data-dir", DataDir, "--scene", "GalLery"]);

@@ -33,14 +33,6 @@ public sealed class Runtime : IDisposable
     {
         if (_current is not null) throw new InvalidOperationException("An engine runtime is already running.");
         Options = options ?? new RuntimeOptions();
-        MainThreadId = Environment.CurrentManagedThreadId;
-        Time = new EngineTime();
-        if (Options.Clock is not null) Time.Clock = Options.Clock;
-        Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler(this);
-        Scenes = new SceneManager(this);
-        Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
-        Ui = new UiSystem(this);
         Settings = Options.Settings;
         if (Options.Data is { } data) Data = data;
         else
@@ -48,7 +40,16 @@ public sealed class Runtime : IDisposable
             _temporaryData = Directory.CreateTempSubdirectory("engine-");
             Data = new DataFolder(_temporaryData.FullName, Settings.ApplicationName);
         }
+        // First: the stores take longest to open.
         _storage = Task.Run(() => OpenStorage(Data));
+        MainThreadId = Options.MainThreadId ?? Environment.CurrentManagedThreadId;
+        Time = new EngineTime();
+        if (Options.Clock is not null) Time.Clock = Options.Clock;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
+        Ui = new UiSystem(this);
         Device = new DeviceFacts(Data);
         Addressables = new Addressables(Data);
         AtEndOfFrame(FlushStorage);
@@ -259,6 +260,9 @@ public sealed record RuntimeOptions
     public int ScreenHeight { get; init; } = 1110;
     public TimeProvider? Clock { get; init; }
     public EngineSettings Settings { get; init; } = new();
+
+    /// <summary>The managed id of the thread that runs the frames, when that is not the thread constructing the runtime.</summary>
+    public int? MainThreadId { get; init; }
 
     /// <summary>The data folder; none gives a temporary one (tests).</summary>
     public DataFolder? Data { get; init; }

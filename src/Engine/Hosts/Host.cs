@@ -7,21 +7,11 @@ namespace Studio.Engine;
 /// </summary>
 public abstract class Host : IDisposable
 {
-    /// <param name="waitForStorage">
-    /// Wait here for the data folder's stores to open; a host that first opens its window calls
-    /// <see cref="WaitForStorage"/> once it has.
-    /// </param>
+    /// <summary>Makes the runtime and waits for its stores; when they cannot be opened, the runtime ends and the error is thrown.</summary>
     /// <exception cref="DataFolderException">A file of the data folder cannot be opened.</exception>
-    protected Host(RuntimeOptions options, bool waitForStorage = true)
+    protected Host(RuntimeOptions options)
     {
         Runtime = new Runtime(options);
-        if (waitForStorage) WaitForStorage();
-    }
-
-    /// <summary>Waits for the runtime's stores; when they cannot be opened, the runtime ends and the error is thrown.</summary>
-    /// <exception cref="DataFolderException">A file of the data folder cannot be opened.</exception>
-    protected void WaitForStorage()
-    {
         try
         {
             Runtime.WaitForStorage();

@@ -4,7 +4,7 @@ namespace Studio.Engine;
 
 /// <summary>
 /// The window's sound device: one stereo stream of 32-bit float samples that the mixed voices are written into.
-/// Opened with the window; where no sound device exists, sounds keep their time silently.
+/// Opened beside the first frames, once the window is open; where no sound device exists, sounds keep their time silently.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 {

@@ -15,9 +15,10 @@ public sealed class WindowHost : Host
     const double MaxDelta = 0.1;
 
     readonly RaylibRenderer _renderer = new();
+    Task<RaylibAudioDevice?>? _soundDevice;
     bool _closing;
 
-    WindowHost(RuntimeOptions options, string title) : base(options, waitForStorage: false)
+    WindowHost(RuntimeOptions options, string title) : base(options)
     {
         Title = title;
         Runtime.Renderer = _renderer;
@@ -32,42 +33,84 @@ public sealed class WindowHost : Host
     /// Opens the window; throws <see cref="WindowUnavailableException"/> with a clear message when no window can
     /// be opened (no display, no OpenGL).
     /// </summary>
-    public static WindowHost Open(string title, (int Width, int Height)? size, RuntimeOptions? options = null)
+    /// <param name="options">Made on another thread while the window opens, such as by opening the data folder.</param>
+    /// <param name="start">
+    /// What to do with the new runtime before its first frame, such as starting the game: done on another thread while
+    /// the window opens, once the runtime is made and its stores are open, so that the first frame can be drawn as soon
+    /// as the window is there. The frames run on the calling thread.
+    /// </param>
+    /// <exception cref="DataFolderException">A file of the data folder cannot be opened.</exception>
+    public static WindowHost Open(string title, (int Width, int Height)? size, Func<RuntimeOptions>? options = null, Action<Runtime>? start = null)
     {
         var (width, height) = size ?? (540, 1110);
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new WindowUnavailableException($"No window can be opened: {reason}.");
-        // Created first, so that the data folder's stores open while the window does.
-        var host = new WindowHost((options ?? new RuntimeOptions()) with { ScreenWidth = width, ScreenHeight = height }, title);
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new WindowUnavailableException("No window can be opened: there is no display (DISPLAY is not set).");
+        var framesThread = Environment.CurrentManagedThreadId;
+        var made = Task.Run(() => Make((options?.Invoke() ?? new RuntimeOptions()) with
+        {
+            ScreenWidth = width, ScreenHeight = height, MainThreadId = framesThread,
+        }, title, start));
         try
         {
             (width, height) = OpenWindow(title, width, height, fitToMonitor: size is null);
         }
         catch
         {
-            host.Runtime.Dispose();
+            ((IAsyncResult)made).AsyncWaitHandle.WaitOne();
+            if (made.IsCompletedSuccessfully) made.Result.Runtime.Dispose();
             throw;
         }
-        host.Runtime.Screen.Resize(width, height);
+        WindowHost host;
         try
         {
-            host.WaitForStorage();
+            host = made.GetAwaiter().GetResult();
         }
         catch
         {
-            // The data folder cannot be used: the window goes with the runtime.
+            // The data folder cannot be used, or the start failed: the window goes with the runtime.
             Raylib.CloseWindow();
             throw;
         }
-        host.Runtime.Audio.Device = RaylibAudioDevice.Open();
+        host.Runtime.Screen.Resize(width, height);
+        // Opening the sound device takes a while, and the first frames need no sound.
+        host._soundDevice = Task.Run(RaylibAudioDevice.Open);
         return host;
     }
+
+    static WindowHost Make(RuntimeOptions options, string title, Action<Runtime>? start)
+    {
+        var host = new WindowHost(options, title);
+        try
+        {
+            start?.Invoke(host.Runtime);
+        }
+        catch
+        {
+            host.Runtime.Dispose();
+            throw;
+        }
+        return host;
+    }
+
+    /// <summary>
+    /// Gives the process's exit code when the window library fails inside its start, where it cannot be returned
+    /// from (the display could not be opened): the process ends with that code. By default the message is printed
+    /// and the code is 1.
+    /// </summary>
+    public static Func<WindowUnavailableException, int> EndWithoutWindow { get; set; } = error =>
+    {
+        Console.Error.WriteLine(error.Message);
+        return 1;
+    };
+
+    internal static void EndUnopened(string message) => Environment.Exit(EndWithoutWindow(new WindowUnavailableException(message)));
 
     /// <summary>Opens and shows the window; its size, fitted to the monitor when asked.</summary>
     static (int Width, int Height) OpenWindow(string title, int width, int height, bool fitToMonitor)
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(width, height, title);
         }
@@ -115,6 +158,11 @@ public sealed class WindowHost : Host
 
     protected override void BeforeFrame()
     {
+        if (_soundDevice is { IsCompleted: true } opened)
+        {
+            Runtime.Audio.Device = opened.Result;
+            _soundDevice = null;
+        }
         // F11 toggles full screen, as desktop games do; the resize that follows reaches the game like any other.
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsWindowResized()) Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -132,7 +180,7 @@ public sealed class WindowHost : Host
 
     public override void Dispose()
     {
-        var audio = Runtime.Audio.Device;
+        var audio = Runtime.Audio.Device ?? _soundDevice?.GetAwaiter().GetResult();
         base.Dispose();
         audio?.Dispose();
         _renderer.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Studio.Engine;
 
 namespace Studio.Varlo;
@@ -46,6 +47,8 @@ public static class ShapeSprites
             () => Icon(Back, (x, y) => InPolygon(BackPoints, x, y), Color.White),
         ];
         // Side by side: each is milliseconds of arithmetic on its own pixels, and the game starts once they are drawn.
+        // The pixel loops are compiled optimised at once: they run before the runtime would get round to it, and
+        // unoptimised they take ten times as long.
         var sprites = new Sprite[drawings.Length];
         Parallel.For(0, drawings.Length, i => sprites[i] = drawings[i]());
         foreach (var sprite in sprites) resources.Register(sprite.Name, sprite);
@@ -71,7 +74,7 @@ public static class ShapeSprites
     /// <summary>An icon drawn from a shape test on the unit square (y up), smoothed by testing several points a pixel.</summary>
     static Sprite Icon(string name, Func<float, float, bool> inside, Color color)
     {
-        var texture = Shape(IconSize, IconSize, (x, y) =>
+        var texture = Shape(IconSize, IconSize, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var hits = 0;
             for (var i = 0; i < Subsamples; i++)
@@ -96,6 +99,7 @@ public static class ShapeSprites
         [new(0.62f, 0.92f), new(0.72f, 0.82f), new(0.40f, 0.5f), new(0.72f, 0.18f), new(0.62f, 0.08f), new(0.20f, 0.5f)];
 
     /// <summary>Whether the point lies inside the polygon (even-odd rule).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool InPolygon(Vector2[] points, float x, float y)
     {
         var inside = false;
@@ -108,6 +112,7 @@ public static class ShapeSprites
     }
 
     /// <summary>A clock face: a ring and two hands, at twelve and three.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool InClock(float x, float y)
     {
         var (dx, dy) = (x - 0.5f, y - 0.5f);
@@ -118,6 +123,7 @@ public static class ShapeSprites
     }
 
     /// <summary>The heart curve (x² + y² − 1)³ ≤ x²y³, scaled into the square.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool InHeart(float x, float y)
     {
         var hx = (x - 0.5f) * 2.6f;
@@ -146,6 +152,7 @@ public static class ShapeSprites
     static Texture Shape(int width, int height, Func<int, int, float> coverage, string name) =>
         Shape(width, height, coverage, name, Color.White);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Texture Shape(int width, int height, Func<int, int, float> coverage, string name, Color color)
     {
         var texture = new Texture(width, height, null, name);
@@ -156,6 +163,7 @@ public static class ShapeSprites
     }
 
     /// <summary>How much of the pixel lies inside a rounded rectangle, smoothed over one pixel at the edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Coverage(int x, int y, int width, int height, float radius)
     {
         var px = x + 0.5f;
