@@ -91,6 +91,8 @@ public sealed class StoryTourTests(VirtualDisplay display) : IDisposable
             shot {Shot("video")}
             wait 3
             click VideoViewer/Close
+            expect Incoming call
+            expect-not Connecting
             click Canvas/ReceiveCall/Ringing/Screen/Actions/Answer/Button
             wait 2
             shot {Shot("incall")}
@@ -150,6 +152,8 @@ public sealed class StoryTourTests(VirtualDisplay display) : IDisposable
             click Canvas/DialPad/Bar/Close
             click "Yes, put it on right now"
             expect I want to see your face
+            expect Incoming video call
+            expect-not Connecting
             click Canvas/VideoCall/VideoCallPanel/Ringing/Screen/Actions/Answer/Button
             wait 3
             shot {Shot("videocall")}
