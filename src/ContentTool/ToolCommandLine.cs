@@ -182,6 +182,13 @@ public static class ToolCommandLine
             foreach (var done in written.Where(w => w.Changed))
                 output.Line($"compiled {Shown(done.Source)} -> {Shown(done.Script)}");
         var sources = Scan(content);
+        var refused = ContentValidator.Validate(sources).Where(f => f.Severity == Severity.Error).ToList();
+        if (refused.Count > 0)
+        {
+            foreach (var finding in refused) output.Finding(finding, content);
+            output.Line($"Nothing was built: {ToolOutput.Count(refused.Count, "error")} in the content (\"validate\" lists them with the warnings).");
+            return ContentErrors;
+        }
         Engine.ContentCatalog? catalog = null;
         if (quiet || !output.Terminal)
         {
