@@ -37,7 +37,11 @@ public static class AppRunner
         {
             try
             {
-                script = AutomationScript.Parse(File.ReadAllText(scriptPath));
+                script = AutomationScript.Parse(AutomationScript.ReadFile(scriptPath));
+            }
+            catch (InvalidDataException error)
+            {
+                return Fail(UsageError, $"The script {scriptPath} {error.Message}.");
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -186,6 +190,7 @@ public static class AppRunner
     /// <summary>Shows the message as one line and records it in the log.</summary>
     static int Fail(int code, string message)
     {
+        message = LogText.EscapeWhole(message);
         Console.Error.WriteLine(message);
         Log.Record(LogLevel.Error, message);
         return code;

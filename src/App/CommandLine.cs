@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Studio.Engine;
 
 namespace Studio.Varlo.App;
 
@@ -49,7 +50,7 @@ public static class CommandLine
         }
         var (options, error) = Parse(args);
         if (error is null) return run(options);
-        Console.Error.WriteLine($"{error} Run with --help to see the options.");
+        Console.Error.WriteLine(LogText.EscapeWhole($"{error} Run with --help to see the options."));
         return AppRunner.UsageError;
     }
 

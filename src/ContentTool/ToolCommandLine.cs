@@ -55,8 +55,8 @@ public static class ToolCommandLine
         var storyName = new Argument<string>("STORY") { Description = "A story of the content folder by name, or a .story source or .json script." };
         var json = new Option<bool>("--json") { Description = "Print what was found as JSON, for tools." };
         var map = new Option<string?>("--map") { Description = "Draw the branch map into this SVG file (needs Graphviz's dot)." };
-        var maxStates = new Option<int>("--max-states") { Description = "Stop after this many states of the story.", DefaultValueFactory = _ => new ExploreLimits().MaxStates };
-        var maxSeconds = new Option<double>("--max-seconds") { Description = "Stop after this many seconds.", DefaultValueFactory = _ => new ExploreLimits().MaxSeconds };
+        var maxStates = Number("--max-states", "Stop after this many states of the story.", new ExploreLimits().MaxStates);
+        var maxSeconds = Number("--max-seconds", "Stop after this many seconds.", new ExploreLimits().MaxSeconds);
         var explore = new Command("explore", "Play every road of a story through the game's story teller: endings, stuck roads, entries no road shows, and more.")
         {
             storyName, content, json, map, maxStates, maxSeconds,
@@ -71,9 +71,41 @@ public static class ToolCommandLine
         var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.") { compile, validate, build, explore };
         var result = root.Parse(args);
         if (result.Errors.Count == 0) return result.Invoke();
-        foreach (var error in result.Errors) output.Error(error.Message);
+        output.Error(ParseProblem(result, root));
         return UsageError;
     }
+
+    /// <summary>What is wrong with a command line that does not parse, as one line in the tool's own words.</summary>
+    static string ParseProblem(ParseResult result, RootCommand root)
+    {
+        var command = result.CommandResult.Command;
+        var unmatched = result.UnmatchedTokens.FirstOrDefault();
+        if (command == root)
+        {
+            var verbs = string.Join(", ", root.Subcommands.Select(c => c.Name));
+            return unmatched is null || unmatched.StartsWith('-')
+                ? $"{(unmatched is null ? "no command was given" : $"unknown option '{unmatched}'")}; the commands are {verbs} (--help says more)."
+                : $"unknown command '{unmatched}'; the commands are {verbs} (--help says more).";
+        }
+        if (unmatched is not null)
+            return $"{command.Name} does not take '{unmatched}' ({command.Name} --help lists what it takes).";
+        return result.Errors[0].Message;
+    }
+
+    /// <summary>A number option whose wrong value is named in the tool's words (a number above 0 is asked for).</summary>
+    static Option<T> Number<T>(string name, string description, T fallback) where T : struct, IParsable<T> => new(name)
+    {
+        Description = description,
+        DefaultValueFactory = _ => fallback,
+        CustomParser = parsed =>
+        {
+            if (parsed.Tokens.Count == 0) return fallback;
+            var text = parsed.Tokens[^1].Value;
+            if (T.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, out var value)) return value;
+            parsed.AddError($"{name} takes a number, not '{text}'.");
+            return fallback;
+        },
+    };
 
     internal static int Guarded(ToolOutput output, Func<int> command)
     {
@@ -182,6 +214,13 @@ public static class ToolCommandLine
             foreach (var done in written.Where(w => w.Changed))
                 output.Line($"compiled {Shown(done.Source)} -> {Shown(done.Script)}");
         var sources = Scan(content);
+        var refused = ContentValidator.Validate(sources).Where(f => f.Severity == Severity.Error).ToList();
+        if (refused.Count > 0)
+        {
+            foreach (var finding in refused) output.Finding(finding, content);
+            output.Line($"Nothing was built: {ToolOutput.Count(refused.Count, "error")} in the content (\"validate\" lists them with the warnings).");
+            return ContentErrors;
+        }
         Engine.ContentCatalog? catalog = null;
         if (quiet || !output.Terminal)
         {

@@ -1,4 +1,5 @@
 using Spectre.Console;
+using Studio.Engine;
 using Studio.ContentTool.Validation;
 
 namespace Studio.ContentTool;
@@ -28,6 +29,8 @@ internal sealed class ToolOutput(IAnsiConsole console, bool terminal)
 
     void Write(string text, string? colour)
     {
+        // Names and texts from sources, scripts and the command line can hold control characters: none reaches the terminal.
+        text = LogText.EscapeWhole(text);
         if (!terminal)
         {
             console.Profile.Out.Writer.WriteLine(text);

@@ -53,7 +53,15 @@ public sealed class GameCenterServer : IAsyncDisposable
         {
             await store.InitializeAsync(options.KeyValueSeeds, ct);
             var app = Build(options, clock, store, metrics, broker, logs);
-            await app.StartAsync(ct);
+            try
+            {
+                await app.StartAsync(ct);
+            }
+            catch (Exception e)
+            {
+                app.Logger.LogDebug(e, "The game center could not start");
+                throw;
+            }
             return new GameCenterServer(app, store, broker, ServiceHost.AddressOf(app, "/api"), options.DatabaseDescription());
         }
         catch

@@ -1,3 +1,4 @@
+using Studio.Engine;
 using System.Text.RegularExpressions;
 
 namespace Studio.Varlo.App.Tests;
@@ -26,6 +27,7 @@ public sealed partial class BadStartTests : IDisposable
     [InlineData("", AppRunner.UsageError, "--game-center takes the game center's address, such as http://127.0.0.1:5080/api; '' is not one.", "--game-center", "")]
     [InlineData("", AppRunner.UsageError, "Unknown option '--fast'.", "--fast")]
     [InlineData("", AppRunner.UsageError, "Unknown option 'gallery'.", "gallery")]
+    [InlineData("", AppRunner.UsageError, "Unknown option '--\\u001B]0;x\\u0007'.", "--\u001b]0;x\u0007")]
     [InlineData("", AppRunner.UsageError, "--screenshot needs the window; it cannot be used with --headless.", "--screenshot", "x.png")]
     [InlineData("shots", AppRunner.UsageError, "--screenshot cannot write DATA/shots/x.png: ", "--screenshot", "DATA/shots/x.png")]
     [InlineData("", AppRunner.UsageError, "--watch previews a story: give the story with --story NAME too.", "--watch", "tour.story")]
@@ -49,6 +51,28 @@ public sealed partial class BadStartTests : IDisposable
         Assert.Equal(code, result.ExitCode);
         var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !LogLine().IsMatch(l));
         Assert.StartsWith(message.Replace("DATA", DataDir), line);
+    }
+
+    public static TheoryData<string, string, string> BadScripts => new()
+    {
+        { "/dev/zero", "", "The script /dev/zero is not a regular file." },
+        { "DATA/huge.txt", new string('#', AutomationScript.MaxFileBytes + 1), "The script DATA/huge.txt is larger than 1 MiB." },
+        { "DATA/escape.txt", "\u001b[2Jquit", "DATA/escape.txt, line 1: unknown command '\\u001B[2Jquit'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public async Task A_script_that_is_no_short_text_file_or_holds_control_characters_is_refused_in_one_escaped_line(string file, string text, string message)
+    {
+        Directory.CreateDirectory(DataDir);
+        if (file.StartsWith("DATA")) File.WriteAllText(file.Replace("DATA", DataDir), text);
+
+        var result = await AppProcess.RunAsync(["--headless", "--data-dir", DataDir, "--script", file.Replace("DATA", DataDir)]);
+
+        Assert.Equal(AppRunner.UsageError, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !LogLine().IsMatch(l));
+        Assert.StartsWith(message.Replace("DATA", DataDir), line);
+        Assert.DoesNotContain('\u001b', result.Errors);
     }
 
     [Fact]

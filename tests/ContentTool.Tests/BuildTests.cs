@@ -106,7 +106,7 @@ public class BuildTests
     }
 
     [Theory]
-    [InlineData("""{"assets": [{"name": "../escape", "file": "assets/extras/note.txt", "version": 1, "priceValue": 0, "priceKey": "time"}]}""", "not a plain file name")]
+    [InlineData("""{"assets": [{"name": "../escape", "file": "assets/extras/note.txt", "version": 1, "priceValue": 0, "priceKey": "time"}]}""", "the asset name \"../escape\" is not a plain name")]
     [InlineData("""{"assets": [{"name": "x", "file": "../../etc/passwd", "version": 1, "priceValue": 0, "priceKey": "time"}]}""", "outside the content folder")]
     [InlineData("""{"assets": [{"name": "x", "version": 1, "priceValue": 0, "priceKey": "time"}]}""", "needs either")]
     public void Names_and_paths_that_would_leave_their_folders_are_refused(string groupJson, string message)
@@ -163,6 +163,19 @@ public class BuildTests
     }
 
     [Fact]
+    public void A_script_that_validate_refuses_is_not_built()
+    {
+        using var folder = new ContentFolder();
+        folder.Script("s", ContentFolder.Entry("text", "hi", left: true), ContentFolder.Entry("hologram", "x"));
+        var output = Path.Combine(folder.Root, "..", Path.GetFileName(folder.Root) + "-out");
+        var (code, printed) = Tool.Run("build", "--content", folder.Root, "--out", output, "--quiet");
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        Assert.Contains("chat_s.json", printed);
+        Assert.Contains("Nothing was built: 1 error in the content", printed);
+        Assert.False(Directory.Exists(output));
+    }
+
+    [Fact]
     public void A_key_held_twice_stops_the_build()
     {
         using var folder = new ContentFolder();
@@ -172,7 +185,7 @@ public class BuildTests
         {
             var (code, text) = Tool.Run("build", "--content", folder.Root, "--out", output, "--quiet");
             Assert.Equal(ToolCommandLine.ContentErrors, code);
-            Assert.Contains("The key s_pic is held by more than one file", text);
+            Assert.Contains("the key \"s_pic\" is also held by", text);
         }
         finally
         {

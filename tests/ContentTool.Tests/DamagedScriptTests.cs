@@ -21,6 +21,7 @@ public class DamagedScriptTests
         { "comic page with a null picture", Script("{\"data\":[", First, ",", Entry("comic", "[{\"\"image\"\":null|\"\"sound\"\":\"\"\"\"|\"\"msg\"\":\"\"x\"\"}]"), "]}"), "entry 2", "\"image\" must be a text" },
         { "comic page with a null sound", Script("{\"data\":[", First, ",", Entry("comic", "[{\"\"image\"\":\"\"s_pic_top\"\"|\"\"sound\"\":null|\"\"msg\"\":\"\"x\"\"}]"), "]}"), "entry 2", "\"sound\" must be a text" },
         { "deep nesting", Script("{\"data\":[", First, ",{\"mood\":", new string('[', 100), new string(']', 100), "}]}"), "entry 2", "maximum configured depth" },
+        { "text after the closing brace", Script("{\"data\":[\n", First, "\n]}\n}"), "chat_s.json:4:1: error:", "at line 4, column 1" },
         { "truncated text", Script("{\"data\":[\n", First, ",\n", Entry("text", "b", left: true)[..20]), "chat_s.json:3:21: error:", "at line 3, column 21 in entry 2" },
     };
 

@@ -14,8 +14,9 @@ public static partial class Outbox
     }
 
     /// <summary>The codes of every mail, oldest first (by when it was written: the server's clock stands still in tests).</summary>
-    public static string[] Codes(string dataFolder) =>
-        Files(dataFolder).Select(file => CodeLine().Match(File.ReadAllText(file)).Groups[1].Value).ToArray();
+    public static string[] Codes(string dataFolder) => Files(dataFolder).Select(file => CodeIn(File.ReadAllText(file))).ToArray();
+
+    public static string CodeIn(string mail) => CodeLine().Match(mail).Groups[1].Value;
 
     [GeneratedRegex(@"Your verification code is (\d{6})\.")]
     private static partial Regex CodeLine();

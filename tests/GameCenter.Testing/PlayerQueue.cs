@@ -47,7 +47,7 @@ public sealed class PlayerQueue : IAsyncDisposable
             queue._bodies.Writer.TryWrite(Encoding.UTF8.GetString(delivery.Body.Span));
             return Task.CompletedTask;
         };
-        await channel.BasicConsumeAsync(player.Username, autoAck: true, consumer);
+        await channel.BasicConsumeAsync(BrokerAccounts.QueueFor(player.Username, player.Secret), autoAck: true, consumer);
         return queue;
     }
 

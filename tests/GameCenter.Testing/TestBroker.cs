@@ -94,6 +94,21 @@ public sealed class TestBroker : IAsyncDisposable
 
     sealed record QueueInfo(bool durable, Dictionary<string, JsonElement> arguments);
 
+    /// <summary>Adds a user with the right to read one queue of this test's virtual host, as the game center makes a player's.</summary>
+    public async Task AddPlayerUserAsync(string name)
+    {
+        (await _management.PutAsJsonAsync($"users/{Uri.EscapeDataString(name)}", new { password = "x", tags = "" })).EnsureSuccessStatusCode();
+        (await _management.PutAsJsonAsync($"permissions/{Uri.EscapeDataString(Options.VirtualHost)}/{Uri.EscapeDataString(name)}",
+            new { configure = "", write = "", read = "^none$" })).EnsureSuccessStatusCode();
+    }
+
+    /// <summary>Whether the broker has a user of this name.</summary>
+    public async Task<bool> HasUserAsync(string name)
+    {
+        using var answer = await _management.GetAsync($"users/{Uri.EscapeDataString(name)}");
+        return answer.IsSuccessStatusCode;
+    }
+
     static void Control(string command)
     {
         using var process = Process.Start(new ProcessStartInfo(ControlScript!, command) { RedirectStandardOutput = true, RedirectStandardError = true })!;

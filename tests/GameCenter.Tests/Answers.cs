@@ -17,6 +17,15 @@ static class Answers
         return new GameCenterError((int)response.StatusCode, body.GetProperty("error_message").GetString()!);
     }
 
+    /// <summary>The status of an answer and, for an error, its error_message.</summary>
+    public static async Task<GameCenterError> StatusAsync(Task<HttpResponseMessage> sending)
+    {
+        using var response = await sending;
+        var text = await response.Content.ReadAsStringAsync();
+        var message = response.IsSuccessStatusCode ? "" : JsonDocument.Parse(text).RootElement.GetProperty("error_message").GetString()!;
+        return new GameCenterError((int)response.StatusCode, message);
+    }
+
     /// <summary>The JSON body of a successful answer.</summary>
     public static async Task<JsonElement> JsonAsync(Task<HttpResponseMessage> sending)
     {

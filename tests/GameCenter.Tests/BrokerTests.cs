@@ -4,6 +4,7 @@ using RabbitMQ.Client.Events;
 using RabbitMQ.Client.Exceptions;
 using Studio.GameCenter.Push;
 using Studio.GameCenter.Testing;
+using Studio.GameCenter.Wire;
 
 namespace Studio.GameCenter.Tests;
 
@@ -55,15 +56,15 @@ public class BrokerTests
 
         await center.Server.SendPushAsync(code, PushMessages.Notification("Hi", ""));
 
-        await WaitUntilAsync(async () => await broker.CountAsync(client.Username) == 1);
-        var (durable, arguments) = await broker.DescribeAsync(client.Username);
+        await WaitUntilAsync(async () => await broker.CountAsync(QueueOf(client)) == 1);
+        var (durable, arguments) = await broker.DescribeAsync(QueueOf(client));
         Assert.True(durable);
         Assert.Equal(1000, arguments["x-max-length"].GetInt32());
         Assert.Empty(Database.Rows(center, "SELECT id FROM push_outbox"));
     }
 
     [SkippableFact]
-    public async Task A_player_reads_only_its_own_queue_and_publishes_nothing()
+    public async Task A_player_reads_only_its_own_queue_and_learns_nothing_of_another_players()
     {
         var (broker, center) = await StartAsync();
         await using var _ = broker;
@@ -72,24 +73,60 @@ public class BrokerTests
         using var other = await center.SignUpAsync();
         await player.PostEmptyAsync("/session/echo", new { });
         await other.PostEmptyAsync("/session/echo", new { });
+        var account = await other.GetAsync<SessionInfo>("/session/info");
+        await center.Server.SendPushAsync(account.Code, PushMessages.Notification("Hi", ""));
+        await WaitUntilAsync(async () => await broker.CountAsync(QueueOf(other)) == 1);
         await using var connection = await PlayerQueue.ConnectAsync(broker, player);
 
-        await using (var channel = await connection.CreateChannelAsync(new CreateChannelOptions(true, true)))
-            await Assert.ThrowsAnyAsync<Exception>(async () =>
-                await channel.BasicPublishAsync("", player.Username, true, new BasicProperties { AppId = center.Options.PackageName },
-                    Encoding.UTF8.GetBytes("""{"command":"forged"}""")));
-        await using (var channel = await connection.CreateChannelAsync())
-            await Assert.ThrowsAsync<OperationInterruptedException>(() =>
-                channel.BasicConsumeAsync(other.Username, true, new AsyncEventingBasicConsumer(channel)));
-        await using (var channel = await connection.CreateChannelAsync())
-            await Assert.ThrowsAsync<OperationInterruptedException>(() =>
-                channel.QueueDeclareAsync("mine", durable: false, exclusive: false, autoDelete: true));
+        Func<IChannel, Task>[] refused =
+        [
+            channel => channel.BasicPublishAsync("", QueueOf(player), true, new BasicProperties { AppId = center.Options.PackageName },
+                Encoding.UTF8.GetBytes("""{"command":"forged"}""")).AsTask(),
+            channel => channel.BasicConsumeAsync(QueueOf(other), true, new AsyncEventingBasicConsumer(channel)),
+            channel => channel.BasicGetAsync(QueueOf(other), true),
+            channel => channel.QueuePurgeAsync(QueueOf(other)),
+            channel => channel.QueueDeleteAsync(QueueOf(other)),
+            channel => channel.QueueBindAsync(QueueOf(other), "amq.fanout", ""),
+            channel => channel.QueueDeclareAsync("mine", durable: false, exclusive: false, autoDelete: true),
+            // What one player can know of another (its login name, should it leak, its code, its id) names no queue.
+            channel => channel.QueueDeclarePassiveAsync(other.Username),
+            channel => channel.QueueDeclarePassiveAsync(account.Code),
+            channel => channel.QueueDeclarePassiveAsync(account.UserId),
+        ];
+        foreach (var operation in refused)
+        {
+            await using var channel = await connection.CreateChannelAsync(new CreateChannelOptions(true, true));
+            await Assert.ThrowsAnyAsync<Exception>(() => operation(channel));
+        }
 
-        Assert.Equal(0u, await broker.CountAsync(player.Username));
+        Assert.Equal((0u, 1u), (await broker.CountAsync(QueueOf(player)), await broker.CountAsync(QueueOf(other))));
         await Assert.ThrowsAsync<BrokerUnreachableException>(() =>
             new ConnectionFactory { HostName = broker.Options.Host, Port = broker.Options.Port, VirtualHost = broker.Options.VirtualHost,
                 UserName = player.Username, Password = "wrong" }.CreateConnectionAsync());
     }
+
+    [SkippableFact]
+    public async Task The_broker_user_of_a_deleted_account_is_removed_and_so_are_those_left_from_before()
+    {
+        var (broker, center) = await StartAsync();
+        await using var _ = broker;
+        await using var __ = center;
+        using var leaving = await center.SignUpAsync();
+        using var staying = await center.SignUpAsync();
+        await leaving.PostEmptyAsync("/session/echo", new { });
+        await staying.PostEmptyAsync("/session/echo", new { });
+        var leftBehind = "p" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
+        await broker.AddPlayerUserAsync(leftBehind);
+        Assert.True(await broker.HasUserAsync(leaving.Username));
+
+        await DeletionTests.DeleteAccountAsync(center, leaving);
+
+        await WaitUntilAsync(async () => !await broker.HasUserAsync(leaving.Username) && !await broker.HasUserAsync(leftBehind));
+        Assert.True(await broker.HasUserAsync(staying.Username));
+        Assert.True(await broker.HasUserAsync(broker.Options.User));
+    }
+
+    static string QueueOf(GameClient client) => BrokerAccounts.QueueFor(client.Username, client.Secret);
 
     static async Task WaitUntilAsync(Func<Task<bool>> condition)
     {

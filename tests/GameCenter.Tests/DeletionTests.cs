@@ -18,6 +18,17 @@ public class DeletionTests
         return (player, (await player.GetAsync<SessionInfo>("/session/info")).Code);
     }
 
+    /// <summary>Links an address to the player's account and deletes the account through the page's requests.</summary>
+    internal static async Task DeleteAccountAsync(TestGameCenter center, GameClient player)
+    {
+        var email = $"{player.Username}@example.com";
+        var signup = await player.PostAsync<SignupEmailResponse>("/user/signup", new SignupEmailRequest(email, "Mira", false));
+        await player.PostAsync<VerifyEmailResponse>("/user/verify", new VerifyEmailRequest(signup.SessionId, Outbox.Codes(center.Folder)[^1]));
+        var code = (await player.GetAsync<SessionInfo>("/session/info")).Code;
+        var asked = await (await PageAsync(center, "request", new DeletionRequest(code, email))).Content.ReadFromJsonAsync<DeletionResponse>(WireJson.Options);
+        (await PageAsync(center, "confirm", new DeletionConfirmRequest(asked!.Id, Outbox.Codes(center.Folder)[^1]))).EnsureSuccessStatusCode();
+    }
+
     /// <summary>What the page's script sends: plain JSON, no game headers.</summary>
     static async Task<HttpResponseMessage> PageAsync(TestGameCenter center, string path, object body)
     {

@@ -22,6 +22,35 @@ public class EmailTests
     }
 
     [Fact]
+    public async Task Of_two_players_confirming_one_address_at_once_the_second_is_told_it_is_taken()
+    {
+        await using var center = await TestGameCenter.StartAsync();
+        for (var round = 0; round < 8; round++)
+        {
+            var address = $"shared{round}@example.com";
+            using var first = await center.SignUpAsync();
+            using var second = await center.SignUpAsync();
+            var firstCode = await SignUpAsync(center, first, address);
+            var secondCode = await SignUpAsync(center, second, address);
+
+            var answers = await Task.WhenAll(
+                Answers.StatusAsync(first.SendAsync(HttpMethod.Post, "/user/verify", firstCode)),
+                Answers.StatusAsync(second.SendAsync(HttpMethod.Post, "/user/verify", secondCode)));
+
+            Assert.Equal([200, 409], answers.Select(a => a.Status).Order());
+            Assert.Equal("This e-mail address is linked to another account.", answers.Single(a => a.Status == 409).ErrorMessage);
+        }
+    }
+
+    static async Task<VerifyEmailRequest> SignUpAsync(TestGameCenter center, GameClient client, string address)
+    {
+        var before = Outbox.Files(center.Folder);
+        var signup = await client.PostAsync<SignupEmailResponse>("/user/signup", new SignupEmailRequest(address, "Mira", false));
+        var mail = Outbox.Files(center.Folder).Except(before).Single();
+        return new VerifyEmailRequest(signup.SessionId, Outbox.CodeIn(File.ReadAllText(mail)));
+    }
+
+    [Fact]
     public async Task Five_wrong_codes_use_up_the_challenge()
     {
         await using var center = await TestGameCenter.StartAsync();

@@ -35,6 +35,8 @@ public class MalformedRequestTests(SignedUpPlayer player) : IClassFixture<Signed
         var error = await Answers.ErrorAsync(Client.SendAsync(request));
         Assert.Equal(status, error.Status);
         Assert.NotEmpty(error.ErrorMessage);
+        foreach (var framework in new[] { "parameter", "System.", "LineNumber" })
+            Assert.DoesNotContain(framework, error.ErrorMessage);
         Assert.DoesNotContain(player.Center.LogLines.Skip(logged), line => line.StartsWith("Error "));
     }
 

@@ -46,8 +46,12 @@ public class OperationsTests
     [Theory]
     [InlineData("--GameCenter:Database=Host=127.0.0.1;Port=1;Username=varlo;Password=hidden-password", "The game center cannot reach its database: ")]
     [InlineData("--GameCenter:SecurityKey=not-hex", "The game center cannot start: ")]
+    [InlineData("--GameCenter:Port={taken}", "The game center cannot start: Failed to bind to address http://127.0.0.1:")]
     public async Task A_server_that_cannot_start_says_why_in_one_line_and_exits_with_1(string setting, string start)
     {
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        setting = setting.Replace("{taken}", ((System.Net.IPEndPoint)taken.LocalEndpoint).Port.ToString());
         var folder = Path.Combine(Path.GetTempPath(), "gamecenter-tests", Guid.NewGuid().ToString("N"));
         var program = Path.Combine(AppContext.BaseDirectory, "Studio.GameCenter.dll");
         using var process = Process.Start(new ProcessStartInfo("dotnet", [program, "--GameCenter:Port=0", $"--GameCenter:DataFolder={folder}", "--GameCenter:ContentFolder=content", setting])

@@ -85,6 +85,7 @@ public class PushTests
     [Theory]
     [InlineData(new[] { "--all", "--title", "News" }, 0, "Queued for every player.")]
     [InlineData(new[] { "--to", "NOSUCHCD", "--title", "News" }, 1, "No player has the user code NOSUCHCD.")]
+    [InlineData(new[] { "--to", "NO\u001b[2J", "--title", "News" }, 1, "No player has the user code NO\\u001B[2J.")]
     [InlineData(new[] { "--all", "--to", "ABC", "--title", "News" }, 2, SendCommand.Usage)]
     [InlineData(new[] { "--all" }, 2, SendCommand.Usage)]
     [InlineData(new[] { "--all", "--title" }, 2, SendCommand.Usage)]

@@ -31,6 +31,25 @@ public static class AutomationScript
     /// <summary>How long, in real seconds, a line waits for its target or text unless a "timeout" line says otherwise.</summary>
     public const double DefaultTimeout = 10;
 
+    /// <summary>The most a script file may hold: a script is a page of commands, never megabytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>The text of a script file, read no further than <see cref="MaxFileBytes"/>.</summary>
+    /// <exception cref="InvalidDataException">The file is larger than that, or is no regular file (a device that never ends).</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static string ReadFile(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length > MaxFileBytes) throw new InvalidDataException($"is larger than {MaxFileBytes / (1 << 20)} MiB");
+        using var file = File.OpenRead(path);
+        var bytes = new byte[MaxFileBytes + 1];
+        var read = 0;
+        for (int got; read < bytes.Length && (got = file.Read(bytes, read, bytes.Length - read)) > 0;) read += got;
+        // More than the file's size came: it is a device or a pipe, whose reading may never end.
+        if (read > length) throw new InvalidDataException("is not a regular file");
+        return new System.Text.UTF8Encoding(false).GetString(bytes, 0, read);
+    }
+
     public static IReadOnlyList<ScriptLine> Parse(string text)
     {
         var lines = new List<ScriptLine>();

@@ -14,10 +14,15 @@ public static class LogText
     public const int MaxLength = 200;
     const string Cut = "…";
 
-    public static string Escape(string? text)
+    public static string Escape(string? text) => Escape(text, MaxLength);
+
+    /// <summary>A message for a terminal: escaped as for the log, so that no control sequence reaches it, but never cut.</summary>
+    public static string EscapeWhole(string? text) => Escape(text, int.MaxValue);
+
+    static string Escape(string? text, int maxLength)
     {
         if (string.IsNullOrEmpty(text)) return "";
-        var line = new Line();
+        var line = new Line(maxLength);
         for (var i = 0; i < text.Length; i++)
         {
             var c = text[i];
@@ -35,7 +40,7 @@ public static class LogText
 
     public static string Escape(ReadOnlySpan<byte> utf8)
     {
-        var line = new Line();
+        var line = new Line(MaxLength);
         Span<char> chars = stackalloc char[2];
         while (!utf8.IsEmpty)
         {
@@ -64,14 +69,14 @@ public static class LogText
     };
 
     /// <summary>The escaped text, piece by piece; a piece that does not fit whole ends it with the cut mark.</summary>
-    sealed class Line
+    sealed class Line(int maxLength)
     {
         readonly StringBuilder _text = new();
         bool _cut;
 
         public bool Add(ReadOnlySpan<char> piece)
         {
-            if (_text.Length + piece.Length > MaxLength)
+            if (_text.Length + piece.Length > maxLength)
             {
                 _cut = true;
                 return false;

@@ -75,7 +75,7 @@ public sealed class RabbitUtil : SingletonBehaviour<RabbitUtil>
             RetryLater(RetrySeconds);
             return;
         }
-        subscribe(GameCenter.Session.Username, () =>
+        subscribe(QueueFor(GameCenter.Session.Username, GameCenter.Session.Secret), () =>
         {
             _failures = 0;
             Log.Info("Subscribed");
@@ -115,8 +115,8 @@ public sealed class RabbitUtil : SingletonBehaviour<RabbitUtil>
             HostName = hostname,
             Port = port,
             VirtualHost = virtualHost,
-            UserName = queueName,
-            Password = PasswordFor(queueName, GameCenter.Session.Secret),
+            UserName = GameCenter.Session.Username,
+            Password = PasswordFor(GameCenter.Session.Username, GameCenter.Session.Secret),
             RequestedConnectionTimeout = TimeSpan.FromSeconds(5),
             RequestedHeartbeat = TimeSpan.FromSeconds(5),
             // Recovery is ours: a dropped connection is closed and a fresh one opened, so none is ever left behind.
@@ -271,6 +271,12 @@ public sealed class RabbitUtil : SingletonBehaviour<RabbitUtil>
 
     /// <summary>The player's broker password: the HMAC of its login name under its session secret, as the game center derives it.</summary>
     public static string PasswordFor(string username, string secret) => Util.HmacSha256(secret, "amqp:" + username);
+
+    /// <summary>
+    /// The player's queue: the HMAC of its login name under its session secret, as the game center derives it, so that
+    /// nothing another player could learn names it.
+    /// </summary>
+    public static string QueueFor(string username, string secret) => "q" + Util.HmacSha256(secret, "amqp-queue:" + username);
 
     void RetryLater(float seconds) => WaitUtil.Wait(seconds, this, () =>
     {

@@ -34,7 +34,10 @@ public static partial class ChatStoryReader
         var inData = false;
         try
         {
-            return ReadStory(ref reader, story, ref inData, diagnostics, new ShortTexts());
+            var read = ReadStory(ref reader, story, ref inData, diagnostics, new ShortTexts());
+            // Anything but white space and comments after the script's closing brace throws here.
+            reader.Read();
+            return read;
         }
         catch (JsonException error)
         {

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Studio.GameCenter.Hosting;
 using Studio.GameCenter.Mail;
+using Studio.GameCenter.Push;
 using Studio.GameCenter.Security;
 using Studio.GameCenter.Storage;
 using Studio.GameCenter.Wire;
@@ -41,12 +42,14 @@ internal static class DeletionEndpoints
         return Results.Ok(new DeletionResponse(id, CodeSent));
     }
 
-    static async Task<IResult> Confirm(DeletionConfirmRequest request, IGameCenterStore store, TimeProvider clock, CancellationToken ct)
+    static async Task<IResult> Confirm(DeletionConfirmRequest request, IGameCenterStore store, TimeProvider clock, PushRelay relay, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.Id) || string.IsNullOrWhiteSpace(request.Code)) return UserEndpoints.NoCode;
         var code = CodeMailer.HashCode(request.Code.Trim());
         var outcome = await store.ConfirmDeletionAsync(request.Id, hash => CryptographicOperations.FixedTimeEquals(hash, code),
             clock.UnixMillis(), UserEndpoints.MaxCodeAttempts, ct);
-        return outcome == EmailCodeOutcome.Accepted ? Results.Ok(new EmptyResponse()) : UserEndpoints.CodeRefused(outcome);
+        if (outcome != EmailCodeOutcome.Accepted) return UserEndpoints.CodeRefused(outcome);
+        relay.SessionsRemoved();
+        return Results.Ok(new EmptyResponse());
     }
 }

@@ -39,7 +39,7 @@ internal static class PushEndpoints
         try
         {
             await accounts.EnsureAsync(player.Username, player.Secret, ct);
-            await link.DeclareSessionAsync(player.Username, ct);
+            await link.DeclareSessionAsync(BrokerAccounts.QueueFor(player.Username, player.Secret), ct);
         }
         catch (Exception e) when (e is BrokerUnreachableException or OperationInterruptedException or AlreadyClosedException
                                       or HttpRequestException or SocketException or TaskCanceledException && !ct.IsCancellationRequested)

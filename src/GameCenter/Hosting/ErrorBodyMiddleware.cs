@@ -21,7 +21,7 @@ internal sealed class ErrorBodyMiddleware(RequestDelegate next, GameCenterOption
         catch (BadHttpRequestException e) when (!context.Response.HasStarted)
         {
             context.Response.Clear();
-            await Errors.WriteAsync(context, e.StatusCode, e.StatusCode == StatusCodes.Status413PayloadTooLarge ? Describe(e.StatusCode) : e.Message);
+            await Errors.WriteAsync(context, e.StatusCode, e.StatusCode == StatusCodes.Status413PayloadTooLarge ? Describe(e.StatusCode) : RequestProblem.Describe(e));
             return;
         }
         catch (DbException e) when (e.IsTransient && !context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested)

@@ -22,7 +22,9 @@ internal static class ServiceHost
             kestrel.Limits.MaxRequestBodySize = maxBodyBytes;
             kestrel.Listen(IPAddress.Parse(listenAddress), port);
         });
-        builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("Studio", LogLevel.Information);
+        // The host logs a start that fails (a port that is taken) with its whole trace; the caller says it in one line.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("Studio", LogLevel.Information)
+            .AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         if (logs is null) builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
         else builder.Logging.AddProvider(logs);
         builder.Services.AddRoutingCore();

@@ -5,7 +5,7 @@ namespace Studio.GameCenter.Push;
 
 /// <summary>
 /// The game center's one connection to the broker, opened on first use and opened afresh (the old one disposed)
-/// after it failed. A session's queue is named by its login name, durable and bounded; the exchange named by the
+/// after it failed. A session's queue (named by <see cref="BrokerAccounts.QueueFor"/>) is durable and bounded; the exchange named by the
 /// package identifier fans a message for every player out to all of them. Publishing waits for the broker's
 /// confirm, so a message counts as sent only once the broker has it.
 /// </summary>
@@ -20,29 +20,29 @@ internal sealed class BrokerLink(BrokerOptions options, string packageName) : IA
     public string BroadcastExchange => packageName;
 
     /// <summary>Makes the session's queue and binds it to the broadcasts.</summary>
-    public Task DeclareSessionAsync(string username, CancellationToken ct) => Locked(async channel =>
+    public Task DeclareSessionAsync(string queue, CancellationToken ct) => Locked(async channel =>
     {
-        await DeclareAsync(channel, username, ct);
+        await DeclareAsync(channel, queue, ct);
         return true;
     }, ct);
 
-    /// <summary>Publishes to the session's queue, or to every session's queue when <paramref name="username"/> is null; answers once confirmed.</summary>
-    public Task PublishAsync(string? username, string body, CancellationToken ct) => Locked(async channel =>
+    /// <summary>Publishes to the session's queue, or to every session's queue when <paramref name="queue"/> is null; answers once confirmed.</summary>
+    public Task PublishAsync(string? queue, string body, CancellationToken ct) => Locked(async channel =>
     {
-        if (username is not null) await DeclareAsync(channel, username, ct);
+        if (queue is not null) await DeclareAsync(channel, queue, ct);
         var properties = new BasicProperties { AppId = packageName, Persistent = true, ContentType = "text/plain" };
-        await channel.BasicPublishAsync(username is null ? BroadcastExchange : "", username ?? "", mandatory: username is not null,
+        await channel.BasicPublishAsync(queue is null ? BroadcastExchange : "", queue ?? "", mandatory: queue is not null,
             properties, Encoding.UTF8.GetBytes(body), ct);
         return true;
     }, ct);
 
-    async Task DeclareAsync(IChannel channel, string username, CancellationToken ct)
+    async Task DeclareAsync(IChannel channel, string queue, CancellationToken ct)
     {
-        if (_declared.Contains(username)) return;
-        await channel.QueueDeclareAsync(username, durable: true, exclusive: false, autoDelete: false,
+        if (_declared.Contains(queue)) return;
+        await channel.QueueDeclareAsync(queue, durable: true, exclusive: false, autoDelete: false,
             new Dictionary<string, object?> { ["x-max-length"] = options.QueueLength, ["x-overflow"] = "drop-head" }, cancellationToken: ct);
-        await channel.QueueBindAsync(username, BroadcastExchange, "", cancellationToken: ct);
-        _declared.Add(username);
+        await channel.QueueBindAsync(queue, BroadcastExchange, "", cancellationToken: ct);
+        _declared.Add(queue);
     }
 
     async Task<T> Locked<T>(Func<IChannel, Task<T>> work, CancellationToken ct)

@@ -15,10 +15,11 @@ internal sealed class PushRelay(IGameCenterStore store, PushBroker broker, GameC
     public static readonly TimeSpan BroadcastLifetime = TimeSpan.FromDays(7);
     static readonly TimeSpan MaxPause = TimeSpan.FromSeconds(30);
     const int Batch = 100;
-    const long SweepMillis = 60_000;
+    const long SweepMillis = 60_000, UserSweepMillis = 3_600_000;
 
     readonly SemaphoreSlim _wake = new(0);
-    long? _sweptAt;
+    long? _sweptAt, _usersSweptAt;
+    volatile bool _sessionsRemoved;
 
     /// <summary>Runs the next round now instead of after the interval.</summary>
     public void Wake()
@@ -70,10 +71,32 @@ internal sealed class PushRelay(IGameCenterStore store, PushBroker broker, GameC
             pending = await store.ListPendingPushAsync(Batch, ct);
             foreach (var message in pending)
             {
-                await link.PublishAsync(message.Username, message.Body, ct);
+                var queue = message is { Username: { } username, Secret: { } secret } ? BrokerAccounts.QueueFor(username, secret) : null;
+                await link.PublishAsync(queue, message.Body, ct);
                 await store.RemovePushAsync(message.Id, ct);
             }
         } while (pending.Count == Batch);
+        if (broker.Accounts is { } accounts) await SweepBrokerUsersAsync(accounts, now, ct);
+    }
+
+    /// <summary>Sessions were deleted: their users at the broker are removed in the next round.</summary>
+    public void SessionsRemoved()
+    {
+        _sessionsRemoved = true;
+        Wake();
+    }
+
+    /// <summary>Removes the broker users whose sessions are gone: after a deletion, and now and then for any left behind.</summary>
+    async Task SweepBrokerUsersAsync(BrokerAccounts accounts, long now, CancellationToken ct)
+    {
+        if (!_sessionsRemoved && _usersSweptAt is { } swept && now - swept < UserSweepMillis) return;
+        _sessionsRemoved = false;
+        var players = await accounts.ListPlayersAsync(ct);
+        var sessions = await store.FindSessionUsernamesAsync(players, ct);
+        var gone = players.Where(name => !sessions.Contains(name)).ToList();
+        foreach (var name in gone) await accounts.RemoveAsync(name, ct);
+        if (gone.Count > 0) log.LogInformation("{Count} broker users of sessions that are gone were removed", gone.Count);
+        _usersSweptAt = now;
     }
 
     static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;

@@ -26,10 +26,10 @@ public static class SendCommand
             var sessions = await PushSender.QueueAsync(store, TimeProvider.System, to, PushMessages.Notification(title, message, link), CancellationToken.None);
             if (sessions == 0)
             {
-                await error.WriteLineAsync($"No player has the user code {to}.");
+                await error.WriteLineAsync($"No player has the user code {Shown(to)}.");
                 return 1;
             }
-            await output.WriteLineAsync(sessions is { } count ? $"Queued for {count} session(s) of {to}." : "Queued for every player.");
+            await output.WriteLineAsync(sessions is { } count ? $"Queued for {count} session(s) of {Shown(to)}." : "Queued for every player.");
             return 0;
         }
         catch (Exception e) when (e is DbException or InvalidOperationException or IOException)
@@ -61,4 +61,7 @@ public static class SendCommand
         if (all == (to is not null) || string.IsNullOrWhiteSpace(title) || to is { Length: 0 }) return null;
         return (to, title, message, link);
     }
+
+    /// <summary>What the operator typed, with control characters escaped so that none reaches the terminal.</summary>
+    static string Shown(string? text) => System.Text.RegularExpressions.Regex.Replace(text ?? "", @"\p{Cc}", c => $"\\u{(int)c.Value[0]:X4}");
 }

@@ -150,6 +150,9 @@ public interface IGameCenterStore : IAsyncDisposable
 
     Task RemovePushAsync(long id, CancellationToken ct);
 
+    /// <summary>Those of the login names that a session still has.</summary>
+    Task<IReadOnlySet<string>> FindSessionUsernamesAsync(IReadOnlyList<string> usernames, CancellationToken ct);
+
     /// <summary>Drops the messages for every player written before that time.</summary>
     Task RemoveBroadcastsAsync(long createdBefore, CancellationToken ct);
 

@@ -32,7 +32,8 @@ public sealed record Reminder(string Title, string Message, long DueAt);
 public enum FriendState { Friend, Blocked }
 
 /// <summary>A push message waiting in the outbox: for one session's queue (its login name), or for every player (null).</summary>
-public sealed record PendingPush(long Id, string? Username, string Body);
+/// <summary>A message of the outbox; for one session, with the session's login name and secret (its queue is named from both).</summary>
+public sealed record PendingPush(long Id, string? Username, string? Secret, string Body);
 
 /// <summary>A pending deletion of a user: a code sent to its linked address.</summary>
 public sealed record DeletionChallenge(string Id, long UserKey, byte[] CodeHash, long ExpiresAt);

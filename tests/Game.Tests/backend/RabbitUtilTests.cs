@@ -4,6 +4,16 @@ namespace Studio.Varlo.Tests.backend;
 public class RabbitUtilTests
 {
     [Fact]
+    public void The_broker_password_and_queue_are_derived_as_the_game_center_derives_them()
+    {
+        const string username = "p0123456789abcdef01234567", secret = "00ff", other = "00fe";
+        Assert.Equal(Studio.GameCenter.Push.BrokerAccounts.PasswordFor(username, secret), RabbitUtil.PasswordFor(username, secret));
+        Assert.Equal(Studio.GameCenter.Push.BrokerAccounts.QueueFor(username, secret), RabbitUtil.QueueFor(username, secret));
+        Assert.NotEqual(RabbitUtil.QueueFor(username, secret), RabbitUtil.QueueFor(username, other));
+        Assert.DoesNotContain(username, RabbitUtil.QueueFor(username, secret));
+    }
+
+    [Fact]
     public void Waiting_for_a_subscription_gives_up_after_five_tries_five_seconds_apart_and_counts_afresh_after()
     {
         using var game = new TestGame();

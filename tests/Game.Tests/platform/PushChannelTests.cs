@@ -175,7 +175,7 @@ public class PushChannelTests
                 HostName = options.Host, Port = options.Port, VirtualHost = options.VirtualHost, UserName = options.User, Password = options.Password,
             }.CreateConnectionAsync();
             await using var channel = await connection.CreateChannelAsync(new CreateChannelOptions(true, true));
-            await channel.BasicPublishAsync("", GameCenter.Session.Username, true, new BasicProperties { AppId = appId }, Encoding.UTF8.GetBytes(body));
+            await channel.BasicPublishAsync("", RabbitUtil.QueueFor(GameCenter.Session.Username, GameCenter.Session.Secret), true, new BasicProperties { AppId = appId }, Encoding.UTF8.GetBytes(body));
         }
 
         public Task<PlayerQueue> OtherPlayerAsync(GameClient player) => PlayerQueue.OpenAsync(_broker, player);

@@ -127,6 +127,8 @@ public class DamagedScriptTests
         { "deep nesting", Bytes("""{"data":[{"type":"text"},{"mood":""", new string('[', 200), new string(']', 200), "}]}"), "not valid JSON at line 1, column 95 in entry 2" },
         { "truncated inside an entry", Bytes("{\n\"data\": [\n{\"type\": \"text\"},\n{\"type\": \"te"), "not valid JSON at line 4, column 13 in entry 2" },
         { "truncated after the list", Bytes("""{"data":[{"type":"text"}]"""), "not valid JSON at line 1, column 26:" },
+        { "text after the closing brace", Bytes("{\"data\":[{\"type\":\"text\"}]}\n  // the end\n x"), "not valid JSON at line 3, column 2:" },
+        { "a second script after the first", Bytes("""{"data":[]} {"data":[]}"""), "not valid JSON at line 1, column 13:" },
     };
 
     [Theory]

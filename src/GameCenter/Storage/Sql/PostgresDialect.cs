@@ -22,6 +22,9 @@ internal sealed class PostgresDialect(string connectionString) : SqlDialect
 
     public override string ForUpdate => " FOR UPDATE";
 
+    public override bool IsUniqueViolation(System.Data.Common.DbException error) =>
+        error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
+
     public override bool SingleWriter => false;
 
     static readonly string[] Steps = Schema.Steps(ColumnTypes.Postgres);

@@ -14,6 +14,9 @@ internal abstract class SqlDialect : IAsyncDisposable
 
     public abstract Task<SqlSession> OpenAsync(CancellationToken ct);
 
+    /// <summary>True when a statement failed because a row would have held a value that a unique column holds already.</summary>
+    public abstract bool IsUniqueViolation(System.Data.Common.DbException error);
+
     /// <summary>Runs once before the schema is migrated (database-wide settings).</summary>
     public virtual Task PrepareAsync(Db db) => Task.CompletedTask;
 

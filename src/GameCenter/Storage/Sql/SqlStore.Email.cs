@@ -18,7 +18,24 @@ internal sealed partial class SqlStore
     const long EmailChallengeSweepAge = 24 * 3600 * 1000L;
 
     /// <summary>The challenge's row stays locked until the end, so two answers to one challenge are counted one after the other.</summary>
-    public Task<EmailCodeResult> ConfirmEmailAsync(
+    /// <remarks>
+    /// Two players confirming one address at once both find it free; the database's unique address lets one of them
+    /// through, and the other, rolled back whole, is told the address is taken.
+    /// </remarks>
+    public async Task<EmailCodeResult> ConfirmEmailAsync(
+        string challengeId, long sessionKey, Func<EmailChallenge, bool> codeMatches, long now, int maxAttempts, CancellationToken ct)
+    {
+        try
+        {
+            return await ConfirmEmailOnceAsync(challengeId, sessionKey, codeMatches, now, maxAttempts, ct);
+        }
+        catch (System.Data.Common.DbException error) when (dialect.IsUniqueViolation(error))
+        {
+            return new EmailCodeResult(EmailCodeOutcome.AddressTaken);
+        }
+    }
+
+    Task<EmailCodeResult> ConfirmEmailOnceAsync(
         string challengeId, long sessionKey, Func<EmailChallenge, bool> codeMatches, long now, int maxAttempts, CancellationToken ct) =>
         WriteAsync(async db =>
         {
@@ -50,5 +67,5 @@ internal sealed partial class SqlStore
             }
             return new EmailCodeResult(EmailCodeOutcome.Accepted,
                 await db.SingleAsync($"SELECT {PlayerColumns} WHERE s.id = @session", ReadPlayer, ("@session", sessionKey)));
-        }, ct);
+        }, ct, nameof(ConfirmEmailAsync));
 }

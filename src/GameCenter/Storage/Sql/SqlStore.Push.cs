@@ -38,9 +38,21 @@ internal sealed partial class SqlStore
 
     public Task<IReadOnlyList<PendingPush>> ListPendingPushAsync(int limit, CancellationToken ct) => ReadAsync(async db =>
         (IReadOnlyList<PendingPush>)await db.QueryAsync("""
-            SELECT o.id, s.username, o.body FROM push_outbox o LEFT JOIN sessions s ON s.id = o.session_id
+            SELECT o.id, s.username, s.secret, o.body FROM push_outbox o LEFT JOIN sessions s ON s.id = o.session_id
             WHERE o.session_id IS NULL OR s.id IS NOT NULL ORDER BY o.id LIMIT @limit
-            """, r => new PendingPush(r.GetInt64(0), r.NullableString(1), r.GetString(2)), ("@limit", limit)), ct);
+            """, r => new PendingPush(r.GetInt64(0), r.NullableString(1), r.NullableString(2), r.GetString(3)), ("@limit", limit)), ct);
+
+    public Task<IReadOnlySet<string>> FindSessionUsernamesAsync(IReadOnlyList<string> usernames, CancellationToken ct) => ReadAsync(async db =>
+    {
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var chunk in usernames.Chunk(500))
+        {
+            var names = chunk.Select((name, i) => ($"@u{i}", (object?)name)).ToArray();
+            found.UnionWith(await db.QueryAsync($"SELECT username FROM sessions WHERE username IN ({string.Join(", ", names.Select(n => n.Item1))})",
+                r => r.GetString(0), names));
+        }
+        return (IReadOnlySet<string>)found;
+    }, ct);
 
     public Task RemovePushAsync(long id, CancellationToken ct) => WriteAsync(db =>
         db.ExecuteAsync("DELETE FROM push_outbox WHERE id = @id", ("@id", id)), ct);

@@ -23,6 +23,10 @@ internal sealed class SqliteDialect : SqlDialect
 
     public override string ForUpdate => "";
 
+    /// <summary>SQLITE_CONSTRAINT_UNIQUE and SQLITE_CONSTRAINT_PRIMARYKEY.</summary>
+    public override bool IsUniqueViolation(System.Data.Common.DbException error) =>
+        error is Microsoft.Data.Sqlite.SqliteException { SqliteExtendedErrorCode: 2067 or 1555 };
+
     public override bool SingleWriter => true;
 
     static readonly string[] Steps = Schema.Steps(ColumnTypes.Sqlite);
