@@ -5,8 +5,7 @@ namespace Studio.Varlo.App.Tests;
 /// question, the profile panel, the registration panel and the verify panel. Screenshots of each, taken by the
 /// script, are kept in the screens folder beside this test.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class AccountScreensTests(VirtualDisplay display) : IDisposable
+public sealed class AccountScreensTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("account-screens-");
 

@@ -7,8 +7,7 @@ namespace Studio.Varlo.App.Tests;
 /// embedded game center serving the content). The screenshots under house-ads/ beside this file show the three
 /// kinds as a person sees them.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class HouseAdTests(VirtualDisplay display) : IDisposable
+public sealed class HouseAdTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("house-ad-tests-");
 

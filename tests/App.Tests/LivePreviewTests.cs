@@ -4,8 +4,7 @@ namespace Studio.Varlo.App.Tests;
 /// The live preview in the window: the tour opened with --watch on a copy of its source; the test saves the copy
 /// while the story runs, as a writer does, and the script finds each version on screen.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class LivePreviewTests(VirtualDisplay display) : IDisposable
+public sealed class LivePreviewTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     const string Before = "< Hey! You made it. Welcome to Lumen 99.1 ~2", After = "< Hey! You made it. The preview follows every save ~2";
 

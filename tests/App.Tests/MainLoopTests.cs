@@ -8,8 +8,7 @@ namespace Studio.Varlo.App.Tests;
 /// loading, home, a story's details, favourite, reading, back to the menu, the seen and favourites tabs and a comment.
 /// Screenshots of each screen, taken by these scripts, are kept in the screens folder beside this test.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class MainLoopTests(VirtualDisplay display) : IDisposable
+public sealed class MainLoopTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     const string Card = "Canvas/Scroll/Viewport/Content/HorizontalCard/Frame/Cover";
     const string Row = "Canvas/Scroll/Viewport/Content/StoryRow/Frame/Cover";

@@ -2,8 +2,7 @@ using Studio.Engine;
 
 namespace Studio.Varlo.App.Tests;
 
-[Collection(DisplayCollection.Name)]
-public sealed class ScriptTests(VirtualDisplay display) : IDisposable
+public sealed class ScriptTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("script-tests-");
 

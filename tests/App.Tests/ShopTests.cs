@@ -7,8 +7,7 @@ namespace Studio.Varlo.App.Tests;
 /// a time pack paid at the checkout, the time credit up on screen; a cancelled checkout changes nothing. The
 /// screenshots stay in the screens folder beside the test build.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class ShopTests(VirtualDisplay display) : IDisposable
+public sealed class ShopTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     const string Tiles = "Canvas/Items/Viewport/Content";
 

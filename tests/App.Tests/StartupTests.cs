@@ -2,8 +2,7 @@ using Studio.Engine;
 
 namespace Studio.Varlo.App.Tests;
 
-[Collection(DisplayCollection.Name)]
-public sealed class StartupTests(VirtualDisplay display) : IDisposable
+public sealed class StartupTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("app-tests-");
 

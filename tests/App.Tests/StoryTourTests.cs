@@ -11,8 +11,7 @@ namespace Studio.Varlo.App.Tests;
 /// the app started again on the same data folder shows both conversations rebuilt. The screenshots under story-tour/
 /// beside this file, one of each kind of screen, are the reference a person looks at after a change to these screens.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class StoryTourTests(VirtualDisplay display) : IDisposable
+public sealed class StoryTourTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("story-tour-tests-");
 

@@ -7,8 +7,7 @@ namespace Studio.Varlo.App.Tests;
 /// window-shapes/ beside this file (and one of a very tall window, down to the emoji of the text card) are the
 /// reference a person looks at after a change to the look.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class WindowShapeTests(VirtualDisplay display) : IDisposable
+public sealed class WindowShapeTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("window-shape-tests-");
 
