@@ -1,3 +1,4 @@
+using Studio.Testing;
 namespace Studio.Varlo.App.Tests;
 
 /// <summary>
@@ -16,7 +17,7 @@ public sealed class AccountScreensTests(VirtualDisplay display) : IClassFixture<
     [SkippableFact]
     public async Task A_new_player_names_themself_opens_the_profile_and_asks_to_link_an_address()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var script = Path.Combine(_folder.FullName, "account.txt");
         await File.WriteAllTextAsync(script, $"""
             timeout 30

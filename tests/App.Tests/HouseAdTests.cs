@@ -1,4 +1,5 @@
 using Studio.Engine;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
@@ -18,7 +19,7 @@ public sealed class HouseAdTests(VirtualDisplay display) : IClassFixture<Virtual
     [SkippableFact]
     public async Task An_interstitial_closes_after_its_countdown_and_a_rewarded_video_watched_to_its_end_rewards_once()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         await System.IO.File.WriteAllTextAsync(File("ads.txt"), $"""
             # the banner first: it downloads the content and starts the ads
             wait 0.5

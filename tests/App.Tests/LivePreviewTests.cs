@@ -1,3 +1,4 @@
+using Studio.Testing;
 namespace Studio.Varlo.App.Tests;
 
 /// <summary>
@@ -17,7 +18,7 @@ public sealed class LivePreviewTests(VirtualDisplay display) : IClassFixture<Vir
     [SkippableFact]
     public async Task A_saved_line_shows_in_the_running_story_and_a_broken_save_shows_its_line_in_a_banner_until_it_is_mended()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var source = File("tour.story");
         System.IO.File.Copy(Path.Combine(ContentRoot(), "sources", "tour.story"), source);
         var lines = await System.IO.File.ReadAllLinesAsync(source);

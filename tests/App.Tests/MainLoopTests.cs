@@ -1,5 +1,6 @@
 using Studio.Engine;
 using Studio.GameCenter;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
@@ -25,7 +26,7 @@ public sealed class MainLoopTests(VirtualDisplay display) : IClassFixture<Virtua
     [SkippableFact]
     public async Task A_new_player_goes_from_the_splash_to_two_stories_and_back_marks_one_a_favourite_and_comments_on_it()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var script = Path.Combine(_folder.FullName, "loop.txt");
         await File.WriteAllTextAsync(script, $"""
             timeout 30
@@ -94,7 +95,7 @@ public sealed class MainLoopTests(VirtualDisplay display) : IClassFixture<Virtua
     [SkippableFact]
     public async Task A_game_center_that_stopped_shows_the_connection_message_and_no_crash()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var server = await GameCenterServer.StartAsync(new GameCenterOptions
         {
             ListenAddress = "127.0.0.1", Port = 0, DataFolder = Path.Combine(_folder.FullName, "center"),
