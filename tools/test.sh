@@ -22,7 +22,7 @@ if [ ${#missing[@]} -gt 0 ]; then
     apt-get install -y -qq --no-install-recommends "${packages[@]}" >/dev/null
   else
     echo "Missing for the window tests: ${missing[*]} (Debian packages: ${packages[*]})." >&2
-    echo "Those tests are skipped; install the packages to run them." >&2
+    echo "Those tests are skipped (with CI=true they fail); install the packages to run them." >&2
   fi
 fi
 

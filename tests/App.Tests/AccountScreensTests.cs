@@ -1,3 +1,4 @@
+using Studio.Testing;
 namespace Studio.Varlo.App.Tests;
 
 /// <summary>
@@ -5,8 +6,7 @@ namespace Studio.Varlo.App.Tests;
 /// question, the profile panel, the registration panel and the verify panel. Screenshots of each, taken by the
 /// script, are kept in the screens folder beside this test.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class AccountScreensTests(VirtualDisplay display) : IDisposable
+public sealed class AccountScreensTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("account-screens-");
 
@@ -17,7 +17,7 @@ public sealed class AccountScreensTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task A_new_player_names_themself_opens_the_profile_and_asks_to_link_an_address()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var script = Path.Combine(_folder.FullName, "account.txt");
         await File.WriteAllTextAsync(script, $"""
             timeout 30

@@ -1,4 +1,5 @@
 using Studio.Engine;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
@@ -7,8 +8,7 @@ namespace Studio.Varlo.App.Tests;
 /// embedded game center serving the content). The screenshots under house-ads/ beside this file show the three
 /// kinds as a person sees them.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class HouseAdTests(VirtualDisplay display) : IDisposable
+public sealed class HouseAdTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("house-ad-tests-");
 
@@ -19,7 +19,7 @@ public sealed class HouseAdTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task An_interstitial_closes_after_its_countdown_and_a_rewarded_video_watched_to_its_end_rewards_once()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         await System.IO.File.WriteAllTextAsync(File("ads.txt"), $"""
             # the banner first: it downloads the content and starts the ads
             wait 0.5

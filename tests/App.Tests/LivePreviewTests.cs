@@ -1,11 +1,11 @@
+using Studio.Testing;
 namespace Studio.Varlo.App.Tests;
 
 /// <summary>
 /// The live preview in the window: the tour opened with --watch on a copy of its source; the test saves the copy
 /// while the story runs, as a writer does, and the script finds each version on screen.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class LivePreviewTests(VirtualDisplay display) : IDisposable
+public sealed class LivePreviewTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     const string Before = "< Hey! You made it. Welcome to Lumen 99.1 ~2", After = "< Hey! You made it. The preview follows every save ~2";
 
@@ -18,7 +18,7 @@ public sealed class LivePreviewTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task A_saved_line_shows_in_the_running_story_and_a_broken_save_shows_its_line_in_a_banner_until_it_is_mended()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var source = File("tour.story");
         System.IO.File.Copy(Path.Combine(ContentRoot(), "sources", "tour.story"), source);
         var lines = await System.IO.File.ReadAllLinesAsync(source);

@@ -1,5 +1,6 @@
 using Studio.Engine;
 using Studio.GameCenter;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
@@ -8,8 +9,7 @@ namespace Studio.Varlo.App.Tests;
 /// loading, home, a story's details, favourite, reading, back to the menu, the seen and favourites tabs and a comment.
 /// Screenshots of each screen, taken by these scripts, are kept in the screens folder beside this test.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class MainLoopTests(VirtualDisplay display) : IDisposable
+public sealed class MainLoopTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     const string Card = "Canvas/Scroll/Viewport/Content/HorizontalCard/Frame/Cover";
     const string Row = "Canvas/Scroll/Viewport/Content/StoryRow/Frame/Cover";
@@ -26,7 +26,7 @@ public sealed class MainLoopTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task A_new_player_goes_from_the_splash_to_two_stories_and_back_marks_one_a_favourite_and_comments_on_it()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var script = Path.Combine(_folder.FullName, "loop.txt");
         await File.WriteAllTextAsync(script, $"""
             timeout 30
@@ -95,7 +95,7 @@ public sealed class MainLoopTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task A_game_center_that_stopped_shows_the_connection_message_and_no_crash()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var server = await GameCenterServer.StartAsync(new GameCenterOptions
         {
             ListenAddress = "127.0.0.1", Port = 0, DataFolder = Path.Combine(_folder.FullName, "center"),

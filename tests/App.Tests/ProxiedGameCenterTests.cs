@@ -2,6 +2,7 @@ using Npgsql;
 using Studio.GameCenter;
 using Studio.GameCenter.Proxy;
 using Studio.GameCenter.Testing;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
@@ -18,7 +19,7 @@ public sealed class ProxiedGameCenterTests : IDisposable
     [SkippableFact]
     public async Task The_app_logs_in_and_downloads_its_catalogue_through_the_proxy_from_both_game_centers()
     {
-        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        Dependency.Require(TestPostgres.Missing);
         await using var centers = await ProxiedCenters.StartAsync();
 
         var result = await RunAppAsync(centers, "timeout 60\nexpect The Skerry Light\n");
@@ -32,7 +33,7 @@ public sealed class ProxiedGameCenterTests : IDisposable
     [SkippableFact]
     public async Task The_app_reads_a_story_and_posts_a_comment_through_the_proxy_and_the_comment_is_stored_once()
     {
-        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        Dependency.Require(TestPostgres.Missing);
         await using var centers = await ProxiedCenters.StartAsync();
         const string comment = "Read it on the night bus, twice.";
 

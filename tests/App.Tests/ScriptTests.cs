@@ -1,9 +1,9 @@
 using Studio.Engine;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
-[Collection(DisplayCollection.Name)]
-public sealed class ScriptTests(VirtualDisplay display) : IDisposable
+public sealed class ScriptTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("script-tests-");
 
@@ -22,7 +22,7 @@ public sealed class ScriptTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task A_script_plays_the_gallery_in_the_window_and_its_screenshots_show_the_widgets()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var result = await Play($"""
             # press a button, type a name, open a popup and close it with the back key
             wait 0.5
@@ -80,7 +80,7 @@ public sealed class ScriptTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task The_example_script_of_the_readme_passes_as_written()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var readme = await System.IO.File.ReadAllTextAsync(Path.Combine(RepositoryRoot(), "README.md"));
         var example = readme[readme.IndexOf("--script check.txt", StringComparison.Ordinal)..];
         var script = example[(example.IndexOf("```\n", StringComparison.Ordinal) + 4)..];

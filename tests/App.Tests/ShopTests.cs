@@ -1,4 +1,5 @@
 using Studio.Engine;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
@@ -7,8 +8,7 @@ namespace Studio.Varlo.App.Tests;
 /// a time pack paid at the checkout, the time credit up on screen; a cancelled checkout changes nothing. The
 /// screenshots stay in the screens folder beside the test build.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class ShopTests(VirtualDisplay display) : IDisposable
+public sealed class ShopTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     const string Tiles = "Canvas/Items/Viewport/Content";
 
@@ -21,7 +21,7 @@ public sealed class ShopTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task A_new_player_buys_a_time_pack_in_the_shop_and_a_cancelled_checkout_changes_nothing()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var script = Path.Combine(_folder.FullName, "shop.txt");
         await File.WriteAllTextAsync(script, $"""
             timeout 30

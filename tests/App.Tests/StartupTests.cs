@@ -1,9 +1,9 @@
 using Studio.Engine;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
-[Collection(DisplayCollection.Name)]
-public sealed class StartupTests(VirtualDisplay display) : IDisposable
+public sealed class StartupTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("app-tests-");
 
@@ -14,7 +14,7 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task The_window_draws_the_splash_and_writes_a_screenshot_of_it_when_quitting()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var shot = Path.Combine(_folder.FullName, "splash.png");
 
         var result = await AppProcess.RunAsync(["--data-dir", DataDir, "--frames", "30", "--screenshot", shot], display.Display);
@@ -31,7 +31,7 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task The_window_size_can_be_chosen()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var shot = Path.Combine(_folder.FullName, "small.png");
         var result = await AppProcess.RunAsync(["--data-dir", DataDir, "--window", "360x740", "--frames", "5", "--screenshot", shot], display.Display);
         Assert.True(result.ExitCode == 0, result.Errors);

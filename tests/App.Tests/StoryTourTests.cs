@@ -1,4 +1,5 @@
 using Studio.Engine;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
@@ -11,8 +12,7 @@ namespace Studio.Varlo.App.Tests;
 /// the app started again on the same data folder shows both conversations rebuilt. The screenshots under story-tour/
 /// beside this file, one of each kind of screen, are the reference a person looks at after a change to these screens.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class StoryTourTests(VirtualDisplay display) : IDisposable
+public sealed class StoryTourTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("story-tour-tests-");
 
@@ -26,7 +26,7 @@ public sealed class StoryTourTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task The_tour_plays_to_its_end_through_its_ads_and_wait_and_reopens_with_both_conversations_rebuilt()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         // Interstitials come every so many messages, at the next moment the story resumes: after a reply, a
         // conversation switch, a wait. Each is closed where it comes, with the close button once its countdown ends.
         await Play("tour.txt", $"""

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Studio.Varlo.App.Tests;
 
-/// <summary>An X server without a screen (Xvfb) for the window tests, on a free display number.</summary>
+/// <summary>An X server without a screen (Xvfb) for the window tests of one class, on a free display number.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
     readonly Process? _server;
@@ -49,6 +49,10 @@ public sealed class VirtualDisplay : IDisposable
             .FirstOrDefault(File.Exists);
 }
 
+/// <summary>
+/// Test classes that must share one display, one after another; a class that takes <see cref="VirtualDisplay"/> as
+/// its own fixture gets a display of its own and runs beside the others.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class DisplayCollection : ICollectionFixture<VirtualDisplay>
 {

@@ -1,4 +1,5 @@
 using Studio.Engine;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
@@ -7,8 +8,7 @@ namespace Studio.Varlo.App.Tests;
 /// window-shapes/ beside this file (and one of a very tall window, down to the emoji of the text card) are the
 /// reference a person looks at after a change to the look.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class WindowShapeTests(VirtualDisplay display) : IDisposable
+public sealed class WindowShapeTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("window-shape-tests-");
 
@@ -33,7 +33,7 @@ public sealed class WindowShapeTests(VirtualDisplay display) : IDisposable
     [InlineData(1280, 720)]
     public async Task The_gallery_fills_a_window_of_any_shape_with_its_cards_inside(int width, int height)
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var picture = await Gallery(width, height);
         Assert.Equal((width, height), (picture.Width, picture.Height));
         // The crimson header runs from edge to edge; below it the white cards sit on the grey page with a margin
@@ -50,7 +50,7 @@ public sealed class WindowShapeTests(VirtualDisplay display) : IDisposable
     [SkippableFact]
     public async Task The_emoji_of_the_gallery_title_are_drawn_in_their_own_colours()
     {
-        Skip.If(display.Missing is not null, display.Missing);
+        Dependency.Require(display.Missing);
         var picture = await Gallery(540, 1110);
         // White letters on crimson only ever mix the two, with less green and blue than red; the party popper's
         // confetti is blue and green.

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Xml.Linq;
+using Studio.Testing;
 
 namespace Studio.ContentTool.Tests;
 
@@ -12,7 +13,7 @@ public class BranchMapTests
     [SkippableFact]
     public void The_map_shows_blocks_choices_and_endings_and_marks_what_no_road_reaches_and_where_roads_get_stuck()
     {
-        Skip.If(Dot is null, "Graphviz's dot is not installed (Debian package graphviz); the branch map is not drawn.");
+        Dependency.Require(Dot is null ? "Graphviz's dot is not installed (Debian package graphviz); the branch map is not drawn." : null);
         using var folder = new ContentFolder();
         folder.Source("s", "< Which door?", "* red : The red one", "* blue : The blue one", "@tag red", "< It is hot in here", "@tag blue",
             "< Cold water everywhere", "@tag", "set key = brass", "tag key == gold ? vault : -", "@tag vault", "< The vault opens", "@tag", "< Out we go",

@@ -5,6 +5,7 @@ using RabbitMQ.Client.Exceptions;
 using Studio.GameCenter.Push;
 using Studio.GameCenter.Testing;
 using Studio.GameCenter.Wire;
+using Studio.Testing;
 
 namespace Studio.GameCenter.Tests;
 
@@ -13,7 +14,7 @@ public class BrokerTests
 {
     static async Task<(TestBroker Broker, TestGameCenter Center)> StartAsync()
     {
-        Skip.If(TestBroker.Missing is not null, TestBroker.Missing);
+        Dependency.Require(TestBroker.Missing);
         var broker = await TestBroker.StartAsync();
         var center = await TestGameCenter.StartAsync(o =>
         {

@@ -1,5 +1,6 @@
 using Studio.GameCenter.Testing;
 using Studio.GameCenter.Wire;
+using Studio.Testing;
 
 namespace Studio.GameCenter.Tests;
 
@@ -52,7 +53,7 @@ public sealed class SharedDatabaseTests : IAsyncLifetime
     [SkippableFact]
     public async Task A_player_signed_up_on_one_server_validates_and_is_known_on_both()
     {
-        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        Dependency.Require(TestPostgres.Missing);
         using var player = await Player.SignUpAsync(_first, _second);
 
         var validated = new List<ValidateResponse>();
@@ -68,7 +69,7 @@ public sealed class SharedDatabaseTests : IAsyncLifetime
     [SkippableFact]
     public async Task The_daily_limit_holds_across_both_servers_and_renews_the_next_day()
     {
-        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        Dependency.Require(TestPostgres.Missing);
         using var player = await Player.SignUpAsync(_first, _second);
 
         for (var i = 0; i < 16; i++) await player.Next().BuyAsync("buyEnergy", "increase_3");
@@ -83,7 +84,7 @@ public sealed class SharedDatabaseTests : IAsyncLifetime
     [SkippableFact]
     public async Task Fifty_concurrent_purchases_split_across_both_servers_spend_exactly_the_balance()
     {
-        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        Dependency.Require(TestPostgres.Missing);
         using var player = await Player.SignUpAsync(_first, _second);
         await player.Next().BuyAsync("buyTime", "15");
         await player.Next().BuyAsync("buyTime", "15");
@@ -104,7 +105,7 @@ public sealed class SharedDatabaseTests : IAsyncLifetime
     [SkippableFact]
     public async Task A_counter_added_to_at_once_through_both_servers_loses_no_addition()
     {
-        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        Dependency.Require(TestPostgres.Missing);
         using var player = await Player.SignUpAsync(_first, _second);
 
         await Task.WhenAll(Enumerable.Range(0, 40).Select(_ =>
@@ -116,7 +117,7 @@ public sealed class SharedDatabaseTests : IAsyncLifetime
     [SkippableFact]
     public async Task A_verification_mail_goes_out_once_and_its_code_works_on_the_other_server()
     {
-        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        Dependency.Require(TestPostgres.Missing);
         using var player = await Player.SignUpAsync(_first, _second);
 
         var signup = await player.Next().PostAsync<SignupEmailResponse>("/user/signup", new SignupEmailRequest("mira@example.com", "Mira", false));

@@ -53,6 +53,7 @@ public class ConfigurableEvent<T>
 }
 
 /// <summary>The event of <see cref="AddressableHelper"/>: its one argument is the loaded asset.</summary>
+// Spelled so on purpose (and its list form below): the name is fixed by what the game's components call it.
 public sealed class AddressabeEvent : ConfigurableEvent<object>;
 
 /// <summary>The event of <see cref="AddressableListHelper"/>: its one argument is the list of loaded assets.</summary>

@@ -1,3 +1,4 @@
+using Studio.Testing;
 namespace Studio.Engine.Tests.Media;
 
 public class VideoPlayerTests
@@ -29,7 +30,7 @@ public class VideoPlayerTests
     [SkippableFact]
     public void Frames_are_drawn_into_the_raw_image_in_step_with_the_clock_and_the_end_is_reported()
     {
-        Skip.IfNot(VideoDecoder.IsAvailable, VideoDecoder.Unavailable);
+        Dependency.Require(VideoDecoder.IsAvailable ? null : VideoDecoder.Unavailable);
         using var host = new HeadlessHost(step: 0.05);
         var (player, image) = Player(host, "stories/tour/tour_console.mp4");
         var ends = 0;
@@ -51,7 +52,7 @@ public class VideoPlayerTests
     [SkippableFact]
     public void A_looping_video_starts_over_and_keeps_playing()
     {
-        Skip.IfNot(VideoDecoder.IsAvailable, VideoDecoder.Unavailable);
+        Dependency.Require(VideoDecoder.IsAvailable ? null : VideoDecoder.Unavailable);
         using var host = new HeadlessHost(step: 0.05);
         var (player, _) = Player(host, "stories/tour/tour_console.mp4");
         player.IsLooping = true;

@@ -2,6 +2,7 @@ using Studio.Engine;
 using Studio.GameCenter.Proxy;
 using Studio.GameCenter.Testing;
 using Studio.Varlo.Tests.backend;
+using Studio.Testing;
 
 namespace Studio.Varlo.Tests.content;
 
@@ -11,7 +12,7 @@ public class ProxiedGameCenterTests
     [SkippableFact]
     public async Task The_game_logs_in_and_downloads_its_content_through_the_proxy_from_both_servers()
     {
-        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        Dependency.Require(TestPostgres.Missing);
         var database = await TestPostgres.CreateDatabaseAsync();
         try
         {

@@ -7,6 +7,7 @@ using Studio.GameCenter.Testing;
 using Studio.Varlo.Tests.backend;
 using Studio.Varlo.Tests.content;
 using Studio.Varlo.Tests.scenes;
+using Studio.Testing;
 
 namespace Studio.Varlo.Tests.platform;
 
@@ -138,7 +139,7 @@ public class PushChannelTests
 
         public static async Task<BrokerGame> StartAsync()
         {
-            Skip.If(TestBroker.Missing is not null, TestBroker.Missing);
+            Dependency.Require(TestBroker.Missing);
             var broker = await TestBroker.StartAsync();
             var center = await TestGameCenter.StartAsync(o =>
             {

@@ -2,6 +2,7 @@ using Studio.Engine;
 using Studio.GameCenter.Testing;
 using Studio.Varlo.Tests.backend;
 using Studio.Varlo.Tests.content;
+using Studio.Testing;
 
 namespace Studio.Varlo.Tests.story;
 
@@ -35,7 +36,7 @@ public class StoryLoadingTests
         game.Host.RunFor(1);
         Assert.Equal((true, 1f), (speaker.IsPlaying, MathF.Round(speaker.Time)));
 
-        Skip.IfNot(VideoDecoder.IsAvailable, VideoDecoder.Unavailable);
+        Dependency.Require(VideoDecoder.IsAvailable ? null : VideoDecoder.Unavailable);
         var screen = new GameObject("video");
         var player = screen.AddComponent<VideoPlayer>();
         player.TargetImage = screen.AddComponent<RawImage>();

@@ -37,6 +37,7 @@ public sealed class BackButtonManager : Component
 }
 
 /// <summary>Scene buttons: to the menu, and hiding or destroying a panel.</summary>
+// Spelled so on purpose: the name is fixed by what the game's scenes call it.
 public sealed class SeceneManager : Component
 {
     public GameObject? Panel { get; set; }

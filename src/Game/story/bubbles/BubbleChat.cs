@@ -15,6 +15,7 @@ public sealed class BubbleChat : Component
     public ChatStoryData? chat;
     public int chatIndex;
 
+    // Spelled so on purpose: the name is fixed by what the game's scenes and content call it.
     public Button? playButtton;
     public Label? textMeshPro;
     public Image? soundImage;
