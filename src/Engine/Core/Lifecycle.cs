@@ -54,7 +54,7 @@ public sealed class Lifecycle
 
     void Birth(Component component)
     {
-        component.Born = true;
+        component.Stage = LifecycleStage.Born;
         if (component.IsAlive && component.GameObject.ActiveInHierarchy) Activate(component);
     }
 
@@ -78,7 +78,7 @@ public sealed class Lifecycle
 
     internal void RefreshEnabled(Component component)
     {
-        if (!component.Born) return;
+        if (component.Stage == LifecycleStage.Unborn) return;
         if (component.IsActiveAndEnabled) Activate(component);
         else if (component.EnableCalled)
         {
@@ -89,19 +89,19 @@ public sealed class Lifecycle
 
     void Activate(Component component)
     {
-        if (!component.Born || !component.IsAlive) return;
-        if (!component.Created)
+        if (component.Stage == LifecycleStage.Unborn || !component.IsAlive) return;
+        if (component.Stage == LifecycleStage.Born)
         {
-            component.Created = true;
+            component.Stage = LifecycleStage.Created;
             Call(component, Callback.Create);
         }
         if (component.IsActiveAndEnabled && !component.EnableCalled)
         {
             component.EnableCalled = true;
             Call(component, Callback.Enable);
-            if (!component.Started && !component.StartQueued)
+            if (component.Stage == LifecycleStage.Created)
             {
-                component.StartQueued = true;
+                component.Stage = LifecycleStage.StartQueued;
                 _startQueue.Add(component);
             }
         }
@@ -122,9 +122,14 @@ public sealed class Lifecycle
         for (var i = 0; i < _startQueue.Count; i++)
         {
             var component = _startQueue[i];
-            component.StartQueued = false;
-            if (component.Started || !component.IsActiveAndEnabled) continue;
-            component.Started = true;
+            if (component.Stage != LifecycleStage.StartQueued) continue;
+            if (!component.IsActiveAndEnabled)
+            {
+                // Disabled before its turn: it is queued again when it is next enabled.
+                component.Stage = LifecycleStage.Created;
+                continue;
+            }
+            component.Stage = LifecycleStage.Started;
             Call(component, Callback.Start);
             var callbacks = ComponentCallbacks.Of(component.GetType());
             if (callbacks.Update) _updaters.Add(component);
@@ -200,7 +205,7 @@ public sealed class Lifecycle
             Call(component, Callback.Disable);
         }
         _runtime.Routines.StopAll(component);
-        if (component.Created) Call(component, Callback.Destroy);
+        if (component.Stage >= LifecycleStage.Created) Call(component, Callback.Destroy);
         component.MarkDead();
         _needsCompaction = true;
         if (detach) component.GameObject.ComponentList.Remove(component);
@@ -210,7 +215,7 @@ public sealed class Lifecycle
     {
         foreach (var component in _runtime.Scenes.AllComponents())
         {
-            if (!component.Created) continue;
+            if (component.Stage < LifecycleStage.Created) continue;
             try
             {
                 if (callback == Callback.Pause) component.InvokePause(paused);
