@@ -54,7 +54,8 @@ public sealed class Lifecycle
 
     void Birth(Component component)
     {
-        component.Stage = LifecycleStage.Born;
+        // A nested build that ends while the outer one births its list meets components born already.
+        if (component.Stage == LifecycleStage.Unborn) component.Stage = LifecycleStage.Born;
         if (component.IsAlive && component.GameObject.ActiveInHierarchy) Activate(component);
     }
 
