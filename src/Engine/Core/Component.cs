@@ -52,11 +52,11 @@ public abstract class Component
         return true;
     }
 
-    internal bool Created { get; set; }
+    /// <summary>How far the component has come in its life; see <see cref="LifecycleStage"/>.</summary>
+    internal LifecycleStage Stage { get; set; }
+
+    /// <summary>Its enable callback ran and no disable callback since: it is between the two.</summary>
     internal bool EnableCalled { get; set; }
-    internal bool Started { get; set; }
-    internal bool StartQueued { get; set; }
-    internal bool Born { get; set; }
     internal int RunningRoutines { get; set; }
 
     protected virtual void OnCreate() { }

@@ -54,7 +54,8 @@ public sealed class Lifecycle
 
     void Birth(Component component)
     {
-        component.Born = true;
+        // A nested build that ends while the outer one births its list meets components born already.
+        if (component.Stage == LifecycleStage.Unborn) component.Stage = LifecycleStage.Born;
         if (component.IsAlive && component.GameObject.ActiveInHierarchy) Activate(component);
     }
 
@@ -78,7 +79,7 @@ public sealed class Lifecycle
 
     internal void RefreshEnabled(Component component)
     {
-        if (!component.Born) return;
+        if (component.Stage == LifecycleStage.Unborn) return;
         if (component.IsActiveAndEnabled) Activate(component);
         else if (component.EnableCalled)
         {
@@ -89,19 +90,19 @@ public sealed class Lifecycle
 
     void Activate(Component component)
     {
-        if (!component.Born || !component.IsAlive) return;
-        if (!component.Created)
+        if (component.Stage == LifecycleStage.Unborn || !component.IsAlive) return;
+        if (component.Stage == LifecycleStage.Born)
         {
-            component.Created = true;
+            component.Stage = LifecycleStage.Created;
             Call(component, Callback.Create);
         }
         if (component.IsActiveAndEnabled && !component.EnableCalled)
         {
             component.EnableCalled = true;
             Call(component, Callback.Enable);
-            if (!component.Started && !component.StartQueued)
+            if (component.Stage == LifecycleStage.Created)
             {
-                component.StartQueued = true;
+                component.Stage = LifecycleStage.StartQueued;
                 _startQueue.Add(component);
             }
         }
@@ -122,9 +123,14 @@ public sealed class Lifecycle
         for (var i = 0; i < _startQueue.Count; i++)
         {
             var component = _startQueue[i];
-            component.StartQueued = false;
-            if (component.Started || !component.IsActiveAndEnabled) continue;
-            component.Started = true;
+            if (component.Stage != LifecycleStage.StartQueued) continue;
+            if (!component.IsActiveAndEnabled)
+            {
+                // Disabled before its turn: it is queued again when it is next enabled.
+                component.Stage = LifecycleStage.Created;
+                continue;
+            }
+            component.Stage = LifecycleStage.Started;
             Call(component, Callback.Start);
             var callbacks = ComponentCallbacks.Of(component.GetType());
             if (callbacks.Update) _updaters.Add(component);
@@ -200,7 +206,7 @@ public sealed class Lifecycle
             Call(component, Callback.Disable);
         }
         _runtime.Routines.StopAll(component);
-        if (component.Created) Call(component, Callback.Destroy);
+        if (component.Stage >= LifecycleStage.Created) Call(component, Callback.Destroy);
         component.MarkDead();
         _needsCompaction = true;
         if (detach) component.GameObject.ComponentList.Remove(component);
@@ -210,7 +216,7 @@ public sealed class Lifecycle
     {
         foreach (var component in _runtime.Scenes.AllComponents())
         {
-            if (!component.Created) continue;
+            if (component.Stage < LifecycleStage.Created) continue;
             try
             {
                 if (callback == Callback.Pause) component.InvokePause(paused);

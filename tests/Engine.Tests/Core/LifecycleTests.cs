@@ -141,6 +141,37 @@ public class LifecycleTests
         Assert.NotSame(copy.Find("Child"), second.Find("Child"));
     }
 
+    [Fact]
+    public void A_component_whose_create_builds_another_tree_is_created_once()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var inner = new Template("Inner", root => root.AddComponent(new Probe { Journal = journal, Tag = "inner" }));
+        var outer = new Template("Outer", root =>
+        {
+            root.AddComponent(new BuildsOnCreate { Inner = inner, Journal = journal });
+            root.AddComponent(new Probe { Journal = journal, Tag = "outer" });
+        });
+
+        outer.Instantiate();
+        host.Step();
+
+        Assert.Equal(["builder.create", "outer.create", "outer.enable", "inner.create", "inner.enable", "outer.start", "inner.start"],
+            journal.Where(entry => !entry.EndsWith(".update") && !entry.EndsWith(".late")));
+    }
+
+    sealed class BuildsOnCreate : Component
+    {
+        public Template? Inner { get; set; }
+        public List<string> Journal { get; set; } = [];
+
+        protected override void OnCreate()
+        {
+            Journal.Add("builder.create");
+            Inner!.Instantiate();
+        }
+    }
+
     sealed class ReadsFieldOnCreate : Component
     {
         public GameObject? Wired { get; set; }
