@@ -48,5 +48,13 @@ public sealed class ExploreResult
     /// <summary>Why the exploration stopped before it had tried every road; null when it tried them all.</summary>
     public string? StoppedEarly { get; set; }
 
+    /// <summary>Every problem found, each at its entry, in the order the tool prints them.</summary>
+    public IEnumerable<RoadProblem> Problems() =>
+        Stuck.Select(stuck => new RoadProblem(stuck.Entry, $"a road gets stuck: {stuck.Reason} ({Roads(stuck.Roads)})"))
+            .Concat(Unshown.Select(index => new RoadProblem(index, $"no road shows this {Story.Entries[index].type} \"{Story.Caption(index)}\".")))
+            .Concat(PassedOver).Concat(UnsetReads).Concat(ReplayMismatches);
+
+    public static string Roads(BigInteger roads) => roads == 1 ? "1 road" : $"{roads} roads";
+
     public bool HasProblems => Stuck.Count > 0 || Unshown.Count > 0 || PassedOver.Count > 0 || UnsetReads.Count > 0 || ReplayMismatches.Count > 0;
 }

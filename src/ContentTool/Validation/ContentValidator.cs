@@ -53,8 +53,8 @@ public static class ContentValidator
     /// The findings of a story's source as it reads now (an editor's unsaved text too), in the order of their lines,
     /// each at its line and column.
     /// </summary>
-    public static List<Finding> CheckSource(ContentSources sources, string story, StorySource source) =>
-        CheckSource(sources, story, new ContentKeys(sources.Files), source, out _);
+    public static List<Finding> CheckSource(ContentSources sources, string story, StorySource source, out CompiledStory compiled) =>
+        CheckSource(sources, story, new ContentKeys(sources.Files), source, out compiled);
 
     static List<Finding> CheckSource(ContentSources sources, string story, ContentKeys keys, StorySource source, out CompiledStory compiled)
     {

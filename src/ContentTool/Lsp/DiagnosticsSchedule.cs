@@ -1,0 +1,97 @@
+using System.Collections.Concurrent;
+using StreamJsonRpc;
+using Studio.ContentTool.Explore;
+using Studio.ContentTool.Validation;
+
+namespace Studio.ContentTool.Lsp;
+
+/// <summary>How long the server waits after the last change before it checks a source, and before it explores it.</summary>
+public sealed record DiagnosticsTimings(TimeSpan Debounce, TimeSpan ExplorePause, ExploreLimits ExploreLimits)
+{
+    public static DiagnosticsTimings Default { get; } = new(TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(1.5), new ExploreLimits(MaxStates: 20_000, MaxSeconds: 20));
+}
+
+/// <summary>
+/// Publishes what is wrong with each open source: once typing pauses, what compiling and checking find; after a
+/// longer pause, with the explorer's findings (stuck roads, variables read before they are set, lines no road
+/// shows) added. A change cancels what is still waiting for its document.
+/// </summary>
+internal sealed class DiagnosticsSchedule(JsonRpc rpc, DiagnosticsTimings timings) : IDisposable
+{
+    readonly ConcurrentDictionary<string, CancellationTokenSource> _waiting = new();
+
+    // The explorer plays through the game's process-wide state: one exploration at a time.
+    readonly SemaphoreSlim _explorer = new(1, 1);
+    readonly CancellationTokenSource _stopped = new();
+
+    public void Changed(string uri, Lazy<StoryDocument> document)
+    {
+        var next = CancellationTokenSource.CreateLinkedTokenSource(_stopped.Token);
+        if (_waiting.TryGetValue(uri, out var previous)) previous.Cancel();
+        _waiting[uri] = next;
+        _ = Run(document, next.Token);
+    }
+
+    public void Clear(string uri)
+    {
+        if (_waiting.TryRemove(uri, out var previous)) previous.Cancel();
+        _ = Publish(uri, null, []);
+    }
+
+    async Task Run(Lazy<StoryDocument> lazy, CancellationToken token)
+    {
+        try
+        {
+            await Task.Delay(timings.Debounce, token);
+            var document = await Task.Run(() => lazy.Value, token);
+            var found = document.Findings.Select(document.DiagnosticOf).ToList();
+            await Publish(document.Uri, document.Version, found);
+            if (document.Compiled.Problems.Count > 0 || document.Compiled.Entries.Count == 0) return;
+            await Task.Delay(timings.ExplorePause, token);
+            var explored = await Explore(document, token);
+            token.ThrowIfCancellationRequested();
+            if (explored.Count > 0) await Publish(document.Uri, document.Version, [.. found, .. explored]);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            await Console.Error.WriteLineAsync($"content-tool lsp: checking a source failed: {error}");
+        }
+    }
+
+    async Task<List<Diagnostic>> Explore(StoryDocument document, CancellationToken token)
+    {
+        await _explorer.WaitAsync(token);
+        try
+        {
+            return await Task.Run(() =>
+            {
+                var story = ExploredStory.FromSource(document.Story, document.Path, document.Compiled);
+                using var explorer = new StoryExplorer(story, timings.ExploreLimits);
+                var result = explorer.Explore();
+                return result.Problems().Select(problem => document.DiagnosticOf(PlacedAt(document, problem))).ToList();
+            }, token);
+        }
+        finally
+        {
+            _explorer.Release();
+        }
+    }
+
+    static Finding PlacedAt(StoryDocument document, RoadProblem problem)
+    {
+        var line = problem.Entry < document.Compiled.EntryLines.Count ? document.Compiled.EntryLines[problem.Entry] : document.Lines.Length;
+        return SourceRules.Placed(new Finding(Severity.Error, document.Path, null, problem.Message, line), document.Lines, document.Compiled.Symbols);
+    }
+
+    Task Publish(string uri, int? version, IReadOnlyList<Diagnostic> diagnostics) =>
+        rpc.NotifyWithParameterObjectAsync("textDocument/publishDiagnostics", new PublishDiagnosticsParams(uri, version, diagnostics));
+
+    public void Dispose()
+    {
+        _stopped.Cancel();
+        foreach (var waiting in _waiting.Values) waiting.Cancel();
+    }
+}
