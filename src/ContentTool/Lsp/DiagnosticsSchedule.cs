@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using StreamJsonRpc;
 using Studio.ContentTool.Explore;
 using Studio.ContentTool.Validation;
@@ -18,33 +17,44 @@ public sealed record DiagnosticsTimings(TimeSpan Debounce, TimeSpan ExplorePause
 /// </summary>
 internal sealed class DiagnosticsSchedule(JsonRpc rpc, DiagnosticsTimings timings) : IDisposable
 {
-    readonly ConcurrentDictionary<string, CancellationTokenSource> _waiting = new();
+    readonly Dictionary<string, CancellationTokenSource> _waiting = [];
 
     // The explorer plays through the game's process-wide state: one exploration at a time.
     readonly SemaphoreSlim _explorer = new(1, 1);
-    readonly CancellationTokenSource _stopped = new();
+    bool _stopped;
 
     public void Changed(string uri, Lazy<StoryDocument> document)
     {
-        var next = CancellationTokenSource.CreateLinkedTokenSource(_stopped.Token);
-        if (_waiting.TryGetValue(uri, out var previous)) previous.Cancel();
-        _waiting[uri] = next;
-        _ = Run(document, next.Token);
+        // Plain sources, never disposed: one with no timer and no linked parent holds nothing the collector does not free.
+        var next = new CancellationTokenSource();
+        CancellationTokenSource? previous;
+        lock (_waiting)
+        {
+            if (_stopped) return;
+            _waiting.Remove(uri, out previous);
+            _waiting[uri] = next;
+        }
+        previous?.Cancel();
+        _ = Run(uri, document, next);
     }
 
     public void Clear(string uri)
     {
-        if (_waiting.TryRemove(uri, out var previous)) previous.Cancel();
+        CancellationTokenSource? previous;
+        lock (_waiting) _waiting.Remove(uri, out previous);
+        previous?.Cancel();
         _ = Publish(uri, null, []);
     }
 
-    async Task Run(Lazy<StoryDocument> lazy, CancellationToken token)
+    async Task Run(string uri, Lazy<StoryDocument> lazy, CancellationTokenSource waiting)
     {
+        var token = waiting.Token;
         try
         {
             await Task.Delay(timings.Debounce, token);
             var document = await Task.Run(() => lazy.Value, token);
             var found = document.Findings.Select(document.DiagnosticOf).ToList();
+            token.ThrowIfCancellationRequested();
             await Publish(document.Uri, document.Version, found);
             if (document.Compiled.Problems.Count > 0 || document.Compiled.Entries.Count == 0) return;
             await Task.Delay(timings.ExplorePause, token);
@@ -58,6 +68,11 @@ internal sealed class DiagnosticsSchedule(JsonRpc rpc, DiagnosticsTimings timing
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             await Console.Error.WriteLineAsync($"content-tool lsp: checking a source failed: {error}");
+        }
+        finally
+        {
+            lock (_waiting)
+                if (_waiting.TryGetValue(uri, out var current) && current == waiting) _waiting.Remove(uri);
         }
     }
 
@@ -91,7 +106,13 @@ internal sealed class DiagnosticsSchedule(JsonRpc rpc, DiagnosticsTimings timing
 
     public void Dispose()
     {
-        _stopped.Cancel();
-        foreach (var waiting in _waiting.Values) waiting.Cancel();
+        List<CancellationTokenSource> waiting;
+        lock (_waiting)
+        {
+            _stopped = true;
+            waiting = [.. _waiting.Values];
+            _waiting.Clear();
+        }
+        foreach (var source in waiting) source.Cancel();
     }
 }
