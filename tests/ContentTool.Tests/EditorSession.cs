@@ -54,11 +54,18 @@ sealed class EditorSession : IDisposable
     /// <summary>The next diagnostics published for the document that satisfy the condition (earlier ones are passed over).</summary>
     public async Task<JsonArray> Diagnostics(string uri, Func<JsonArray, bool> condition)
     {
+        while (true)
+            if ((await Published(uri))["diagnostics"] is JsonArray list && condition(list)) return list;
+    }
+
+    /// <summary>The next diagnostics published for the document, with their version.</summary>
+    public async Task<JsonObject> Published(string uri)
+    {
         using var patience = new CancellationTokenSource(Patience);
         while (true)
         {
             var published = await _diagnostics.Reader.ReadAsync(patience.Token);
-            if ((string?)published["uri"] == uri && published["diagnostics"] is JsonArray list && condition(list)) return list;
+            if ((string?)published["uri"] == uri) return published;
         }
     }
 

@@ -76,6 +76,22 @@ public class LanguageServerTests
         Assert.Equal((0, ""), await editor.Ended());
     }
 
+    [Fact]
+    public async Task Changes_made_in_a_row_are_checked_once_as_the_last_one_left_the_text()
+    {
+        using var folder = new ContentFolder();
+        using var editor = new EditorSession();
+        var uri = await Started(editor, folder);
+        for (var version = 2; version <= 4; version++)
+        {
+            var typed = Story.Select(l => l.Replace("{mod}", version == 4 ? "{mood}" : "{mo" + new string('o', version) + "d}")).ToArray();
+            await editor.Notify("textDocument/didChange", new { textDocument = new { uri, version }, contentChanges = new[] { new { text = Text(typed) } } });
+        }
+        var first = await editor.Published(uri);
+        Assert.Equal(4, (int)first["version"]!);
+        Assert.DoesNotContain(first["diagnostics"]!.AsArray(), d => (int)d!["severity"]! == 1);
+    }
+
     /// <summary>Each case: a position on a name (0-based line and character) and the lines (0-based) of its definition and of all its places.</summary>
     public static TheoryData<string, int, int, int, int[]> Names => new()
     {
