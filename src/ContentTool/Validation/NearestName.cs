@@ -3,7 +3,10 @@ namespace Studio.ContentTool.Validation;
 /// <summary>The known name a misspelt one most likely meant: the nearest by edits (insert, delete, change, swap), if near enough.</summary>
 public static class NearestName
 {
-    /// <summary>The nearest of <paramref name="known"/> within a third of the name's length (at least one edit), or null.</summary>
+    /// <summary>
+    /// The nearest of <paramref name="known"/> within a third of the name's length (at least one edit, and never
+    /// every letter of it), the first in ordinal order among equally near ones; or null.
+    /// </summary>
     public static string? Of(string name, IEnumerable<string> known)
     {
         var limit = Math.Max(1, name.Length / 3);
@@ -13,7 +16,7 @@ public static class NearestName
         {
             if (candidate == name || Math.Abs(candidate.Length - name.Length) > limit) continue;
             var distance = Distance(name, candidate);
-            if (distance <= limit && (distance < bestDistance || (distance == bestDistance && string.CompareOrdinal(candidate, best) < 0)))
+            if (distance <= limit && distance < name.Length && (distance < bestDistance || (distance == bestDistance && string.CompareOrdinal(candidate, best) < 0)))
                 (best, bestDistance) = (candidate, distance);
         }
         return best;
