@@ -146,6 +146,25 @@ public class LanguageServerTests
     }
 
     [Fact]
+    public async Task Once_explored_a_hover_shows_the_values_roads_read_a_variable_with()
+    {
+        using var folder = new ContentFolder();
+        using var editor = new EditorSession();
+        await editor.Request("initialize", new { processId = (int?)null, rootUri = (string?)null, capabilities = new { } });
+        string[] asks = ["< hello", "ask coffee :: Coffee :: How? :: Black|Tea", "tag coffee == Tea ? tea : -", "@tag tea", "< Tea it is", "@tag", "< Bye {coffee}"];
+        var uri = EditorSession.UriOf(folder.Source("s", asks));
+        await editor.Notify("textDocument/didOpen", Open(uri, asks));
+        await editor.Published(uri);
+        var before = (string?)(await editor.Request("textDocument/hover", At(uri, 2, 5)))!["contents"]!["value"];
+        Assert.Contains("- line 2: the answer to \"How?\"", before);
+        Assert.DoesNotContain("roads read it", before);
+
+        await editor.Published(uri);
+        var after = (string?)(await editor.Request("textDocument/hover", At(uri, 2, 5)))!["contents"]!["value"];
+        Assert.Contains("Where roads read it: `Black`, `Tea`", after);
+    }
+
+    [Fact]
     public async Task The_explorers_findings_follow_once_typing_has_paused()
     {
         using var folder = new ContentFolder();

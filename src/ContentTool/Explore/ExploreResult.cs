@@ -32,6 +32,12 @@ public sealed class ExploreResult
     /// <summary>Variables read (by a test, a condition or a text) on a road that never set them.</summary>
     public List<RoadProblem> UnsetReads { get; } = [];
 
+    /// <summary>The values each variable held where an entry read it (a test, a condition, an assigned value or a text), on any road.</summary>
+    public Dictionary<string, SortedSet<string>> ValuesRead { get; } = [];
+
+    /// <summary>The variables some road read while they were not set.</summary>
+    public HashSet<string> ReadUnset { get; } = [];
+
     /// <summary>Roads that a reopened story, restored from its stored keys, does not replay the same.</summary>
     public List<RoadProblem> ReplayMismatches { get; } = [];
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using StreamJsonRpc;
 using Studio.ContentTool.Explore;
 using Studio.ContentTool.Validation;
@@ -18,6 +19,7 @@ public sealed record DiagnosticsTimings(TimeSpan Debounce, TimeSpan ExplorePause
 internal sealed class DiagnosticsSchedule(JsonRpc rpc, DiagnosticsTimings timings) : IDisposable
 {
     readonly Dictionary<string, CancellationTokenSource> _waiting = [];
+    readonly ConcurrentDictionary<string, ExploreResult> _explored = new();
 
     // The explorer plays through the game's process-wide state: one exploration at a time.
     readonly SemaphoreSlim _explorer = new(1, 1);
@@ -38,8 +40,13 @@ internal sealed class DiagnosticsSchedule(JsonRpc rpc, DiagnosticsTimings timing
         _ = Run(uri, document, next);
     }
 
+    /// <summary>What the last exploration of the document found, when it explored the text the document now holds.</summary>
+    public ExploreResult? Explored(StoryDocument document) =>
+        _explored.TryGetValue(document.Uri, out var result) && result.Story.Entries == document.Compiled.Entries ? result : null;
+
     public void Clear(string uri)
     {
+        _explored.TryRemove(uri, out _);
         CancellationTokenSource? previous;
         lock (_waiting) _waiting.Remove(uri, out previous);
         previous?.Cancel();
@@ -60,7 +67,8 @@ internal sealed class DiagnosticsSchedule(JsonRpc rpc, DiagnosticsTimings timing
             await Task.Delay(timings.ExplorePause, token);
             var explored = await Explore(document, token);
             token.ThrowIfCancellationRequested();
-            if (explored.Count > 0) await Publish(document.Uri, document.Version, [.. found, .. explored]);
+            _explored[document.Uri] = explored;
+            await Publish(document.Uri, document.Version, [.. found, .. explored.Problems().Select(problem => document.DiagnosticOf(PlacedAt(document, problem)))]);
         }
         catch (OperationCanceledException)
         {
@@ -76,7 +84,7 @@ internal sealed class DiagnosticsSchedule(JsonRpc rpc, DiagnosticsTimings timing
         }
     }
 
-    async Task<List<Diagnostic>> Explore(StoryDocument document, CancellationToken token)
+    async Task<ExploreResult> Explore(StoryDocument document, CancellationToken token)
     {
         await _explorer.WaitAsync(token);
         try
@@ -85,8 +93,7 @@ internal sealed class DiagnosticsSchedule(JsonRpc rpc, DiagnosticsTimings timing
             {
                 var story = ExploredStory.FromSource(document.Story, document.Path, document.Compiled);
                 using var explorer = new StoryExplorer(story, timings.ExploreLimits);
-                var result = explorer.Explore();
-                return result.Problems().Select(problem => document.DiagnosticOf(PlacedAt(document, problem))).ToList();
+                return explorer.Explore();
             }, token);
         }
         finally

@@ -77,7 +77,8 @@ public sealed class StoryLanguageServer(DiagnosticsTimings timings) : IDisposabl
             : [];
 
     [JsonRpcMethod("textDocument/hover", UseSingleObjectParameterDeserialization = true)]
-    public Hover? Hover(TextDocumentPositionParams at) => Document(at.TextDocument) is { } document ? VariableHover.At(document, at.Position) : null;
+    public Hover? Hover(TextDocumentPositionParams at) =>
+        Document(at.TextDocument) is { } document ? VariableHover.At(document, at.Position, Diagnostics.Explored(document)) : null;
 
     [JsonRpcMethod("textDocument/completion", UseSingleObjectParameterDeserialization = true)]
     public IReadOnlyList<CompletionItem> Completion(TextDocumentPositionParams at) =>
