@@ -30,13 +30,14 @@ public class LanguageServerTests
 
     static object At(string uri, int line, int character) => new { textDocument = new { uri }, position = new { line, character } };
 
-    static async Task<string> Started(EditorSession editor, ContentFolder folder)
+    /// <summary>Starts the server as an editor does and opens the source "s" of the folder with those lines (by default the story above).</summary>
+    static async Task<string> Started(EditorSession editor, ContentFolder folder, string[]? lines = null)
     {
         var initialized = await editor.Request("initialize", new { processId = (int?)null, rootUri = EditorSession.UriOf(folder.Root), capabilities = new { } });
         Assert.Equal(1, (int)initialized!["capabilities"]!["textDocumentSync"]!);
         await editor.Notify("initialized", new { });
-        var uri = EditorSession.UriOf(folder.Source("s", Story));
-        await editor.Notify("textDocument/didOpen", Open(uri, Story));
+        var uri = EditorSession.UriOf(folder.Source("s", lines ?? Story));
+        await editor.Notify("textDocument/didOpen", Open(uri, lines ?? Story));
         return uri;
     }
 
@@ -150,10 +151,7 @@ public class LanguageServerTests
     {
         using var folder = new ContentFolder();
         using var editor = new EditorSession();
-        await editor.Request("initialize", new { processId = (int?)null, rootUri = (string?)null, capabilities = new { } });
-        string[] asks = ["< hello", "ask coffee :: Coffee :: How? :: Black|Tea", "tag coffee == Tea ? tea : -", "@tag tea", "< Tea it is", "@tag", "< Bye {coffee}"];
-        var uri = EditorSession.UriOf(folder.Source("s", asks));
-        await editor.Notify("textDocument/didOpen", Open(uri, asks));
+        var uri = await Started(editor, folder, ["< hello", "ask coffee :: Coffee :: How? :: Black|Tea", "tag coffee == Tea ? tea : -", "@tag tea", "< Tea it is", "@tag", "< Bye {coffee}"]);
         await editor.Published(uri);
         var before = (string?)(await editor.Request("textDocument/hover", At(uri, 2, 5)))!["contents"]!["value"];
         Assert.Contains("- line 2: the answer to \"How?\"", before);
@@ -169,10 +167,7 @@ public class LanguageServerTests
     {
         using var folder = new ContentFolder();
         using var editor = new EditorSession();
-        await editor.Request("initialize", new { processId = (int?)null, rootUri = (string?)null, capabilities = new { } });
-        string[] endsInABranch = ["< hello", "* y : Yes", "* n : No", "@tag y", "< yes", "@tag n", "< no"];
-        var uri = EditorSession.UriOf(folder.Source("s", endsInABranch));
-        await editor.Notify("textDocument/didOpen", Open(uri, endsInABranch));
+        var uri = await Started(editor, folder, ["< hello", "* y : Yes", "* n : No", "@tag y", "< yes", "@tag n", "< no"]);
         var explored = await editor.Diagnostics(uri, list => list.Any(d => ((string?)d!["message"])!.StartsWith("a road gets stuck", StringComparison.Ordinal)));
         var stuck = explored.First(d => ((string?)d!["message"])!.StartsWith("a road gets stuck", StringComparison.Ordinal))!;
         Assert.Equal(6, Start(stuck).Line);

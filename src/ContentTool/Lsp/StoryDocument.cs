@@ -8,34 +8,11 @@ namespace Studio.ContentTool.Lsp;
 /// with it. A source under a content folder's "sources/" is checked as validate checks it (media against the
 /// folder's files); any other only compiled.
 /// </summary>
-public sealed class StoryDocument
+/// <param name="Content">The content folder the source belongs to, or null for a source outside one.</param>
+/// <param name="Findings">What compiling and checking found, each at its line and column.</param>
+public sealed record StoryDocument(string Uri, int Version, string Text, ContentSources? Content, CompiledStory Compiled, List<Finding> Findings)
 {
-    StoryDocument(string uri, int version, string text, ContentSources? content, CompiledStory compiled, List<Finding> findings)
-    {
-        Uri = uri;
-        Version = version;
-        Text = text;
-        Content = content;
-        Compiled = compiled;
-        Findings = findings;
-        Lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
-    }
-
-    public string Uri { get; }
-
-    public int Version { get; }
-
-    public string Text { get; }
-
-    /// <summary>The content folder the source belongs to, or null for a source outside one.</summary>
-    public ContentSources? Content { get; }
-
-    public CompiledStory Compiled { get; }
-
-    /// <summary>What compiling and checking found, each at its line and column.</summary>
-    public List<Finding> Findings { get; }
-
-    public string[] Lines { get; }
+    public string[] Lines { get; } = Text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
 
     public string Path => new Uri(Uri).LocalPath;
 
