@@ -78,6 +78,21 @@ public class LanguageServerTests
     }
 
     [Fact]
+    public async Task A_source_outside_a_content_folder_is_only_compiled()
+    {
+        using var folder = new ContentFolder();
+        using var editor = new EditorSession();
+        await editor.Request("initialize", new { processId = (int?)null, rootUri = (string?)null, capabilities = new { } });
+        string[] lines = ["< hello", "<img nowhere_pic", "sett x = 1"];
+        var path = Path.Combine(folder.Root, "draft.story");
+        File.WriteAllText(path, Text(lines));
+        var uri = EditorSession.UriOf(path);
+        await editor.Notify("textDocument/didOpen", Open(uri, lines));
+        var found = await editor.Diagnostics(uri, _ => true);
+        Assert.Equal(["unknown line \"sett\": did you mean \"set\"?"], found.Select(d => (string?)d!["message"]));
+    }
+
+    [Fact]
     public async Task Changes_made_in_a_row_are_checked_once_as_the_last_one_left_the_text()
     {
         using var folder = new ContentFolder();
