@@ -86,6 +86,8 @@ public class GrammarTests
         "* : Yes", "* y :", "* y : Yes", "*y : Yes",
         "wait -5", "wait 0", "wait 604800", "wait 604801", "wait 0604800", "wait 700000", "wait 99999999999999999999", "vibrate -1", "vibrate 2",
         "comic ~-2", "comic ~2", "comic ~604801", "comic",
+        "<img s_pic", "<img", "<img ", "<video a", "<video a b", "@tag", "@tag -", "tag ? c2 : -", "tag x == y ? a : b", "tag x ==", "name", "name v",
+        "ask a :: b :: c :: d", "ask a :: b", "dial 0991", "dial 0991 x", "ring a b", "ring a", "set x", "set x = 1 @ t", "@speaker Ana",
     };
 
     [Theory]
