@@ -154,8 +154,10 @@ public class LanguageServerTests
         using var editor = new EditorSession();
         var uri = await Started(editor, folder);
         var misspelt = (await editor.Diagnostics(uri, _ => true)).Single(d => (int)d!["severity"]! == 1)!;
+        Assert.Null(misspelt["fix"]);
+        var anotherTools = new JsonObject { ["range"] = misspelt["range"]!.DeepClone(), ["message"] = "Unknown word (mod)", ["source"] = "spelling", ["data"] = new JsonObject { ["word"] = "mod" } };
         var actions = (await editor.Request("textDocument/codeAction",
-            new { textDocument = new { uri }, range = misspelt["range"]!.DeepClone(), context = new { diagnostics = new[] { misspelt.DeepClone() } } }))!.AsArray();
+            new { textDocument = new { uri }, range = misspelt["range"]!.DeepClone(), context = new { diagnostics = new[] { anotherTools, misspelt.DeepClone() } } }))!.AsArray();
         var edit = Assert.Single(actions)!["edit"]!["changes"]![uri]!.AsArray().Single()!;
         Assert.Equal("mood", (string?)edit["newText"]);
         Assert.True(JsonNode.DeepEquals(misspelt["range"], edit["range"]));

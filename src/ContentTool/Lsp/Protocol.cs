@@ -61,11 +61,14 @@ public static class DiagnosticSeverity
     public const int Error = 1, Warning = 2;
 }
 
-public sealed record Diagnostic(Range Range, int Severity, string Message, string Source = "story")
+/// <param name="Data">
+/// Ours carry the one word that mends the finding, a JSON string, to the code action that writes it; an editor
+/// sends back other tools' diagnostics too, with data of their own.
+/// </param>
+public sealed record Diagnostic(Range Range, int Severity, string Message, string? Source = "story", JsonElement? Data = null)
 {
-    /// <summary>The one word that mends the finding, carried to the code action that writes it.</summary>
-    [JsonPropertyName("data")]
-    public string? Fix { get; init; }
+    [JsonIgnore]
+    public string? Fix => Source == "story" && Data is { ValueKind: JsonValueKind.String } fix ? fix.GetString() : null;
 }
 
 public sealed record PublishDiagnosticsParams(string Uri, int? Version, IReadOnlyList<Diagnostic> Diagnostics);

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Studio.ContentTool.Sources;
 using Studio.ContentTool.Validation;
 
@@ -76,6 +77,7 @@ public sealed record StoryDocument(string Uri, int Version, string Text, Content
             : Math.Max(start, text.TrimEnd().Length);
         var message = finding.Where is null ? finding.Message : $"{finding.Where}: {finding.Message}";
         var severity = finding.Severity == Severity.Error ? DiagnosticSeverity.Error : DiagnosticSeverity.Warning;
-        return new Diagnostic(new Range(new Position(line, start), new Position(line, end)), severity, message) { Fix = finding.Fix };
+        return new Diagnostic(new Range(new Position(line, start), new Position(line, end)), severity, message,
+            Data: finding.Fix is { } fix ? JsonSerializer.SerializeToElement(fix) : null);
     }
 }
