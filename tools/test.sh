@@ -5,9 +5,10 @@ cd "$(dirname "$0")/.."
 
 # Debian packages the tests use: a virtual X server with Mesa's software OpenGL for the window tests, and ffmpeg,
 # which decodes video pictures and sound, and Graphviz, which lays out the content tool's branch maps (tests that
-# need one of them are skipped, saying so, where it is missing).
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz)
-commands=(Xvfb ffmpeg ffprobe dot)
+# need one of them are skipped, saying so, where it is missing), and Node.js with npm, which build the editor
+# extension of story sources.
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz nodejs npm)
+commands=(Xvfb ffmpeg ffprobe dot node npm)
 
 missing=()
 for command in "${commands[@]}"; do
@@ -35,6 +36,17 @@ start_private_postgres || postgres=no
 # The push channel's broker: a private RabbitMQ node for this run (tools/rabbitmq.sh); without one, its tests skip.
 source tools/rabbitmq.sh
 start_private_rabbitmq || true
+
+# The editor extension of story sources: its language client from the npm registry as the lock file pins it, then
+# its build (type check and bundle).
+if command -v npm >/dev/null 2>&1; then
+  (cd src/ContentTool/editor && npm ci --no-audit --no-fund && npm run build)
+elif [ "${CI:-}" = true ]; then
+  echo "npm is missing: the editor extension cannot be built." >&2
+  exit 1
+else
+  echo "npm is missing: the editor extension is not built (Debian packages: nodejs npm)." >&2
+fi
 
 dotnet test Varlo.slnx "$@"
 if [ "$postgres" = yes ]; then

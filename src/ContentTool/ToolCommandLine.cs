@@ -68,7 +68,10 @@ public static class ToolCommandLine
             return ExploreCommand.Run(output, parsed.GetValue(storyName)!, parsed.GetValue(content)!, parsed.GetValue(json), parsed.GetValue(map), limits);
         }));
 
-        var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.") { compile, validate, build, explore };
+        var lsp = new Command("lsp", "Serve editors as a language server of story sources, over standard input and output.");
+        lsp.SetAction(_ => Lsp.LspCommand.Run());
+
+        var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.") { compile, validate, build, explore, lsp };
         var result = root.Parse(args);
         if (result.Errors.Count == 0) return result.Invoke();
         output.Error(ParseProblem(result, root));

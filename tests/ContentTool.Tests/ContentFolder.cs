@@ -4,7 +4,7 @@ using Studio.Engine;
 namespace Studio.ContentTool.Tests;
 
 /// <summary>
-/// A small content folder in a temporary directory: a catalogue listing the story "s" with its covers, the
+/// A small content folder in a temporary directory: a catalogue listing the stories "s" and "other" with their covers, the
 /// backgrounds and interface sounds every start needs, the story's
 /// script, a picture "s_pic", a sound "s_note", a video "s_clip", and a second story "other" holding "other_pic";
 /// stories written as sources are added with <see cref="Source"/>.
@@ -16,9 +16,10 @@ sealed class ContentFolder : IDisposable
         Root = Directory.CreateTempSubdirectory("content-tool-").FullName;
         var png = Texture.Solid(2, 2, Color.White).EncodeToPng();
         Directory.CreateDirectory(Path.Combine(Root, "default"));
-        foreach (var cover in (string[])["_smallCover", "_mediumCover", "_horizontalCover", "_bigCover", "_detailCover"])
-            File.WriteAllBytes(Path.Combine(Root, "default", "s" + cover + ".png"), png);
-        File.WriteAllText(Path.Combine(Root, "default", "category.json"), Catalogue("s"));
+        foreach (var story in (string[])["s", "other"])
+            foreach (var cover in (string[])["_smallCover", "_mediumCover", "_horizontalCover", "_bigCover", "_detailCover"])
+                File.WriteAllBytes(Path.Combine(Root, "default", story + cover + ".png"), png);
+        File.WriteAllText(Path.Combine(Root, "default", "category.json"), Catalogue("s", "other"));
         for (var n = 0; n < Validation.ContentValidator.Backgrounds; n++) File.WriteAllBytes(Path.Combine(Root, "default", $"back{n}.png"), png);
         foreach (var sound in Validation.ContentValidator.InterfaceSounds) File.WriteAllBytes(Path.Combine(Root, "default", sound + ".wav"), Wav());
         Story("s");

@@ -80,6 +80,26 @@ public class GrammarTests
         Assert.Fail($"no token covers \"{token}\"");
     }
 
+    public static TheoryData<string> LinesTheCompilerJudges => new()
+    {
+        "<\tthere", "< there", "set\tmood = x", "set mood =\tx", "  \t< indented by a tab", "wait\t5", "@contact\tTheo", "@contact Theo",
+        "* : Yes", "* y :", "* y : Yes", "*y : Yes",
+        "wait -5", "wait 0", "wait 604800", "wait 604801", "wait 0604800", "wait 700000", "wait 99999999999999999999", "vibrate -1", "vibrate 2",
+        "comic ~-2", "comic ~2", "comic ~604801", "comic",
+        "<img s_pic", "<img", "<img ", "<video a", "<video a b", "@tag", "@tag -", "tag ? c2 : -", "tag x == y ? a : b", "tag x ==", "name", "name v",
+        "ask a :: b :: c :: d", "ask a :: b", "dial 0991", "dial 0991 x", "ring a b", "ring a", "set x", "set x = 1 @ t", "@speaker Ana",
+    };
+
+    [Theory]
+    [MemberData(nameof(LinesTheCompilerJudges))]
+    public void The_grammar_marks_a_line_invalid_exactly_when_the_compiler_refuses_it(string line)
+    {
+        var refused = Sources.StoryCompiler.Compile(line.StartsWith("comic", StringComparison.Ordinal) ? line + "\nend" : line).Problems.Count > 0;
+        var tokens = Grammar("story.tmLanguage.json").TokenizeLine(line, null, TimeSpan.FromSeconds(10)).Tokens;
+        var marked = tokens.Any(t => t.Scopes.Any(scope => scope.StartsWith("invalid.", StringComparison.Ordinal)));
+        Assert.True(refused == marked, $"the compiler {(refused ? "refuses" : "takes")} \"{line}\", the grammar {(marked ? "marks it invalid" : "colours it as valid")}");
+    }
+
     /// <summary>Sublime Text and TextMate read the property-list form; it must be the very grammar the JSON form is.</summary>
     [Fact]
     public void The_property_list_form_of_the_grammar_is_the_json_form()

@@ -4,7 +4,7 @@ namespace Studio.ContentTool.Tests;
 
 public class SourceErrorTests
 {
-    /// <summary>Each case: the source's lines, the place the error must name ("LINE" or "LINE:COLUMN") and a part of its text.</summary>
+    /// <summary>Each case: the source's lines, the place the error must name ("LINE:COLUMN") and a part of its text.</summary>
     public static TheoryData<string, string[], string, string> BrokenSources => new()
     {
         { "unknown directive", ["< hello", "@speaker Ana", "< bye"], "2:1", "unknown line \"@speaker\"" },
@@ -15,19 +15,19 @@ public class SourceErrorTests
         { "page without its parts", ["< hello", "comic ~1", "  page s_pic_top", "end"], "3:8", "page PICTURE | SOUND | CAPTION" },
         { "reply without a tag", ["< hello", "* : Yes", "* n : No", "@tag n", "< no", "@tag", "< end"], "2:3", "a reply names the branch it selects" },
         { "reply without a colon", ["< hello", "* Yes please", "< end"], "2:3", "a reply names the branch it selects" },
-        { "tag no reply selects", ["< hello", "* y : Yes", "@tag y", "< yes", "@tag lost", "< nobody reads this", "@tag", "< end"], "6", "the branch \"lost\" is never selected" },
-        { "reply to a branch nothing carries", ["< hello", "* y : Yes", "* n : No", "@tag n", "< no", "@tag", "< end"], "2", "the branch \"y\" is selected here but no entry carries it" },
-        { "variable tested but never set", ["< hello", "tag mood == happy ? glad : -", "@tag glad", "< good", "@tag", "< end"], "2", "the variable \"mood\" is read but never set" },
-        { "variable shown but never set", ["< hello", "", "# a comment", "< hi {hero}"], "4", "the variable \"hero\" is read but never set" },
-        { "picture the content does not hold", ["< hello", "<img s_nothing"], "2", "the picture \"s_nothing\" is not in the content" },
-        { "picture of another story", ["< hello", "<img other_pic ~3"], "2", "belongs to the story other" },
-        { "comic page picture missing", ["< hello", "comic", "page s_gone_top | | One", "end"], "2", "page 1 picture \"s_gone\" is not in the content" },
+        { "tag no reply selects", ["< hello", "* y : Yes", "@tag y", "< yes", "@tag lost", "< nobody reads this", "@tag", "< end"], "5:6", "the branch \"lost\" is never selected" },
+        { "reply to a branch nothing carries", ["< hello", "* y : Yes", "* n : No", "@tag n", "< no", "@tag", "< end"], "2:3", "the branch \"y\" is selected here but no entry carries it" },
+        { "variable tested but never set", ["< hello", "tag mood == happy ? glad : -", "@tag glad", "< good", "@tag", "< end"], "2:5", "the variable \"mood\" is read but never set" },
+        { "variable shown but never set", ["< hello", "", "# a comment", "< hi {hero}"], "4:7", "the variable \"hero\" is read but never set" },
+        { "picture the content does not hold", ["< hello", "<img s_nothing"], "2:6", "the picture \"s_nothing\" is not in the content" },
+        { "picture of another story", ["< hello", "<img other_pic ~3"], "2:6", "belongs to the story other" },
+        { "comic page picture missing", ["< hello", "comic", "page s_gone_top | | One", "end"], "2:1", "page 1 picture \"s_gone\" is not in the content" },
         { "wait without seconds", ["< hello", "wait soon"], "2:6", "\"soon\" is not a whole number of seconds" },
         { "video without its thumbnail", ["< hello", "<video s_clip"], "2:8", "<video VIDEO THUMBNAIL" },
         { "assignment without a value", ["< hello", "set mood"], "2:5", "an assignment is written" },
         { "branch test without outcomes", ["< hello", "tag mood == x"], "2:5", "a branch test is written" },
         { "question with three parts", ["< hello", "ask q :: Title :: Which?"], "2:5", "a question is written" },
-        { "player entry first", ["> hi", "< hello"], "1", "the first entry counts as already seen" },
+        { "player entry first", ["> hi", "< hello"], "1:1", "the first entry counts as already seen" },
     };
 
     [Theory]
@@ -78,10 +78,10 @@ public class SourceErrorTests
         Assert.Equal(ToolCommandLine.ContentErrors, code);
         var errors = lines.Where(l => l.StartsWith(source, StringComparison.Ordinal)).ToList();
         Assert.Equal(2, errors.Count);
-        Assert.Equal($"{source}:2: error: the variable \"nobody\" is read but never set.", errors[0]);
+        Assert.Equal($"{source}:2:7: error: the variable \"nobody\" is read but never set.", errors[0]);
         Assert.StartsWith($"{source}:3:1: error: unknown line \"@speaker\": a line starts with a directive", errors[1]);
         Assert.EndsWith("vibrate, comic).", errors[1]);
-        Assert.Equal("2 stories, 72 files: 2 errors, 0 warnings.", lines[^1]);
+        Assert.Equal("2 stories, 77 files: 2 errors, 0 warnings.", lines[^1]);
 
         var missing = Path.Combine(folder.Root, "sources", "missing.story");
         var (missingCode, missingLines) = RunTool("compile", missing);

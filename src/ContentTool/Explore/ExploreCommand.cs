@@ -87,20 +87,14 @@ internal static class ExploreCommand
     static void Print(ToolOutput output, ExploreResult result)
     {
         var story = result.Story;
-        foreach (var stuck in result.Stuck) Report(output, story, stuck.Entry, $"a road gets stuck: {stuck.Reason} ({Roads(stuck.Roads)})");
-        foreach (var index in result.Unshown) Report(output, story, index, $"no road shows this {story.Entries[index].type} \"{story.Caption(index)}\".");
-        foreach (var problem in result.PassedOver) Report(output, story, problem.Entry, problem.Message);
-        foreach (var problem in result.UnsetReads) Report(output, story, problem.Entry, problem.Message);
-        foreach (var problem in result.ReplayMismatches) Report(output, story, problem.Entry, problem.Message);
+        foreach (var problem in result.Problems()) Report(output, story, problem.Entry, problem.Message);
         output.Line($"{ToolOutput.Count(result.Endings.Count, "ending")}:");
-        foreach (var ending in result.Endings) output.Line($"  \"{ending.Text}\": {Roads(ending.Roads)}");
+        foreach (var ending in result.Endings) output.Line($"  \"{ending.Text}\": {ExploreResult.Roads(ending.Roads)}");
         output.Line($"Longest road: {ToolOutput.Count(result.LongestMessages, "message")}, {result.LongestMinutes:0.#} minutes of typing pauses and waits.");
         if (result.StoppedEarly is { } why) output.Error($"the exploration is incomplete: {why}; raise the limit to try every road.");
-        var problems = result.Stuck.Count + result.Unshown.Count + result.PassedOver.Count + result.UnsetReads.Count + result.ReplayMismatches.Count;
+        var problems = result.Problems().Count();
         output.Line($"Explored {story.Name}: {ToolOutput.Count(result.States, "state")} in {result.Elapsed.TotalSeconds:0.0} s: {ToolOutput.Count(problems, "problem")}.");
     }
-
-    static string Roads(System.Numerics.BigInteger roads) => roads == 1 ? "1 road" : $"{roads} roads";
 
     static void Report(ToolOutput output, ExploredStory story, int entry, string message)
     {

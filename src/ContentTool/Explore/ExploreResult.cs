@@ -32,6 +32,12 @@ public sealed class ExploreResult
     /// <summary>Variables read (by a test, a condition or a text) on a road that never set them.</summary>
     public List<RoadProblem> UnsetReads { get; } = [];
 
+    /// <summary>The values each variable held where an entry read it (a test, a condition, an assigned value or a text), on any road.</summary>
+    public Dictionary<string, SortedSet<string>> ValuesRead { get; } = [];
+
+    /// <summary>The variables some road read while they were not set.</summary>
+    public HashSet<string> ReadUnset { get; } = [];
+
     /// <summary>Roads that a reopened story, restored from its stored keys, does not replay the same.</summary>
     public List<RoadProblem> ReplayMismatches { get; } = [];
 
@@ -47,6 +53,14 @@ public sealed class ExploreResult
 
     /// <summary>Why the exploration stopped before it had tried every road; null when it tried them all.</summary>
     public string? StoppedEarly { get; set; }
+
+    /// <summary>Every problem found, each at its entry, in the order the tool prints them.</summary>
+    public IEnumerable<RoadProblem> Problems() =>
+        Stuck.Select(stuck => new RoadProblem(stuck.Entry, $"a road gets stuck: {stuck.Reason} ({Roads(stuck.Roads)})"))
+            .Concat(Unshown.Select(index => new RoadProblem(index, $"no road shows this {Story.Entries[index].type} \"{Story.Caption(index)}\".")))
+            .Concat(PassedOver).Concat(UnsetReads).Concat(ReplayMismatches);
+
+    public static string Roads(BigInteger roads) => roads == 1 ? "1 road" : $"{roads} roads";
 
     public bool HasProblems => Stuck.Count > 0 || Unshown.Count > 0 || PassedOver.Count > 0 || UnsetReads.Count > 0 || ReplayMismatches.Count > 0;
 }

@@ -42,7 +42,7 @@ sealed class LaterReads
     /// The variables whose values an entry reads: the one a branch test or a condition tests, and those a
     /// <c>set</c> puts into the value it assigns (which a later test or the end text may read).
     /// </summary>
-    static IEnumerable<string> ValueReads(ChatStoryData entry) => entry.type switch
+    public static IEnumerable<string> ValueReads(ChatStoryData entry) => entry.type switch
     {
         ChatDataType.tag when !string.IsNullOrEmpty(entry.message) => [entry.message],
         ChatDataType.set when !string.IsNullOrWhiteSpace(entry.title) && !string.IsNullOrEmpty(entry.extra) =>

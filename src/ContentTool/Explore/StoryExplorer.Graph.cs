@@ -77,6 +77,8 @@ public sealed partial class StoryExplorer
                 if (ExploredStory.IsVisible(Entries[i].type) && !_shown.Contains(i)) result.Unshown.Add(i);
         result.PassedOver.AddRange(_passedOver.Select(p => new RoadProblem(p.Key, p.Value)));
         result.UnsetReads.AddRange(_unsetReads.Select(p => new RoadProblem(p.Key.Item1, p.Value)));
+        foreach (var (variable, values) in _valuesRead) result.ValuesRead[variable] = values;
+        result.ReadUnset.UnionWith(_readUnset);
     }
 
     sealed class Totals

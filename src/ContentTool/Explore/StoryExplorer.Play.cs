@@ -147,6 +147,7 @@ public sealed partial class StoryExplorer
         _met.Add((index, tag, fromOption));
         var entry = Entries[index];
         var contact = entry.getContact();
+        foreach (var name in LaterReads.ValueReads(entry).Concat(LaterReads.TextReads(entry))) NoteRead(name);
         switch (entry.type)
         {
             case ChatDataType.tag when !string.IsNullOrEmpty(entry.message) && !StoryVariables.Has(Name, entry.message):
@@ -162,6 +163,17 @@ public sealed partial class StoryExplorer
                         Unset(index, name, $"the text reads \"{name}\", which this road never set: it shows \"{name}\".");
                 break;
         }
+    }
+
+    void NoteRead(string variable)
+    {
+        if (!StoryVariables.Has(Name, variable))
+        {
+            _readUnset.Add(variable);
+            return;
+        }
+        if (!_valuesRead.TryGetValue(variable, out var values)) _valuesRead[variable] = values = new SortedSet<string>(StringComparer.Ordinal);
+        values.Add(StoryVariables.Get(Name, variable));
     }
 
     void Unset(int index, string variable, string message) => _unsetReads.TryAdd((index, variable), message);

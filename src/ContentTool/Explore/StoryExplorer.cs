@@ -29,6 +29,8 @@ public sealed partial class StoryExplorer : IDisposable
     readonly HashSet<int> _shown = [0];
     readonly SortedDictionary<int, string> _passedOver = [];
     readonly SortedDictionary<(int, string), string> _unsetReads = [];
+    readonly Dictionary<string, SortedSet<string>> _valuesRead = [];
+    readonly HashSet<string> _readUnset = [];
     readonly RoadMap _map = new();
     readonly bool _logToConsole;
     StoryTeller? _teller;

@@ -19,7 +19,7 @@ internal sealed class CatalogueRules(ContentSources sources, ContentKeys keys, F
         }
         catch (JsonException error)
         {
-            report.Error(null, $"The catalogue does not parse: {error.Message}");
+            JsonErrors.Report(report, "the catalogue", error);
             return;
         }
         if (games?.categories is not { Count: > 0 } categories)
@@ -39,6 +39,16 @@ internal sealed class CatalogueRules(ContentSources sources, ContentKeys keys, F
             for (var g = 0; g < games_.Count; g++) CheckGame($"categories[{c}].games[{g}]", games_[g]);
         }
         CheckKeysPresent(json);
+        CheckEveryStoryListed(categories);
+    }
+
+    /// <summary>A story of the content that no category lists is never offered to a player.</summary>
+    void CheckEveryStoryListed(List<GameCategory> categories)
+    {
+        var listed = categories.SelectMany(c => c?.games ?? []).Select(g => g?.name).ToHashSet();
+        foreach (var story in sources.Stories.Union(sources.SourcedStories).Order(StringComparer.Ordinal))
+            if (!listed.Contains(story))
+                report.Warning(null, $"the story \"{story}\" is in the content but no category of the catalogue lists it, so no player is offered it.");
     }
 
     static readonly string[] GameKeys = typeof(Game).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToArray();
@@ -74,13 +84,15 @@ internal sealed class CatalogueRules(ContentSources sources, ContentKeys keys, F
             report.ErrorAt(where, $"the story name \"{game.name}\" is not a plain name and is refused.");
             return;
         }
-        if (!File.Exists(sources.ScriptPath(game.name)))
+        if (!sources.Stories.Contains(game.name) && !sources.HasSource(game.name))
+            report.ErrorAt(where, $"the story \"{game.name}\" has no script and no source: the content holds no stories/{game.name}/ and no sources/{game.name}.story.");
+        else if (!File.Exists(sources.ScriptPath(game.name)))
             report.ErrorAt(where, $"the story \"{game.name}\" has no script stories/{game.name}/chat_{game.name}.json.");
         if (game.size is < 0 or > 3) report.WarningAt(where, $"the card size {game.size} is none of 0 to 3; the story shows as a big card.");
         foreach (var suffix in CoverSuffixes)
         {
             var key = game.name + suffix;
-            if (keys.ProblemOf(key, AssetType.Texture, ContentSources.DefaultLabel, "cover") is { } problem) report.ErrorAt(where, problem);
+            if (keys.ProblemOf(key, AssetType.Texture, ContentSources.DefaultLabel, "cover") is { } problem) report.ErrorAt(where, problem.Message);
         }
     }
 }

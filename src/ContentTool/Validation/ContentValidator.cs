@@ -41,19 +41,33 @@ public static class ContentValidator
     /// </summary>
     static void CheckSource(ContentSources sources, string story, ContentKeys keys, List<Finding> findings)
     {
-        var file = Relative(sources, sources.SourcePath(story));
-        var compiled = StorySource.Read(sources.SourcePath(story)).Compile();
-        var found = compiled.Problems.Select(p => new Finding(Severity.Error, file, null, p.Message, p.Line, p.Column)).ToList();
-        var broken = compiled.Problems.Select(p => p.Line).ToHashSet();
-        var checks = new List<Finding>();
-        var script = Encoding.UTF8.GetBytes(compiled.ScriptText());
-        new ScriptRules(story, keys, new FileFindings(file, checks, entry => compiled.EntryLines[entry])).Check(script);
-        found.AddRange(checks.Where(f => f.Line is not { } line || !broken.Contains(line)));
-        findings.AddRange(found.OrderBy(f => f.Line ?? 0));
+        var source = StorySource.Read(sources.SourcePath(story));
+        findings.AddRange(CheckSource(sources, story, keys, source, out var compiled));
         var path = sources.ScriptPath(story);
-        if (compiled.Problems.Count == 0 && !(File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(script)))
+        if (compiled.Problems.Count == 0 && !(File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(compiled.ScriptText()))))
             findings.Add(new Finding(Severity.Warning, Relative(sources, path), null,
-                $"the script is not what {file} compiles to; \"compile\" or \"build\" writes it."));
+                $"the script is not what {Relative(sources, source.Path)} compiles to; \"compile\" or \"build\" writes it."));
+    }
+
+    /// <summary>
+    /// The findings of a story's source as it reads now (an editor's unsaved text too), in the order of their lines,
+    /// each at its line and column.
+    /// </summary>
+    public static List<Finding> CheckSource(ContentSources sources, string story, StorySource source, out CompiledStory compiled) =>
+        CheckSource(sources, story, new ContentKeys(sources.Files), source, out compiled);
+
+    static List<Finding> CheckSource(ContentSources sources, string story, ContentKeys keys, StorySource source, out CompiledStory compiled)
+    {
+        var file = Relative(sources, source.Path);
+        var built = compiled = source.Compile();
+        var found = built.Problems.Select(p => new Finding(Severity.Error, file, null, p.Message, p.Line, p.Column) { Subject = p.Subject, Fix = p.Fix }).ToList();
+        var broken = built.Problems.Select(p => p.Line).ToHashSet();
+        var checks = new List<Finding>();
+        new ScriptRules(story, keys, new FileFindings(file, checks, entry => built.EntryLines[entry])).Check(Encoding.UTF8.GetBytes(built.ScriptText()));
+        checks.AddRange(SourceRules.CheckContacts(file, built.Symbols));
+        var lines = source.Text.Split('\n');
+        found.AddRange(checks.Where(f => f.Line is not { } line || !broken.Contains(line)).Select(f => SourceRules.Placed(f, lines, built.Symbols)));
+        return found.OrderBy(f => f.Line ?? 0).ThenBy(f => f.Column ?? 0).ToList();
     }
 
     static byte[] ReadOrReport(ContentSources sources, string path, List<Finding> findings)
@@ -75,9 +89,9 @@ public static class ContentValidator
     static void CheckNamedKeys(ContentKeys keys, FileFindings report)
     {
         for (var n = 0; n < Backgrounds; n++)
-            if (keys.ProblemOf($"back{n}", AssetType.Texture, ContentSources.DefaultLabel, "background") is { } problem) report.Error(null, problem);
+            if (keys.ProblemOf($"back{n}", AssetType.Texture, ContentSources.DefaultLabel, "background") is { } problem) report.Error(null, problem.Message);
         foreach (var sound in InterfaceSounds)
-            if (keys.ProblemOf(sound, AssetType.AudioClip, ContentSources.DefaultLabel, "interface sound") is { } problem) report.Error(null, problem);
+            if (keys.ProblemOf(sound, AssetType.AudioClip, ContentSources.DefaultLabel, "interface sound") is { } problem) report.Error(null, problem.Message);
     }
 
     static void CheckKeys(ContentSources sources, List<Finding> findings)
@@ -101,6 +115,11 @@ public static class ContentValidator
         try
         {
             file = AssetGroupFile.Read(path);
+        }
+        catch (InvalidDataException error) when (error.InnerException is System.Text.Json.JsonException json)
+        {
+            JsonErrors.Report(report, "the asset group", json);
+            return;
         }
         catch (Exception error) when (error is InvalidDataException or IOException)
         {

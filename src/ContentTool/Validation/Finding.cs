@@ -8,6 +8,12 @@ public enum Severity { Error, Warning }
 /// </summary>
 public sealed record Finding(Severity Severity, string File, string? Where, string Message, int? Line = null, int? Column = null)
 {
+    /// <summary>The name the finding is about, as written (a misspelt keyword, variable, branch or key), when it is about one.</summary>
+    public string? Subject { get; init; }
+
+    /// <summary>The one name that mends it, written in place of <see cref="Subject"/>, when there is one.</summary>
+    public string? Fix { get; init; }
+
     /// <summary>As compilers print it: "FILE:LINE:COLUMN: error: MESSAGE", with the file as the reader should open it.</summary>
     public string Describe(string file)
     {
@@ -25,9 +31,9 @@ public sealed record Finding(Severity Severity, string File, string? Where, stri
 /// </summary>
 internal sealed class FileFindings(string file, List<Finding> all, Func<int, int>? lineOf = null)
 {
-    public void Error(int? entry, string message) => Add(Severity.Error, entry, message);
+    public void Error(int? entry, string message, string? subject = null, string? fix = null) => Add(Severity.Error, entry, message, subject, fix);
 
-    public void Warning(int? entry, string message) => Add(Severity.Warning, entry, message);
+    public void Warning(int? entry, string message, string? subject = null, string? fix = null) => Add(Severity.Warning, entry, message, subject, fix);
 
     public void ErrorAt(string where, string message) => all.Add(new Finding(Severity.Error, file, where, message));
 
@@ -39,10 +45,11 @@ internal sealed class FileFindings(string file, List<Finding> all, Func<int, int
     /// <summary>How a message names an entry: its source line, or its place in the script counted from 1.</summary>
     public string Name(int entry) => lineOf is null ? $"entry {entry + 1}" : $"line {lineOf(entry)}";
 
-    void Add(Severity severity, int? entry, string message)
+    void Add(Severity severity, int? entry, string message, string? subject, string? fix)
     {
-        if (entry is not { } index || index < 0) all.Add(new Finding(severity, file, null, message));
-        else if (lineOf is null) all.Add(new Finding(severity, file, Name(index), message));
-        else all.Add(new Finding(severity, file, null, message, lineOf(index)));
+        var finding = entry is not { } index || index < 0 ? new Finding(severity, file, null, message)
+            : lineOf is null ? new Finding(severity, file, Name(index), message)
+            : new Finding(severity, file, null, message, lineOf(index));
+        all.Add(finding with { Subject = subject, Fix = fix });
     }
 }

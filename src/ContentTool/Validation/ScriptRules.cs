@@ -54,6 +54,35 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
         CheckBranches(entries, known);
         CheckVariables(entries, known);
         CheckSkipsIntoReplyBlocks(entries);
+        CheckReplyBlocks(entries);
+        CheckIdleTests(entries, known);
+    }
+
+    /// <summary>Two replies of one block that select one branch: the game would send the first one's text for both.</summary>
+    void CheckReplyBlocks(List<ChatStoryData> entries)
+    {
+        var block = new Dictionary<string, int>();
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].type != ChatDataType.option)
+            {
+                block.Clear();
+                continue;
+            }
+            var tag = entries[i].meta ?? "";
+            if (tag.Length == 0) continue;
+            if (block.TryGetValue(tag, out var first))
+                report.Error(i, $"this reply and the one at {report.Name(first)} both select the branch \"{tag}\": a block's replies each select a branch of their own.", tag);
+            else block[tag] = i;
+        }
+    }
+
+    /// <summary>A branch test that goes on in the same place whichever way it turns.</summary>
+    void CheckIdleTests(List<ChatStoryData> entries, List<int> known)
+    {
+        foreach (var i in known)
+            if (entries[i] is { type: ChatDataType.tag } test && (test.meta ?? "") == (test.extra ?? ""))
+                report.Warning(i, $"the branch test goes on in {(string.IsNullOrEmpty(test.meta) ? "the main line" : $"the branch \"{test.meta}\"")} whichever way it turns, so it does nothing.");
     }
 
     void CheckEntry(int i, ChatStoryData e)
@@ -92,7 +121,7 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
                 break;
             case ChatDataType.option:
                 if (string.IsNullOrEmpty(e.meta)) report.Error(i, "a reply whose meta is empty can never be chosen.");
-                if (message.Length == 0) report.Warning(i, "a reply without text shows an empty button.");
+                if (message.Length == 0) report.Error(i, "a reply without text shows an empty button.");
                 break;
             case ChatDataType.question_option:
                 var answers = StoryUtils.Answers(e.extra);
@@ -142,7 +171,7 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
             return;
         }
         if (HasVariable(key)) return;
-        if (keys.ProblemOf(key, type, story, what) is { } problem) report.Error(i, problem);
+        if (keys.ProblemOf(key, type, story, what) is { } problem) report.Error(i, problem.Message + problem.Hint, key, problem.Fix);
     }
 
     static bool HasVariable(string text) => text.Contains("__") || Brace().IsMatch(text);
@@ -172,14 +201,20 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
             if (!MetaIsNoBranch.Contains(e.type)) Carry(e.meta, i);
             if (e.type == ChatDataType.option || (e.type == ChatDataType.set && string.IsNullOrWhiteSpace(e.title))) Carry(e.extra, i);
         }
+        var selectable = known.SelectMany(i => Selected(entries[i])).Where(tag => !string.IsNullOrEmpty(tag)).Select(tag => tag!).ToHashSet();
         foreach (var i in known)
             foreach (var tag in Selected(entries[i]))
                 if (!string.IsNullOrEmpty(tag) && !(carried.TryGetValue(tag, out var list) && list.Any(j => j != i)))
-                    report.Error(i, $"the branch \"{tag}\" is selected here but no entry carries it.");
-        var selectable = known.SelectMany(i => Selected(entries[i])).ToHashSet();
+                {
+                    var nearest = NearestName.Of(tag, carried.Keys.Where(k => !selectable.Contains(k)));
+                    report.Error(i, $"the branch \"{tag}\" is selected here but no entry carries it.{NearestName.Hint(nearest)}", tag, nearest);
+                }
         foreach (var (tag, carriers) in carried)
             if (!selectable.Contains(tag))
-                report.Error(carriers[0], $"the branch \"{tag}\" is never selected: no reply and no branch test leads to it, so its entries are never played.");
+            {
+                var nearest = NearestName.Of(tag, selectable.Where(k => !carried.ContainsKey(k)));
+                report.Error(carriers[0], $"the branch \"{tag}\" is never selected: no reply and no branch test leads to it, so its entries are never played.{NearestName.Hint(nearest)}", tag, nearest);
+            }
     }
 
     /// <summary>The branches an entry can make current: a reply its own, a branch test either of its outcomes.</summary>
@@ -207,14 +242,21 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
                 reads.Add((i, name));
         }
         foreach (var (index, name) in reads)
-            if (!set.Contains(name)) report.Error(index, $"the variable \"{name}\" is read but never set.");
+            if (!set.Contains(name))
+            {
+                var nearest = NearestName.Of(name, set);
+                report.Error(index, $"the variable \"{name}\" is read but never set.{NearestName.Hint(nearest)}", name, nearest);
+            }
     }
 
-    internal static IEnumerable<string> ReadsIn(string? text)
+    internal static IEnumerable<string> ReadsIn(string? text) => ReadsWithPlaces(text).Select(read => read.Name);
+
+    /// <summary>The variables a text reads, each with the index of its name in the text.</summary>
+    internal static IEnumerable<(string Name, int At)> ReadsWithPlaces(string? text)
     {
         if (string.IsNullOrEmpty(text)) yield break;
-        foreach (Match match in Underscore().Matches(text)) yield return match.Value.Replace("__", "");
-        foreach (Match match in Brace().Matches(text)) yield return match.Value.Replace("{", "").Replace("}", "");
+        foreach (Match match in Underscore().Matches(text)) yield return (match.Value.Replace("__", ""), match.Index + 2);
+        foreach (Match match in Brace().Matches(text)) yield return (match.Value.Replace("{", "").Replace("}", ""), match.Index + 1);
     }
 
     /// <summary>
