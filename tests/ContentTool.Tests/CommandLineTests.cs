@@ -4,9 +4,9 @@ public class CommandLineTests
 {
     public static TheoryData<string[], string> BadCommandLines => new()
     {
-        { [], "error: no command was given; the commands are compile, validate, build, explore (--help says more)." },
-        { ["frobnicate"], "error: unknown command 'frobnicate'; the commands are compile, validate, build, explore (--help says more)." },
-        { ["--frobnicate"], "error: unknown option '--frobnicate'; the commands are compile, validate, build, explore (--help says more)." },
+        { [], "error: no command was given; the commands are compile, validate, build, explore" },
+        { ["frobnicate"], "error: unknown command 'frobnicate'; the commands are compile, validate, build, explore" },
+        { ["--frobnicate"], "error: unknown option '--frobnicate'; the commands are compile, validate, build, explore" },
         { ["validate", "--bogus"], "error: validate does not take '--bogus' (validate --help lists what it takes)." },
         { ["explore", "tour", "--max-seconds", "abc"], "error: --max-seconds takes a number, not 'abc'." },
         { ["explore", "tour", "--max-states", "1e3"], "error: --max-states takes a number, not '1e3'." },
