@@ -19,13 +19,13 @@ public sealed class CallProcessor : DataProcessor
         }
         else if (string.IsNullOrEmpty(entry.meta))
         {
-            Store(StoryKeys.Call, index);
-            Store(StoryKeys.CallAudio, entry.message);
+            Progress.Lock(StoryLock.Call, index);
+            Progress.CallAudio = entry.message;
         }
         else
         {
-            Store(StoryKeys.Charge, index);
-            Store(StoryKeys.CallAudioFor + entry.meta, entry.message);
+            Progress.Lock(StoryLock.Charge, index);
+            Progress.SetCallAudioFor(entry.meta, entry.message);
         }
         return Advance(index);
     }
@@ -37,7 +37,7 @@ public sealed class ChargeProcessor : DataProcessor
 
     public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
     {
-        Store(StoryKeys.Charge, index);
+        Progress.Lock(StoryLock.Charge, index);
         return Advance(index);
     }
 }
@@ -56,8 +56,8 @@ public sealed class BuyChargeProcessor : DataProcessor
         }
         else
         {
-            Store(StoryKeys.BuyCharge, index);
-            Store(StoryKeys.BuyChargeAudio, entry.message);
+            Progress.Lock(StoryLock.BuyCharge, index);
+            Progress.BuyChargeAudio = entry.message;
         }
         return Advance(index);
     }
