@@ -33,7 +33,7 @@ public sealed partial class StoryExplorer
 
     /// <summary>
     /// Opens the story scene as the loading screen does, with the probe in the story teller's processors. The chat
-    /// is one nobody sees (see <see cref="NewChat"/>) and a conversation is replayed at once, not ten entries a frame.
+    /// is one nobody sees (see <see cref="NewChat"/>) and a conversation is replayed at once, with no pause for a frame.
     /// </summary>
     void Open()
     {

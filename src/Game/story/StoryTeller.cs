@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Studio.Engine;
 
 namespace Studio.Varlo;
@@ -70,10 +71,19 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     public ScrollView? ScrollView;
 
     /// <summary>
-    /// The replay pauses for one frame after this many advances, so a long story restores smoothly on screen; a
-    /// tool that plays the story headless, with no frame to keep smooth, replays at once.
+    /// The replay may pause for one frame after every this many advances, so a long story restores without
+    /// freezing the screen; a tool that plays the story headless, with no frame to keep smooth, replays at once.
     /// </summary>
     public int AdvancesPerFrame { get; set; } = 10;
+
+    /// <summary>The default of <see cref="ReplayFrameBudget"/>.</summary>
+    public static readonly TimeSpan DefaultReplayFrameBudget = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>
+    /// The replay's work in one frame: at a pause point it pauses only once it has worked this long in the
+    /// frame, so a story that restores within the budget takes no frame more than it needs.
+    /// </summary>
+    public static TimeSpan ReplayFrameBudget { get; set; } = DefaultReplayFrameBudget;
 
     /// <summary>The entry processors: the gate first, then one per entry kind in any order.</summary>
     public List<DataProcessor> processors = [];
@@ -152,6 +162,7 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         if (chatIndex == 0) Progress.ForgetBranch();
         var advances = 0;
         var shouldRefresh = !fromLoadDatas;
+        var frameStart = Stopwatch.GetTimestamp();
         try
         {
             while (CanGoNext(chatIndex))
@@ -160,7 +171,9 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
                 if (gateHeld) shouldRefresh = false;
                 if (!step.Advances) break;
                 chatIndex += step.Skip;
-                if (++advances % AdvancesPerFrame == 0) yield return null;
+                if (++advances % AdvancesPerFrame != 0 || Stopwatch.GetElapsedTime(frameStart) < ReplayFrameBudget) continue;
+                yield return null;
+                frameStart = Stopwatch.GetTimestamp();
             }
         }
         finally
@@ -367,5 +380,6 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         storyDatas = [];
         DataProcessor.ResetClassState();
         Progress.Open("");
+        ReplayFrameBudget = DefaultReplayFrameBudget;
     }
 }
