@@ -51,6 +51,28 @@ public class StoryReplay
         _stage.Host.Step();
     }
 
+    /// <summary>Empties the chat for <see cref="TellerReplay"/>, in a frame of its own; the replay runs in one go.</summary>
+    [IterationSetup(Target = nameof(TellerReplay))]
+    public void EmptyChat()
+    {
+        StoryTeller.ReplayFrameBudget = TimeSpan.MaxValue;
+        StoryTeller.Current!.ClearAllBubbles();
+        _stage.Host.Step();
+    }
+
+    /// <summary>
+    /// The story teller's own replay, the bubbles made, with no frame run (divide by the bubbles for the cost per
+    /// line shown): what the frames add to it, laying out and drawing the chat, is not the teller's.
+    /// </summary>
+    [Benchmark]
+    public void TellerReplay()
+    {
+        var teller = StoryTeller.Current!;
+        teller.chatIndex = 0;
+        var replay = teller.LoadLastDatas(fromLoadDatas: true);
+        while (replay.MoveNext()) { }
+    }
+
     [Benchmark]
     public void RestoreSavedEnd() => StoryTeller.Progress.Restore(_savedEnd);
 
