@@ -14,4 +14,7 @@ public sealed record GameSettings
 
     /// <summary>The desktop store's address (ending in "/store"); empty: port 5081 of the game center's host.</summary>
     public string StoreAddress { get; init; } = "";
+
+    /// <summary>How long a story's replay may work in one frame before it lets the frame be drawn.</summary>
+    public TimeSpan ReplayFrameBudget { get; init; } = StoryTeller.DefaultReplayFrameBudget;
 }

@@ -29,13 +29,13 @@ public sealed partial class StoryExplorer
     }
 
     /// <summary>A state of the story where it waits for the player (or has ended, or is stuck).</summary>
-    sealed class Node(string key, int entry, PreferenceSnapshot keys, string tag, string contact, Node? parent, Segment segment)
+    sealed class Node(string key, int entry, StoryProgressSnapshot state, Node? parent, Segment segment)
     {
         public string Key { get; } = key;
         public int Entry { get; } = entry;
-        public PreferenceSnapshot Keys { get; } = keys;
-        public string Tag { get; } = tag;
-        public string Contact { get; } = contact;
+
+        /// <summary>The story's stored keys and live position here.</summary>
+        public StoryProgressSnapshot State { get; } = state;
 
         /// <summary>The state the first road to reach this one came from, and what it did on the way.</summary>
         public Node? Parent { get; } = parent;

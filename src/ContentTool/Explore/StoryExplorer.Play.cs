@@ -33,7 +33,7 @@ public sealed partial class StoryExplorer
 
     /// <summary>
     /// Opens the story scene as the loading screen does, with the probe in the story teller's processors. The chat
-    /// is one nobody sees (see <see cref="NewChat"/>) and a conversation is replayed at once, not ten entries a frame.
+    /// is one nobody sees (see <see cref="NewChat"/>) and a conversation is replayed at once, with no pause for a frame.
     /// </summary>
     void Open()
     {
@@ -44,9 +44,8 @@ public sealed partial class StoryExplorer
         teller.processors.Insert(1, new GameObject("RoadProbe", teller.GameObject).AddComponent(new RoadProbe { Met = OnMet }));
         teller.ProcessorsChanged();
         teller.AdvancesPerFrame = int.MaxValue;
-        Preferences.Restore(_fresh);
         NewChat();
-        teller.chatIndex = 0;
+        teller.Restore(_fresh);
         teller.ShowDatas(false);
     }
 
@@ -54,18 +53,9 @@ public sealed partial class StoryExplorer
     void Restore(Node node)
     {
         var teller = Teller;
-        teller.StopAllRoutines();
-        foreach (var processor in teller.processors) processor.StopAllRoutines();
-        teller._processing = false;
-        teller.loading = false;
-        teller._end = false;
-        Preferences.Restore(node.Keys);
-        StoryTeller.ForgetOffer();
-        StoryTeller.resumeTag = node.Tag;
         ClosePanels();
         NewChat();
-        teller.currentContact = node.Contact;
-        teller.chatIndex = node.Entry;
+        teller.Restore(node.State);
         teller.Refresh(false);
         _restoring = true;
         Settle();
@@ -285,7 +275,7 @@ public sealed partial class StoryExplorer
             _current = null;
             return known;
         }
-        var node = new Node(key, ended ? Entries.Count : teller.chatIndex, Preferences.Snapshot(Name), StoryTeller.resumeTag, teller.currentContact, from, segment)
+        var node = new Node(key, ended ? Entries.Count : teller.chatIndex, StoryTeller.Progress.Snapshot(), from, segment)
         {
             Outcome = outcome,
             Expanded = outcome is not null,
@@ -348,12 +338,12 @@ public sealed partial class StoryExplorer
 
     static List<Choice> Locks(StoryTeller teller, int index)
     {
-        string Cannot(string what, string suffix) =>
-            $"the {what} lock set at entry {Preferences.GetInt(StoryKeys.Of(StoryTeller.game!.name, suffix), -1) + 1} cannot open: opening it leaves the story where it was.";
-        if (teller.IsBuyChargeLock(index)) return [new Choice("buys credit on the dial pad", teller.SetBuyChargeDone, Cannot("credit purchase", StoryKeys.BuyCharge))];
-        if (teller.IsChargeLock(index)) return [new Choice("dials", teller.SetChargeDone, Cannot("dial pad", StoryKeys.Charge))];
-        if (teller.IsCallLock(index)) return [new Choice("makes the call", teller.SetCallDone, Cannot("call", StoryKeys.Call))];
-        if (teller.ShouldWaitForInteract(index)) return [new Choice("plays it", teller.SetInteract, Cannot("media", StoryKeys.WaitInteract))];
+        static string Cannot(string what, StoryLock kind) =>
+            $"the {what} lock set at entry {StoryTeller.Progress.LockedAt(kind) + 1} cannot open: opening it leaves the story where it was.";
+        if (teller.IsBuyChargeLock(index)) return [new Choice("buys credit on the dial pad", teller.SetBuyChargeDone, Cannot("credit purchase", StoryLock.BuyCharge))];
+        if (teller.IsChargeLock(index)) return [new Choice("dials", teller.SetChargeDone, Cannot("dial pad", StoryLock.Charge))];
+        if (teller.IsCallLock(index)) return [new Choice("makes the call", teller.SetCallDone, Cannot("call", StoryLock.Call))];
+        if (teller.ShouldWaitForInteract(index)) return [new Choice("plays it", teller.SetInteract, Cannot("media", StoryLock.Interaction))];
         return [];
     }
 
@@ -410,7 +400,7 @@ public sealed partial class StoryExplorer
             var road = new List<int>();
             for (var at = node; at is not null; at = at.Parent) road.InsertRange(0, at.Segment.Bubbles.Where(b => b.Contact.Length == 0).Select(b => b.Index));
             if (ExploredStory.IsBubble(Entries[0].type)) road.Insert(0, 0);
-            Preferences.Restore(node.Keys);
+            StoryTeller.Progress.Restore(node.State);
             StoryTeller.Init(new Game { name = Name, title = Name }, Told);
             _host.Runtime.Scenes.Load(StoriesScene.Name);
             _host.Step();

@@ -21,7 +21,7 @@ public sealed partial class StoryExplorer : IDisposable
     readonly ExploreLimits _limits;
     readonly ManualClock _clock = new(new DateTimeOffset(2026, 1, 5, 9, 0, 0, TimeSpan.Zero));
     readonly HeadlessHost _host;
-    readonly PreferenceSnapshot _fresh;
+    readonly StoryProgressSnapshot _fresh;
     readonly LaterReads _laterReads;
     readonly List<string> _errors = [];
     readonly List<(int Index, string Tag, bool FromOption)> _met = [];
@@ -49,7 +49,7 @@ public sealed partial class StoryExplorer : IDisposable
         _host.FrameStarting += AdvanceClock;
         _host.Runtime.Scenes.Register(StoriesScene.Name, StoriesScene.Build);
         _host.Runtime.Scenes.Register(LoadingScene.Name, () => new GameObject("Menu"));
-        _fresh = Preferences.Snapshot(Name);
+        _fresh = new StoryProgress(Name).Snapshot();
     }
 
     /// <summary>Called now and then with the states found and the choices still to try.</summary>
@@ -139,7 +139,7 @@ public sealed partial class StoryExplorer : IDisposable
     {
         var key = from.Key + "|stuck";
         if (_nodes.TryGetValue(key, out var known)) return known;
-        var node = new Node(key, from.Entry, from.Keys, from.Tag, from.Contact, from, segment) { Outcome = Outcome.StuckAt(from.Entry, reason), Expanded = true };
+        var node = new Node(key, from.Entry, from.State, from, segment) { Outcome = Outcome.StuckAt(from.Entry, reason), Expanded = true };
         _nodes[key] = node;
         return node;
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Studio.Engine;
 
 namespace Studio.Varlo;
@@ -22,26 +23,62 @@ public sealed partial class GameCenter
     public int retry { get; private set; } = MaxRetry;
 
     /// <summary>
-    /// Runs the job once the player is logged in: at once when logged in, else after a poll every 5 seconds of
-    /// game time (starting the login when none is running). When the login chain has given up, runs
-    /// <paramref name="onCouldnot"/> instead and refills the retry budget.
+    /// Runs the job once the player is logged in: at once when logged in, else in the frame after the login
+    /// completes (starting the login when none is running). A poll every 5 seconds of game time finds a login
+    /// chain that has given up: it runs <paramref name="onCouldnot"/> instead and refills the retry budget.
     /// </summary>
-    public void WaitTillLogin(WaitJob job, WaitJob? onCouldnot = null)
+    public void WaitTillLogin(WaitJob job, WaitJob? onCouldnot = null) => Await(new LoginWaiter(job, onCouldnot));
+
+    /// <summary>A job waiting for the login; it runs once, whichever of the login and the poll comes first.</summary>
+    sealed class LoginWaiter(WaitJob job, WaitJob? onCouldnot)
     {
+        public bool Done;
+        public WaitJob Job { get; } = job;
+        public WaitJob? OnCouldnot { get; } = onCouldnot;
+    }
+
+    readonly List<LoginWaiter> _loginWaiters = [];
+
+    void Await(LoginWaiter waiter)
+    {
+        if (waiter.Done) return;
         if (retry < 0)
         {
             Log.Info("Could not signup");
-            onCouldnot?.Invoke();
+            Settle(waiter);
+            waiter.OnCouldnot?.Invoke();
             retry = MaxRetry;
             return;
         }
         if (loggedIn)
         {
-            job();
+            Settle(waiter);
+            waiter.Job();
             return;
         }
         if (!tryingToLogin) login();
-        WaitUtil.Wait(LoginPollSeconds, this, () => WaitTillLogin(job, onCouldnot));
+        if (!_loginWaiters.Contains(waiter)) _loginWaiters.Add(waiter);
+        WaitUtil.Wait(LoginPollSeconds, this, () => Await(waiter));
+    }
+
+    void Settle(LoginWaiter waiter)
+    {
+        waiter.Done = true;
+        _loginWaiters.Remove(waiter);
+    }
+
+    void LoginCompleted()
+    {
+        loggedIn = true;
+        tryingToLogin = false;
+        if (_loginWaiters.Count > 0) StartRoutine(RunLoginWaiters());
+    }
+
+    /// <summary>Runs the waiting jobs in the next frame, in the order they began to wait, while the login holds.</summary>
+    IEnumerator RunLoginWaiters()
+    {
+        yield return null;
+        foreach (var waiter in _loginWaiters.ToList()) Await(waiter);
     }
 
     /// <summary>Forgets the account of this install and the login of this run, so the next wait for the login signs up afresh.</summary>
@@ -88,8 +125,7 @@ public sealed partial class GameCenter
         if (verified.profilePic != 0) Session.ProfilePic = verified.profilePic;
         Session.Email = AttachedEmail(verified.email);
         Session.Secret = verified.key;
-        loggedIn = true;
-        tryingToLogin = false;
+        LoginCompleted();
         UIUtil.HideLoading();
     }
 
@@ -112,8 +148,7 @@ public sealed partial class GameCenter
     void Validated(ValidateResponse? validated)
     {
         Log.Info("Token Validated");
-        loggedIn = true;
-        tryingToLogin = false;
+        LoginCompleted();
         if (validated is not null)
         {
             Session.UserId = validated.userId;

@@ -71,7 +71,7 @@ public sealed class StoryBackButtonManager : SingletonBehaviour<StoryBackButtonM
         try
         {
             if (StoryTeller.game is not { } game || StoryTeller.NextPossibleChat() is not { } next) return null;
-            var name = Preferences.GetString(StoryUtils.VariableKey(game.name, "_infoName"), "");
+            var name = StoryVariables.Get(game.name, "_infoName");
             var text = !next.left ? name + " is waiting for you to reply " : next.type switch
             {
                 ChatDataType.image => name + " sent you an image ",

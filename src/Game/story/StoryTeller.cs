@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Studio.Engine;
 
 namespace Studio.Varlo;
@@ -15,14 +16,45 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     public const string EVENT_SHOULD_CHANGE_CONTACT = "event_should_change_contact";
     public const string EVENT_OPEN_PANEL = "event_open_panel";
 
-    public static Game? game;
-    public static List<ChatStoryData> storyDatas = [];
-    public static List<ChatStoryData> options = [];
-    public static Dictionary<string, ChatStoryData> mapOptions = [];
-    public static string resumeTag = "";
+    static Game? _game;
 
-    public string currentContact = "";
-    public int chatIndex;
+    /// <summary>The story being played; the story's state is keyed by its name.</summary>
+    public static Game? game
+    {
+        get => _game;
+        set
+        {
+            _game = value;
+            if (Progress.Story != (value?.name ?? "")) Progress.Open(value?.name ?? "");
+        }
+    }
+
+    public static List<ChatStoryData> storyDatas = [];
+
+    /// <summary>The open story's state: stored progress and live position.</summary>
+    public static StoryProgress Progress => StoryProgress.Current;
+
+    public static List<ChatStoryData> options => Progress.Offered;
+    public static Dictionary<string, ChatStoryData> mapOptions => Progress.OfferedByTag;
+
+    public static string resumeTag
+    {
+        get => Progress.ResumeTag;
+        set => Progress.ResumeTag = value;
+    }
+
+    public string currentContact
+    {
+        get => Progress.Contact;
+        set => Progress.Contact = value;
+    }
+
+    public int chatIndex
+    {
+        get => Progress.Index;
+        set => Progress.Index = value;
+    }
+
     public bool loading;
     public bool _processing;
     public bool _end;
@@ -39,10 +71,19 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     public ScrollView? ScrollView;
 
     /// <summary>
-    /// The replay pauses for one frame after this many advances, so a long story restores smoothly on screen; a
-    /// tool that plays the story headless, with no frame to keep smooth, replays at once.
+    /// The replay may pause for one frame after every this many advances, so a long story restores without
+    /// freezing the screen; a tool that plays the story headless, with no frame to keep smooth, replays at once.
     /// </summary>
     public int AdvancesPerFrame { get; set; } = 10;
+
+    /// <summary>The default of <see cref="ReplayFrameBudget"/>.</summary>
+    public static readonly TimeSpan DefaultReplayFrameBudget = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>
+    /// The replay's work in one frame: at a pause point it pauses only once it has worked this long in the
+    /// frame, so a story that restores within the budget takes no frame more than it needs.
+    /// </summary>
+    public static TimeSpan ReplayFrameBudget { get; set; } = DefaultReplayFrameBudget;
 
     /// <summary>The entry processors: the gate first, then one per entry kind in any order.</summary>
     public List<DataProcessor> processors = [];
@@ -57,7 +98,7 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         StoryTeller.game = game;
         StoryTeller.storyDatas = storyDatas;
         DataProcessor.count = 0;
-        ForgetBranchState();
+        Progress.Open(game.name ?? "");
         StoryVariables.Changed();
     }
 
@@ -69,21 +110,8 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
 
     public int prefChatIndex
     {
-        get => Preferences.GetInt(ChatIndexKey, 0);
-        set => Preferences.SetInt(ChatIndexKey, value);
-    }
-
-    (string Story, string Key) _chatIndexKey = ("", "");
-
-    /// <summary>The key of the high-water mark, read for every entry: made once per story.</summary>
-    string ChatIndexKey
-    {
-        get
-        {
-            var name = StoryName;
-            if (_chatIndexKey.Key.Length == 0 || _chatIndexKey.Story != name) _chatIndexKey = (name, StoryKeys.Of(name, StoryKeys.ChatIndex));
-            return _chatIndexKey.Key;
-        }
+        get => Progress.HighWater;
+        set => Progress.HighWater = value;
     }
 
     /// <summary>Whether the entry at the index has been handled before.</summary>
@@ -92,13 +120,15 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     /// <summary>Records that the entry at the index has been handled: the high-water mark only rises.</summary>
     public void SaveToPref(int index)
     {
-        if (prefChatIndex < index) prefChatIndex = index;
+        Progress.Reach(index);
         if (index >= storyDatas.Count) _end = true;
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
+        // The position belongs to the scene: a story scene opens on the main conversation's first entry.
+        (chatIndex, currentContact) = (0, "");
         AdManager.InterstitialShown += RestartInterstitialCount;
         ShowDatas(false);
         GameCenter.Current?.DeleteFCMRequest().NoCallbacks();
@@ -129,33 +159,21 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     {
         loading = true;
         // A replay from the first entry derives the branch and the offer afresh.
-        if (chatIndex == 0) ForgetBranchState();
+        if (chatIndex == 0) Progress.ForgetBranch();
         var advances = 0;
         var shouldRefresh = !fromLoadDatas;
+        var frameStart = Stopwatch.GetTimestamp();
         try
         {
             while (CanGoNext(chatIndex))
             {
-                var route = RouteOf(storyDatas[chatIndex]);
-                var moved = false;
-                var stopped = false;
-                for (var i = 0; i < route.Length; i++)
-                {
-                    var processor = route[i];
-                    processor.ProcessAtOnce(storyDatas, chatIndex, firstLoad: true, fromOption: false, force: true);
-                    if (i == 0 && processor.type == ChatDataType.all && processor.shouldBreak) shouldRefresh = false;
-                    if (processor.skip <= 0 && !processor.shouldBreak) continue;
-                    if (processor.skip <= 0)
-                    {
-                        stopped = true;
-                        break;
-                    }
-                    chatIndex += processor.skip;
-                    moved = true;
-                    break;
-                }
-                if (stopped || !moved) break;
-                if (++advances % AdvancesPerFrame == 0) yield return null;
+                var step = ReplayEntry(out var gateHeld);
+                if (gateHeld) shouldRefresh = false;
+                if (!step.Advances) break;
+                chatIndex += step.Skip;
+                if (++advances % AdvancesPerFrame != 0 || Stopwatch.GetElapsedTime(frameStart) < ReplayFrameBudget) continue;
+                yield return null;
+                frameStart = Stopwatch.GetTimestamp();
             }
         }
         finally
@@ -168,6 +186,23 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         UIUtil.HideBlankScreen(true);
         ScrollDown();
         if (shouldRefresh) Refresh(true);
+    }
+
+    /// <summary>
+    /// The entry at <see cref="chatIndex"/> handled again at once by its processors: the first that advances or
+    /// stops decides. <paramref name="gateHeld"/> tells whether the gate stopped it.
+    /// </summary>
+    StepResult ReplayEntry(out bool gateHeld)
+    {
+        gateHeld = false;
+        var route = RouteOf(storyDatas[chatIndex]);
+        for (var i = 0; i < route.Length; i++)
+        {
+            var step = route[i].ProcessAtOnce(storyDatas, chatIndex, firstLoad: true, fromOption: false, force: true);
+            if (i == 0 && route[i].type == ChatDataType.all && step.ShouldBreak) gateHeld = true;
+            if (!step.PassesOn) return step;
+        }
+        return default;
     }
 
     /// <summary>
@@ -192,8 +227,9 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
                 {
                     yield return processor.Process(datas, index, CanGoNext(index), fromOption, force);
                     chatIndex = index;
-                    if (processor.skip <= 0 && !processor.shouldBreak) continue;
-                    if (processor.skip > 0) next = index + processor.skip;
+                    var step = processor.Result;
+                    if (step.PassesOn) continue;
+                    if (step.Advances) next = index + step.Skip;
                     break;
                 }
                 if (next < 0) break;
@@ -206,6 +242,20 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         }
         if (chatIndex < datas.Count && datas[chatIndex].getContact() != currentContact)
             EventBus.Post(EVENT_SHOULD_CHANGE_CONTACT, [true, datas[chatIndex].getContact()]);
+    }
+
+    /// <summary>
+    /// Stops whatever runs (replay, chains and the processors' routines) and puts the story's stored keys and live
+    /// position back as in the snapshot, the end not reached yet; <see cref="Refresh"/> or <see cref="ShowDatas"/>
+    /// then goes on from there.
+    /// </summary>
+    public void Restore(StoryProgressSnapshot snapshot)
+    {
+        StopAllRoutines();
+        foreach (var processor in processors) processor.StopAllRoutines();
+        (_processing, loading, _end, _replayedLock) = (false, false, false, null);
+        Progress.Restore(snapshot);
+        EventBus.Post(StoryOptions.EVENT_OPTION_REFRESH, []);
     }
 
     /// <summary>Resumes the story after anything that held it.</summary>
@@ -236,7 +286,7 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         if (!options.Contains(chat)) return;
         ForgetOffer();
         if (chat.type == ChatDataType.option)
-            Preferences.SetString(StoryKeys.Of(StoryName, StoryKeys.Option, OptionProcessor.BlockStart(storyDatas, chatIndex)), chat.meta ?? "");
+            Progress.Choose(OptionProcessor.BlockStart(storyDatas, chatIndex), chat.meta ?? "");
         StartRoutine(ProcessChat(storyDatas, chatIndex, fromOption: true));
     }
 
@@ -320,8 +370,7 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
 
     internal static void ForgetOffer()
     {
-        options.Clear();
-        mapOptions.Clear();
+        Progress.ForgetOffer();
         EventBus.Post(StoryOptions.EVENT_OPTION_REFRESH, []);
     }
 
@@ -330,13 +379,7 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         game = null;
         storyDatas = [];
         DataProcessor.ResetClassState();
-        ForgetBranchState();
-    }
-
-    static void ForgetBranchState()
-    {
-        resumeTag = "";
-        options.Clear();
-        mapOptions.Clear();
+        Progress.Open("");
+        ReplayFrameBudget = DefaultReplayFrameBudget;
     }
 }

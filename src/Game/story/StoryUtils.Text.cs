@@ -37,11 +37,11 @@ public static partial class StoryUtils
     public static string[] Answers(string? extra) => (extra ?? "").Split(extra?.Contains('|') == true ? '|' : ',');
 
     /// <summary>The stored-preference key of a story variable.</summary>
-    public static string VariableKey(string storyName, string variable) => storyName + "_set_" + variable;
+    public static string VariableKey(string storyName, string variable) => StoryProgress.VariableKey(storyName, variable);
 
     static string Lookup(Game game, string key)
     {
-        var value = Preferences.GetString(VariableKey(game.name, key), "");
+        var value = StoryVariables.Get(game.name, key);
         return value.Length > 0 ? value : Preferences.GetString(key, key);
     }
 }

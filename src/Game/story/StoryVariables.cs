@@ -1,36 +1,27 @@
-using Studio.Engine;
-
 namespace Studio.Varlo;
 
 /// <summary>
-/// Writes and reads story variables, and counts the writes: a text that substitutes variables needs working out
-/// again only when <see cref="Version"/> has moved since it last was.
+/// Story variables by the story's name (kept by <see cref="StoryProgress"/>), and a count of their writes: a text
+/// that substitutes variables needs working out again only when <see cref="Version"/> has moved since it last was.
 /// </summary>
 public static class StoryVariables
 {
     /// <summary>Moves on every write or deletion of a story variable (and when a story is opened).</summary>
     public static int Version { get; private set; }
 
-    public static string Get(string storyName, string variable) => Preferences.GetString(StoryUtils.VariableKey(storyName, variable), "");
+    public static string Get(string storyName, string variable) => StoryProgress.Of(storyName).Variable(variable);
 
-    public static bool Has(string storyName, string variable) => Preferences.HasKey(StoryUtils.VariableKey(storyName, variable));
+    public static bool Has(string storyName, string variable) => StoryProgress.Of(storyName).HasVariable(variable);
 
     public static void Set(string storyName, string variable, string value)
     {
-        var key = StoryUtils.VariableKey(storyName, variable);
         // Storing what the variable holds already (as a replay does) changes nothing that a text shows.
-        var held = Preferences.GetString(key, Absent);
-        if (!ReferenceEquals(held, Absent) && held == value) return;
-        Preferences.SetString(key, value);
-        Changed();
+        if (StoryProgress.Of(storyName).SetVariable(variable, value)) Changed();
     }
-
-    /// <summary>Answered for a variable without a text value: no stored text is this very instance.</summary>
-    static readonly string Absent = new('\0', 1);
 
     public static void Delete(string storyName, string variable)
     {
-        Preferences.DeleteKey(StoryUtils.VariableKey(storyName, variable));
+        StoryProgress.Of(storyName).DeleteVariable(variable);
         Changed();
     }
 

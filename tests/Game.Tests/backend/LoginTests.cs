@@ -212,6 +212,25 @@ public class LoginTests
     }
 
     [Fact]
+    public async Task A_job_waiting_for_the_login_runs_in_the_frame_after_it_completes_not_at_the_next_poll()
+    {
+        await using var center = await TestGameCenter.StartAsync();
+        using var game = Backend.Start(center);
+        var gameCenter = Backend.Connect(center);
+        int? loggedInAt = null, ranAt = null;
+        gameCenter.WaitTillLogin(() => ranAt = game.Runtime.Time.FrameCount);
+
+        Assert.True(game.RunUntil(() =>
+        {
+            if (GameCenter.loggedIn) loggedInAt ??= game.Runtime.Time.FrameCount;
+            return ranAt is not null;
+        }));
+        Assert.Equal(loggedInAt + 1, ranAt);
+        game.Host.RunFor(12);
+        Assert.Equal(loggedInAt + 1, ranAt);
+    }
+
+    [Fact]
     public async Task A_second_client_made_later_withdraws_and_the_first_stays_current()
     {
         await using var center = await TestGameCenter.StartAsync();

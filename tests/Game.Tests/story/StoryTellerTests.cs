@@ -57,6 +57,28 @@ public class StoryTellerTests
         Assert.True(player.Teller.IsEnded());
     }
 
+    [Theory]
+    [InlineData(0, "10,20,30,40,50,60,70,80,90,100")]
+    [InlineData(10_000, "100")]
+    public void A_replay_pauses_at_a_tenth_advance_only_once_it_has_spent_its_work_budget_in_the_frame(int budgetMilliseconds, string bubblesByFrame)
+    {
+        var entries = Enumerable.Range(0, 100).Select(i => Text($"Message {i}")).ToList();
+        using var player = new StoryPlayer(entries);
+        Preferences.SetInt(StoryPlayer.Story + "_chatIndex", 99);
+        StoryTeller.ReplayFrameBudget = TimeSpan.FromMilliseconds(budgetMilliseconds);
+        var shown = new List<int>();
+        player.Opened = p => shown.Add(p.Bubbles.Count);
+        player.Reopen();
+        while (player.Teller.loading)
+        {
+            shown.Add(player.Bubbles.Count);
+            player.Game.Step();
+        }
+
+        Assert.Equal(bubblesByFrame, string.Join(",", shown));
+        Assert.Equal(entries, player.Bubbles);
+    }
+
     [Fact]
     public void A_fresh_story_shows_its_first_entry_at_once_and_a_reopened_one_rebuilds_what_was_seen_in_one_go()
     {
@@ -68,6 +90,8 @@ public class StoryTellerTests
         Assert.Equal(41, Preferences.GetInt(StoryPlayer.Story + "_chatIndex"));
 
         player.Close();
+        // With no time to work in a frame, the replay pauses at every tenth advance.
+        StoryTeller.ReplayFrameBudget = TimeSpan.Zero;
         var frames = player.Game.Runtime.Time.FrameCount;
         player.Open();
         Assert.True(player.RunUntil(() => !player.Teller.loading, seconds: 1));

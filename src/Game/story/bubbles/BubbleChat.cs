@@ -122,11 +122,11 @@ public sealed class BubbleChat : Component
     string ClockTime()
     {
         if (chat!.time != "0") return chat.time ?? "";
-        var key = StoryKeys.Of(Game?.name ?? "", StoryKeys.TimeStamp, chatIndex);
-        var stamp = Preferences.GetString(key, "");
+        var progress = StoryProgress.Of(Game?.name ?? "");
+        var stamp = progress.Stamp(chatIndex);
         if (stamp.Length > 0) return stamp;
         stamp = Time.Now.ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture);
-        Preferences.SetString(key, stamp);
+        progress.SetStamp(chatIndex, stamp);
         return stamp;
     }
 

@@ -49,7 +49,7 @@ public sealed class Caller : SingletonBehaviour<Caller>
 
     void Answer(int call, StoryTeller teller, Game game)
     {
-        var audio = Preferences.GetString(StoryKeys.Of(game.name, StoryKeys.CallAudio), "");
+        var audio = StoryProgress.Of(game.name).CallAudio;
         if (audio.Length == 0)
         {
             Log.Warning($"The call of {game.name} has no audio: the story goes on without it.");

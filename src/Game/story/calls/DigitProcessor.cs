@@ -66,7 +66,7 @@ public sealed class DigitProcessor : Component
             }));
             return;
         }
-        var audio = Preferences.GetString(StoryKeys.Of(game.name, StoryKeys.CallAudioFor + number), "");
+        var audio = StoryProgress.Of(game.name).CallAudioFor(number);
         if (audio.Length == 0)
         {
             Tone(OutgoingCallTone, tone => Then(step, () =>
@@ -126,7 +126,7 @@ public sealed class DigitProcessor : Component
 
     void BuyCharge(int step, StoryTeller teller, Game game)
     {
-        var audio = Preferences.GetString(StoryKeys.Of(game.name, StoryKeys.BuyChargeAudio), "");
+        var audio = StoryProgress.Of(game.name).BuyChargeAudio;
         if (audio.Length == 0)
         {
             EndCall();

@@ -34,18 +34,16 @@ public sealed class OptionProcessor : DataProcessor
         var first = BlockStart(datas, index);
         var last = BlockEnd(datas, index);
         var own = entry.getContact() == teller.currentContact;
-        var key = StoryKeys.Of(Game.name, StoryKeys.Option, first);
         // A stored empty tag is a choice too: the reply that leads back to the main line.
-        if (!Preferences.HasKey(key))
+        if (!Progress.HasChoice(first))
         {
             if (own) Offer(datas, index);
             teller.SaveToPref(index);
             return false;
         }
-        var chosen = Preferences.GetString(key, "");
-        StoryTeller.options.Clear();
-        StoryTeller.mapOptions.Clear();
-        StoryTeller.resumeTag = chosen;
+        var chosen = Progress.Choice(first);
+        Progress.ForgetOffer();
+        Progress.ResumeTag = chosen;
         skip = last - index + 1;
         if (!own) return false;
         var reply = first;
@@ -64,13 +62,8 @@ public sealed class OptionProcessor : DataProcessor
 
     static void Offer(List<ChatStoryData> datas, int index)
     {
-        StoryTeller.options.Clear();
-        StoryTeller.mapOptions.Clear();
-        for (var i = index; i < datas.Count && datas[i].type == ChatDataType.option; i++)
-        {
-            StoryTeller.options.Add(datas[i]);
-            StoryTeller.mapOptions[datas[i].meta ?? ""] = datas[i];
-        }
+        Progress.ForgetOffer();
+        for (var i = index; i < datas.Count && datas[i].type == ChatDataType.option; i++) Progress.Offer(datas[i]);
         EventBus.Post(StoryOptions.EVENT_OPTION_REFRESH, []);
     }
 }

@@ -32,6 +32,12 @@ public abstract partial class DataProcessor : Component
 
     protected static Game Game => StoryTeller.game ?? throw new InvalidOperationException("No story has been given to the story teller.");
 
+    /// <summary>The open story's state.</summary>
+    protected static StoryProgress Progress => StoryProgress.Current;
+
+    /// <summary>What the last run asked of the story teller.</summary>
+    public StepResult Result => new(skip, shouldBreak);
+
     public IEnumerator Process(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool force)
     {
         skip = 0;
@@ -52,12 +58,12 @@ public abstract partial class DataProcessor : Component
     }
 
     /// <summary>The whole run of an entry met before: with nothing to wait for it needs no routine.</summary>
-    public void ProcessAtOnce(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool force)
+    public StepResult ProcessAtOnce(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool force)
     {
         skip = 0;
         shouldBreak = false;
-        if (!Handles(datas[index])) return;
-        Handle(datas, index, firstLoad, fromOption, force, typing: false);
+        if (Handles(datas[index])) Handle(datas, index, firstLoad, fromOption, force, typing: false);
+        return Result;
     }
 
     bool Handles(ChatStoryData entry) => type == ChatDataType.all || entry.type == type;
@@ -95,11 +101,6 @@ public abstract partial class DataProcessor : Component
 
     public static bool IsMessage(ChatDataType kind) =>
         kind is ChatDataType.text or ChatDataType.image or ChatDataType.video or ChatDataType.voice;
-
-    /// <summary>Stores a value of the story's progress under the story's name and the suffix.</summary>
-    protected static void Store(string suffix, int value) => Preferences.SetInt(StoryKeys.Of(Game.name, suffix), value);
-
-    protected static void Store(string suffix, string value) => Preferences.SetString(StoryKeys.Of(Game.name, suffix), value);
 
     /// <summary>Marks the entry handled and moves the chain on to the next one.</summary>
     protected bool Advance(int index)

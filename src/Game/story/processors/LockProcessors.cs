@@ -3,8 +3,9 @@ using Studio.Engine;
 namespace Studio.Varlo;
 
 /// <summary>
-/// A call entry: with no number, the call lock (opened when the call is made); with a number in <c>meta</c>, the
-/// charge lock opened by dialling it. A call without audio could never be made, so it sets no lock.
+/// A call entry: with a number in <c>meta</c>, the charge lock, opened by dialling the number (which plays the
+/// call's audio) or by the operator's charge menu, so it holds with or without audio; with no number, the call
+/// lock, opened when the call is made, which a call without audio could never open, so it sets none.
 /// </summary>
 public sealed class CallProcessor : DataProcessor
 {
@@ -13,19 +14,19 @@ public sealed class CallProcessor : DataProcessor
     public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
     {
         var entry = datas[index];
-        if (string.IsNullOrEmpty(entry.message))
+        if (!string.IsNullOrEmpty(entry.meta))
+        {
+            Progress.Lock(StoryLock.Charge, index);
+            Progress.SetCallAudioFor(entry.meta, entry.message ?? "");
+        }
+        else if (string.IsNullOrEmpty(entry.message))
         {
             Log.Warning($"The call at entry {index} of {Game.name} has no audio: the story does not wait for it.");
         }
-        else if (string.IsNullOrEmpty(entry.meta))
-        {
-            Store(StoryKeys.Call, index);
-            Store(StoryKeys.CallAudio, entry.message);
-        }
         else
         {
-            Store(StoryKeys.Charge, index);
-            Store(StoryKeys.CallAudioFor + entry.meta, entry.message);
+            Progress.Lock(StoryLock.Call, index);
+            Progress.CallAudio = entry.message;
         }
         return Advance(index);
     }
@@ -37,7 +38,7 @@ public sealed class ChargeProcessor : DataProcessor
 
     public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
     {
-        Store(StoryKeys.Charge, index);
+        Progress.Lock(StoryLock.Charge, index);
         return Advance(index);
     }
 }
@@ -56,8 +57,8 @@ public sealed class BuyChargeProcessor : DataProcessor
         }
         else
         {
-            Store(StoryKeys.BuyCharge, index);
-            Store(StoryKeys.BuyChargeAudio, entry.message);
+            Progress.Lock(StoryLock.BuyCharge, index);
+            Progress.BuyChargeAudio = entry.message;
         }
         return Advance(index);
     }

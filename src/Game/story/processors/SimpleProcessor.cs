@@ -25,12 +25,12 @@ public abstract class SimpleProcessor : DataProcessor
         var teller = Teller;
         var own = entry.getContact() == teller.currentContact;
         if (!own) EventBus.Post(StoryEvents.CreateContact, [entry]);
-        StoryTeller.options.Clear();
-        StoryTeller.mapOptions.Clear();
-        if (entry.meta == "") StoryTeller.resumeTag = "";
-        if (entry.meta != StoryTeller.resumeTag)
+        var progress = Progress;
+        progress.ForgetOffer();
+        if (entry.meta == "") progress.ResumeTag = "";
+        if (entry.meta != progress.ResumeTag)
         {
-            skip = FindFirstResumeTag(datas, index, StoryTeller.resumeTag) - index;
+            skip = FindFirstResumeTag(datas, index, progress.ResumeTag) - index;
         }
         else if (firstLoad || fromOption || entry.left || entry.type == ChatDataType.announcement)
         {
@@ -45,8 +45,7 @@ public abstract class SimpleProcessor : DataProcessor
         else
         {
             if (!own) return false;
-            StoryTeller.options.Add(entry);
-            StoryTeller.mapOptions[entry.meta ?? ""] = entry;
+            progress.Offer(entry);
             EventBus.Post(StoryOptions.EVENT_OPTION_REFRESH, []);
             return true;
         }

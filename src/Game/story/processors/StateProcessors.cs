@@ -14,9 +14,10 @@ public sealed class SetProcessor : DataProcessor
         var entry = datas[index];
         var condition = (entry.title ?? "").Trim();
         var contact = entry.getContact();
-        var applies = condition.Length == 0 ? entry.extra == StoryTeller.resumeTag
-            : !string.IsNullOrEmpty(entry.extra) ? StoryVariables.Get(Game.name, entry.extra + contact) == condition
-            : StoryTeller.resumeTag == condition;
+        var progress = Progress;
+        var applies = condition.Length == 0 ? entry.extra == progress.ResumeTag
+            : !string.IsNullOrEmpty(entry.extra) ? progress.Variable(entry.extra + contact) == condition
+            : progress.ResumeTag == condition;
         if (applies && !string.IsNullOrEmpty(entry.meta))
             StoryVariables.Set(Game.name, entry.meta + contact, StoryUtils.ProcessText(Game, entry.message ?? ""));
         return Advance(index);
@@ -33,9 +34,10 @@ public sealed class TagProcessor : DataProcessor
         var entry = datas[index];
         var variable = entry.message ?? "";
         var expected = (entry.title ?? "").Trim();
-        var exists = variable.Length == 0 || StoryVariables.Has(Game.name, variable);
-        var passes = exists && (expected.Length == 0 || StoryVariables.Get(Game.name, variable) == expected);
-        StoryTeller.resumeTag = (passes ? entry.meta : entry.extra) ?? "";
+        var progress = Progress;
+        var exists = variable.Length == 0 || progress.HasVariable(variable);
+        var passes = exists && (expected.Length == 0 || progress.Variable(variable) == expected);
+        progress.ResumeTag = (passes ? entry.meta : entry.extra) ?? "";
         return Advance(index);
     }
 }

@@ -9,9 +9,9 @@ public sealed class WaitProcessor : DataProcessor
 
     public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
     {
-        if (!firstLoad && StoryWait.StartedAt(Game.name) < index)
+        if (!firstLoad && Progress.WaitStartedAt < index)
         {
-            StoryWait.Start(Game.name, index, datas[index].duration);
+            Progress.StartWait(index, datas[index].duration);
             Teller.SaveToPref(index);
         }
         skip = 1;
@@ -36,16 +36,16 @@ public sealed class WaitSubscriptionProcessor : DataProcessor
 
     public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
     {
-        var story = Game.name;
-        if (StoryWait.Exists(story) && !(firstLoad && index <= StoryWait.StartedAt(story)))
+        var progress = Progress;
+        if (progress.HasWait && !(firstLoad && index <= progress.WaitStartedAt))
         {
-            var remaining = StoryWait.Remaining(story);
+            var remaining = progress.WaitRemaining();
             if (remaining > 0)
             {
                 Hold(index, remaining, firstLoad ? 0 : PanelDelay);
                 return false;
             }
-            StoryWait.End(story);
+            progress.EndWait();
             CancelJobs();
             WaitPanel?.SetActive(false);
             AdManager.Current?.DestroyBanner();
