@@ -5,9 +5,10 @@ cd "$(dirname "$0")/.."
 
 # Debian packages the tests use: a virtual X server with Mesa's software OpenGL for the window tests, and ffmpeg,
 # which decodes video pictures and sound, and Graphviz, which lays out the content tool's branch maps (tests that
-# need one of them are skipped, saying so, where it is missing).
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz)
-commands=(Xvfb ffmpeg ffprobe dot)
+# need one of them are skipped, saying so, where it is missing), and Chromium with its driver, the browser in which the
+# operator's console is tested.
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz chromium chromium-driver)
+commands=(Xvfb ffmpeg ffprobe dot chromium chromedriver)
 
 missing=()
 for command in "${commands[@]}"; do

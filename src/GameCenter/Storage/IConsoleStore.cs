@@ -77,7 +77,8 @@ public interface IConsoleStore
     /// </summary>
     Task<bool?> RevokeTransactionAsync(string transactionId, Func<string, ItemEffect?> effectOf, AuditActor actor, CancellationToken ct);
 
-    Task SchedulePushAsync(long? userKey, string body, long dueAt, AuditActor actor, CancellationToken ct);
+    /// <summary>Sets a message to go at a time (now for at once); the audit log keeps <paramref name="summary"/>, what a person reads of it.</summary>
+    Task SchedulePushAsync(long? userKey, string body, string summary, long dueAt, AuditActor actor, CancellationToken ct);
 
     /// <summary>Moves the scheduled messages due by <paramref name="now"/> into the outbox; answers how many.</summary>
     Task<int> ReleaseDuePushAsync(long now, CancellationToken ct);

@@ -41,8 +41,8 @@ public class ConsoleChangeTests
 
     public static readonly TheoryData<string, string, string, string> AccountChanges = new()
     {
-        { "time", "100", "time=130", "Granted 100 time." },
-        { "time", "-30", "time=0", "Took back 30 time." },
+        { "time", "100", "time=130", "Granted 100 minutes of time." },
+        { "time", "-30", "time=0", "Took back 30 minutes of time." },
         { "energy", "-4", "energy=3", "Not enough energy. Nothing was changed." },
         { "energy", "0", "energy=3", "A change is 1 to 100000 either way." },
         { "vip_last_change", "5", "vip_last_change=0", "Only time and energy can be changed here." },

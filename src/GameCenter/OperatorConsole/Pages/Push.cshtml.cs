@@ -50,8 +50,9 @@ public sealed class PushModel(IConsoleStore store, IGameCenterStore players, Tim
             await LoadAsync();
             return Page();
         }
-        await store.SchedulePushAsync(userKey, PushMessages.Notification(Title.Trim(), Message?.Trim() ?? "", Link?.Trim() ?? ""), dueAt, Actor(),
-            HttpContext.RequestAborted);
+        var (title, message, link) = (Title.Trim(), Message?.Trim() ?? "", Link?.Trim() ?? "");
+        var summary = string.Join(" · ", new[] { title, message, link }.Where(part => part != ""));
+        await store.SchedulePushAsync(userKey, PushMessages.Notification(title, message, link), summary, dueAt, Actor(), HttpContext.RequestAborted);
         Release.Wake();
         Notice = dueAt <= Now ? "The notification is on its way." : $"The notification goes at {Time(dueAt)} UTC.";
         return RedirectToPage();

@@ -276,13 +276,13 @@ internal sealed partial class SqlStore : IConsoleStore
         return string.Join(", ", values);
     }
 
-    public Task SchedulePushAsync(long? userKey, string body, long dueAt, AuditActor actor, CancellationToken ct) => WriteAsync(async db =>
+    public Task SchedulePushAsync(long? userKey, string body, string summary, long dueAt, AuditActor actor, CancellationToken ct) => WriteAsync(async db =>
     {
         var target = userKey is { } key ? "player " + await UserCodeAsync(db, key) : "every player";
         await db.ExecuteAsync("INSERT INTO scheduled_push (user_id, body, due_at, operator) VALUES (@user, @body, @due, @operator)",
             ("@user", userKey), ("@body", body), ("@due", dueAt), ("@operator", actor.Operator));
         await AuditAsync(db, actor, "send push", target, null,
-            $"{body} at {DateTimeOffset.FromUnixTimeMilliseconds(dueAt).UtcDateTime:yyyy-MM-dd HH:mm} UTC");
+            $"{summary} at {DateTimeOffset.FromUnixTimeMilliseconds(dueAt).UtcDateTime:yyyy-MM-dd HH:mm} UTC");
     }, ct);
 
     /// <summary>The due rows are deleted and their messages written in one transaction, so each is sent once whichever instance takes it.</summary>

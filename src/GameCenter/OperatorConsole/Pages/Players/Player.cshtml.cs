@@ -49,7 +49,7 @@ public sealed class PlayerModel(IConsoleStore store, TimeProvider clock) : Conso
         if (string.IsNullOrWhiteSpace(reason)) return "Please give a reason.";
         var result = await store.ChangeAccountAsync(Key, new AccountChange([new ParameterDelta(parameter, amount)]), Actor(reason), ct);
         return result.Outcome == AccountChangeOutcome.Applied
-            ? $"{(amount > 0 ? "Granted" : "Took back")} {Math.Abs(amount)} {parameter}."
+            ? $"{(amount > 0 ? "Granted" : "Took back")} {Math.Abs(amount)} {(parameter == AccountOperations.Time ? "minutes of time" : "energy")}."
             : AccountOperations.Describe(result) + " Nothing was changed.";
     });
 
