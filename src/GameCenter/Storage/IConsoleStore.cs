@@ -89,6 +89,7 @@ public interface IConsoleStore
 
     Task<IReadOnlyList<KeyValuePair<string, string?>>> ListValuesAsync(CancellationToken ct);
 
+    /// <summary>Sets a key-value entry; from then on the seeds of the settings no longer overwrite it at the start.</summary>
     Task SetValueAsync(string key, string? value, AuditActor actor, CancellationToken ct);
 
     /// <summary>The figures since <paramref name="dayStart"/> (today, UTC) and the last 24 hours before <paramref name="now"/>.</summary>

@@ -99,4 +99,30 @@ public class ConsoleChangeTests
         Assert.Contains("2099-01-01 09:30", await admin.PageAsync("/push"));
         Assert.Equal(2, Database.Rows(center, "SELECT action FROM audit_log WHERE action = 'send push'").Count);
     }
+
+    public static readonly TheoryData<string, bool> Searches = new()
+    {
+        { "{code}", true },
+        { "ANN.LEE@EXAMPLE.COM", true },
+        { "lee", true },
+        { "Ann Lee", true },
+        { "%", false },
+        { "A_n", false },
+        { "someone else", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Searches))]
+    public async Task Players_are_found_by_code_e_mail_or_a_part_of_their_name_and_wildcards_are_plain_text(string query, bool found)
+    {
+        await using var center = await TestConsole.StartAsync();
+        var scene = await Scene.CreateAsync(center);
+        Database.Rows(center, $"UPDATE users SET email = 'ann.lee@example.com' WHERE code = '{scene.Code}'");
+        Database.Rows(center, $"UPDATE sessions SET name = 'Ann Lee' WHERE user_id = {scene.Fill("{player}")}");
+        using var viewer = await center.SignedInAsync("viewer");
+
+        var page = await viewer.PageAsync("/players?q=" + Uri.EscapeDataString(scene.Fill(query)));
+
+        Assert.Equal(found, page.Contains(scene.Fill("href=\"/players/{player}\"")));
+    }
 }

@@ -135,8 +135,8 @@ internal static class Schema
         CREATE INDEX deletion_challenges_by_expiry ON deletion_challenges(expires_at);
         """,
         // The operator's console: its operators, the audit log (only ever appended to), the data-protection keys every
-        // instance signs its cookies with, comments hidden or stopped by moderators, refunds, scheduled pushes, and when
-        // each session last started the game.
+        // instance signs its cookies with, comments hidden or stopped by moderators, refunds, scheduled pushes, when
+        // each session last started the game, and the key-value entries an operator set (which the seeds leave alone).
         $"""
         CREATE TABLE operators (
             id {t.Identity}, name TEXT NOT NULL UNIQUE, role {t.Int} NOT NULL, password_hash TEXT NOT NULL, stamp TEXT NOT NULL,
@@ -155,6 +155,7 @@ internal static class Schema
             id {t.Identity}, user_id {t.Key}, body TEXT NOT NULL, due_at {t.Key} NOT NULL, operator TEXT NOT NULL);
         CREATE INDEX scheduled_push_by_due ON scheduled_push(due_at);
         CREATE TABLE session_activity (session_id {t.Key} PRIMARY KEY, last_at {t.Key} NOT NULL);
+        ALTER TABLE key_values ADD COLUMN set_by_operator {t.Int} NOT NULL DEFAULT 0;
         """,
     ];
 }

@@ -322,8 +322,10 @@ internal sealed partial class SqlStore : IConsoleStore
     public Task SetValueAsync(string key, string? value, AuditActor actor, CancellationToken ct) => WriteAsync(async db =>
     {
         var before = (string?)await db.ScalarAsync($"SELECT value FROM key_values WHERE key = @key{db.ForUpdate}", ("@key", key));
-        await db.ExecuteAsync("INSERT INTO key_values (key, value) VALUES (@key, @value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
-            ("@key", key), ("@value", value));
+        await db.ExecuteAsync("""
+            INSERT INTO key_values (key, value, set_by_operator) VALUES (@key, @value, 1)
+            ON CONFLICT (key) DO UPDATE SET value = excluded.value, set_by_operator = 1
+            """, ("@key", key), ("@value", value));
         await AuditAsync(db, actor, "change setting", "setting " + key, before, value);
     }, ct);
 
