@@ -24,6 +24,9 @@ public sealed partial class ConsoleClient : IDisposable
 
     public Uri Address => address;
 
+    /// <summary>Sends this header with every later request (as a proxy in front of the console adds one).</summary>
+    public void Header(string name, string value) => _http.DefaultRequestHeaders.Add(name, value);
+
     public Task<HttpResponseMessage> GetAsync(string path) => _http.GetAsync(path);
 
     public async Task<string> PageAsync(string path)

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Authentication.Cookies;
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.KeyManagement;
+using Microsoft.AspNetCore.HttpOverrides;
 using Studio.GameCenter.Content;
 using Studio.GameCenter.Hosting;
 using Studio.GameCenter.Items;
@@ -67,7 +68,11 @@ internal static class ConsoleHost
         services.AddRazorPages(pages => pages.RootDirectory = "/OperatorConsole/Pages")
             .AddApplicationPart(typeof(ConsoleHost).Assembly);
 
+        // A TLS proxy on this machine in front of the console says so, and the cookies are then marked Secure.
+        services.Configure<ForwardedHeadersOptions>(forwarded => forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedProto);
+
         var app = builder.Build();
+        app.UseForwardedHeaders();
         app.UseMiddleware<RequestLogMiddleware>();
         app.Use(SecurityHeaders);
         app.Use(OffWithoutOperators);

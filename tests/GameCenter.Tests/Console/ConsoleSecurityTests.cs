@@ -94,7 +94,7 @@ public class ConsoleSecurityTests
     }
 
     [Fact]
-    public async Task Pages_forbid_scripts_and_the_cookie_is_http_only_and_same_site_strict()
+    public async Task Pages_forbid_scripts_and_the_sign_in_cookie_is_http_only_and_same_site_strict()
     {
         await using var center = await TestConsole.StartAsync();
         using var browser = center.Client();
@@ -105,6 +105,22 @@ public class ConsoleSecurityTests
         var cookie = answer.Headers.GetValues("Set-Cookie").Single(c => c.StartsWith("varlo_console="));
         Assert.Contains("httponly", cookie, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("samesite=strict", cookie, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("secure", cookie, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData("http", false)]
+    [InlineData("https", true)]
+    public async Task Cookies_are_secure_when_a_tls_proxy_serves_the_console(string forwardedProto, bool secure)
+    {
+        await using var center = await TestConsole.StartAsync();
+        using var browser = center.Client();
+        browser.Header("X-Forwarded-Proto", forwardedProto);
+
+        using var page = await browser.GetAsync("/signin");
+
+        var cookie = page.Headers.GetValues("Set-Cookie").Single(c => c.StartsWith("varlo_console_form="));
+        Assert.Equal(secure, cookie.Contains("secure", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
