@@ -84,16 +84,17 @@ public sealed class GameCenterServer : IAsyncDisposable
             log.LogInformation("The operator's console is off: no operator exists (add one with \"operator add NAME --role admin\")");
             return null;
         }
-        var console = ConsoleHost.Build(settings, options, game.Services, baseAddress, logs);
+        WebApplication? console = null;
         try
         {
+            console = ConsoleHost.Build(settings, options, game.Services, baseAddress, logs);
             await console.StartAsync(ct);
         }
         catch
         {
             await game.StopAsync(CancellationToken.None);
             await game.DisposeAsync();
-            await console.DisposeAsync();
+            if (console is not null) await console.DisposeAsync();
             throw;
         }
         log.LogInformation("The operator's console listens at {Address}", ServiceHost.AddressOf(console, "/"));

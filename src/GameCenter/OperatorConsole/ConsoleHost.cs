@@ -1,4 +1,6 @@
 using System.Security.Claims;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Authentication.Cookies;
 using Microsoft.AspNetCore.Authorization;
@@ -37,7 +39,8 @@ internal static class ConsoleHost
         services.AddSingleton<InstanceHealth>();
         services.AddSingleton<OperatorSignIn>();
 
-        services.AddDataProtection().SetApplicationName(ApplicationName);
+        var protection = services.AddDataProtection().SetApplicationName(ApplicationName);
+        if (KeyCertificate(console) is { } certificate) protection.ProtectKeysWithCertificate(certificate).UnprotectKeysWithAnyCertificate(certificate);
         services.AddSingleton<DatabaseKeyRepository>();
         services.AddOptions<KeyManagementOptions>().Configure<DatabaseKeyRepository>((keys, repository) => keys.XmlRepository = repository);
 
@@ -81,6 +84,22 @@ internal static class ConsoleHost
         app.UseAuthorization();
         app.MapRazorPages();
         return app;
+    }
+
+    /// <summary>The certificate that encrypts the key ring, or null when none is set.</summary>
+    /// <exception cref="ArgumentException">The file cannot be read as a certificate with its private key.</exception>
+    static X509Certificate2? KeyCertificate(ConsoleOptions console)
+    {
+        if (string.IsNullOrWhiteSpace(console.KeyCertificatePath)) return null;
+        try
+        {
+            var certificate = X509CertificateLoader.LoadPkcs12FromFile(console.KeyCertificatePath, console.KeyCertificatePassword);
+            return certificate.HasPrivateKey ? certificate : throw new CryptographicException("it holds no private key");
+        }
+        catch (Exception e) when (e is CryptographicException or IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"The setting Console:KeyCertificatePath names no usable certificate ({console.KeyCertificatePath}): {e.Message}", e);
+        }
     }
 
     /// <summary>Pages never load scripts, frames or anything from elsewhere, and are not cached.</summary>

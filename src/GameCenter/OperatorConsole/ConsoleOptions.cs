@@ -24,6 +24,15 @@ public sealed class ConsoleOptions
     /// <summary>How long a lockout lasts.</summary>
     public TimeSpan Lockout { get; set; } = TimeSpan.FromMinutes(15);
 
+    /// <summary>
+    /// A PKCS #12 file (.pfx) whose certificate encrypts the data-protection keys kept in the database; every instance
+    /// on the database needs the same one. Empty: the keys are kept unencrypted (the server says so in its log).
+    /// </summary>
+    public string KeyCertificatePath { get; set; } = "";
+
+    /// <summary>The password of <see cref="KeyCertificatePath"/> (set it in the environment, Console__KeyCertificatePassword).</summary>
+    public string? KeyCertificatePassword { get; set; }
+
     /// <summary>How long a sign-in lasts without a request.</summary>
     public TimeSpan SignInLifetime { get; set; } = TimeSpan.FromHours(8);
 }
