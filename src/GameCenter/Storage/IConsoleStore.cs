@@ -48,7 +48,7 @@ public interface IConsoleStore
 
     Task<bool> CommentsStoppedAsync(long userKey, CancellationToken ct);
 
-    /// <summary>Marks a session active now (its validation at the game's start).</summary>
+    /// <summary>Marks a session active now (its validation at the game's start), to the hour: a fresher mark is left as it is.</summary>
     Task MarkActiveAsync(long sessionKey, long now, CancellationToken ct);
 
     /// <summary>Players whose code or e-mail address is the query, or whose name holds it (in any case).</summary>

@@ -131,10 +131,18 @@ internal sealed partial class SqlStore : IConsoleStore
     public Task<bool> CommentsStoppedAsync(long userKey, CancellationToken ct) => ReadAsync(async db =>
         await db.ScalarAsync("SELECT 1 FROM comment_stops WHERE user_id = @user", ("@user", userKey)) is not null, ct);
 
-    public Task MarkActiveAsync(long sessionKey, long now, CancellationToken ct) => WriteAsync(db => db.ExecuteAsync("""
-        INSERT INTO session_activity (session_id, last_at) VALUES (@session, @now)
-        ON CONFLICT (session_id) DO UPDATE SET last_at = excluded.last_at
-        """, ("@session", sessionKey), ("@now", now)), ct);
+    /// <summary>How old a session's mark may be before a validation writes it again: most validations only read.</summary>
+    const long ActivityResolution = 3_600_000;
+
+    public async Task MarkActiveAsync(long sessionKey, long now, CancellationToken ct)
+    {
+        var marked = await ReadAsync(db => db.ScalarAsync("SELECT last_at FROM session_activity WHERE session_id = @session", ("@session", sessionKey)), ct);
+        if (marked is not null && Convert.ToInt64(marked) > now - ActivityResolution) return;
+        await WriteAsync(db => db.ExecuteAsync("""
+            INSERT INTO session_activity (session_id, last_at) VALUES (@session, @now)
+            ON CONFLICT (session_id) DO UPDATE SET last_at = excluded.last_at
+            """, ("@session", sessionKey), ("@now", now)), ct);
+    }
 
     public Task<IReadOnlyList<PlayerSummary>> SearchPlayersAsync(string query, int limit, CancellationToken ct) => ReadAsync(async db =>
         (IReadOnlyList<PlayerSummary>)await db.QueryAsync($"""
