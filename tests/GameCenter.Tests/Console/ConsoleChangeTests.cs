@@ -39,6 +39,19 @@ public class ConsoleChangeTests
         Assert.Equal(Endpoints.CommentEndpoints.CommentsStopped, (await GameClient.ErrorOf(refused)).ErrorMessage);
     }
 
+    [Fact]
+    public async Task A_player_reports_a_comment_once_however_often_they_press_report()
+    {
+        await using var center = await TestConsole.StartAsync();
+        await Scene.CreateAsync(center);
+        using var second = await center.SignUpAsync();
+        var id = (await ListAsync(center, second)).Data.Single().Id;
+        for (var i = 0; i < 3; i++) await second.PostAsync<EmptyResponse>("/comment/report", new CommentReportRequest(id));
+        using var viewer = await center.SignedInAsync("viewer");
+
+        Assert.Contains("<span class=\"tag bad\">2</span>", await viewer.PageAsync("/comments"));
+    }
+
     public static readonly TheoryData<string, string, string, string> AccountChanges = new()
     {
         { "time", "100", "time=130", "Granted 100 minutes of time." },

@@ -74,6 +74,24 @@ public class ConsoleSecurityTests
         Assert.Contains("<td>admin</td>", await admin.PageAsync("/audit"));
     }
 
+    [Theory]
+    [InlineData("/audit")]
+    [InlineData("/audit?handler=Delete")]
+    [InlineData("/audit?handler=Edit")]
+    public async Task Nothing_posted_to_the_audit_log_changes_it(string path)
+    {
+        await using var center = await TestConsole.StartAsync();
+        var scene = await Scene.CreateAsync(center);
+        using var admin = await center.SignedInAsync("admin");
+        await admin.PostAsync(scene.Fill("/comments?handler=Hide"), scene.Form("id={comment}"), "/comments");
+        var before = scene.Snapshot();
+
+        using var answer = await admin.PostAsync(path, scene.Form("id=1&action=nothing"), "/audit");
+
+        Assert.Equal(before, scene.Snapshot());
+        Assert.Contains("hide comment", await admin.PageAsync("/audit"));
+    }
+
     [Fact]
     public async Task Markup_in_names_comments_and_settings_is_shown_as_text_on_every_page()
     {
