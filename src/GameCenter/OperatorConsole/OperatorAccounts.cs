@@ -12,6 +12,9 @@ namespace Studio.GameCenter.OperatorConsole;
 public static class OperatorAccounts
 {
     public const int MinPasswordLength = 12;
+
+    /// <summary>Who the audit log names for changes made with the <c>operator</c> verb.</summary>
+    public const string CommandLine = "(command line)";
     public const int MaxNameLength = 64;
 
     internal static readonly PasswordHasher<StoredOperator> Hasher = new();
@@ -30,13 +33,13 @@ public static class OperatorAccounts
     {
         if ((NameProblem(name) ?? PasswordProblem(password)) is { } problem) throw new ArgumentException(problem);
         await using var store = await OpenAsync(options, ct);
-        return await store.AddOperatorAsync(name, role, Hasher.HashPassword(null!, password), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), ct);
+        return await store.AddOperatorAsync(name, role, Hash(password), ByCommandLine(), ct);
     }
 
     public static async Task<bool> RemoveAsync(GameCenterOptions options, string name, CancellationToken ct = default)
     {
         await using var store = await OpenAsync(options, ct);
-        return await store.RemoveOperatorAsync(name, ct);
+        return await store.RemoveOperatorAsync(name, ByCommandLine(), ct);
     }
 
     public static async Task<IReadOnlyList<StoredOperator>> ListAsync(GameCenterOptions options, CancellationToken ct = default)
@@ -44,6 +47,10 @@ public static class OperatorAccounts
         await using var store = await OpenAsync(options, ct);
         return await store.ListOperatorsAsync(ct);
     }
+
+    internal static string Hash(string password) => Hasher.HashPassword(null!, password);
+
+    static AuditActor ByCommandLine() => new(CommandLine, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
 
     /// <summary>The store with its schema brought up to date; the key-value seeds are the running server's business.</summary>
     static async Task<SqlStore> OpenAsync(GameCenterOptions options, CancellationToken ct)

@@ -16,7 +16,7 @@ internal sealed class OperatorSignIn(IConsoleStore store, ConsoleOptions console
     public const string WrongPassword = "Wrong name or password.";
 
     /// <summary>A hash to check a password against when there is no operator of that name, so the answer takes as long.</summary>
-    static readonly string NobodysHash = OperatorAccounts.Hasher.HashPassword(null!, Guid.NewGuid().ToString());
+    static readonly string NobodysHash = OperatorAccounts.Hash(Guid.NewGuid().ToString());
 
     public static string LockedOut(long until) =>
         $"Too many failed sign-ins: try again after {DateTimeOffset.FromUnixTimeMilliseconds(until).UtcDateTime.ToString("HH:mm", CultureInfo.InvariantCulture)} UTC.";

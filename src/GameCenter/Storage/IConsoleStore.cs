@@ -8,10 +8,11 @@ namespace Studio.GameCenter.Storage;
 /// </summary>
 public interface IConsoleStore
 {
-    Task<bool> AddOperatorAsync(string name, OperatorRole role, string passwordHash, long now, CancellationToken ct);
+    /// <summary>Adds an operator, and logs it; false (nothing logged) when one of that name exists.</summary>
+    Task<bool> AddOperatorAsync(string name, OperatorRole role, string passwordHash, AuditActor actor, CancellationToken ct);
 
-    /// <summary>Removes an operator; its cookies stop working at their next request. False when there is none of that name.</summary>
-    Task<bool> RemoveOperatorAsync(string name, CancellationToken ct);
+    /// <summary>Removes an operator, and logs it; their cookies stop working at their next request. False when there is none of that name.</summary>
+    Task<bool> RemoveOperatorAsync(string name, AuditActor actor, CancellationToken ct);
 
     Task<IReadOnlyList<StoredOperator>> ListOperatorsAsync(CancellationToken ct);
 

@@ -117,8 +117,11 @@ public class ConsoleBrowserTests
         browser.Shot("12-settings-confirm");
         browser.Press("Yes, change it", "is changed");
 
+        browser.Open("/operators", "Add an operator");
+        browser.Shot("13-operators");
+
         browser.Open("/audit", "Audit log");
-        browser.Shot("13-audit");
+        browser.Shot("14-audit");
         foreach (var change in new[] { "hide comment", "change account", "revoke " + SixtyMinutes, "send push", "change setting" }) Assert.Contains(change, browser.Text);
         Assert.Contains("time=30", browser.Text);
         Assert.Contains("time=75", browser.Text);

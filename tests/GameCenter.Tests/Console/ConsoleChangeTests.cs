@@ -89,7 +89,7 @@ public class ConsoleChangeTests
         await PostAsync(admin, "/purchases?handler=Revoke", "/purchases", ("transaction", Scene.Transaction), ("reason", "twice"));
 
         Assert.Equal(40L, Convert.ToInt64(Database.Rows(center, $"SELECT value FROM account_parameters WHERE name = 'time' AND user_id = {scene.Fill("{player}")}").Single()[0]));
-        var audit = Database.Rows(center, "SELECT action, before_value, after_value, reason FROM audit_log");
+        var audit = Database.Rows(center, "SELECT action, before_value, after_value, reason FROM audit_log WHERE action LIKE 'revoke%'");
         Assert.Equal(["revoke 657d96107722035b3adb5311", "time=100", "time=40", "refunded by the store"], Assert.Single(audit));
         Assert.Contains("That transaction was revoked already.", await admin.PageAsync("/purchases"));
     }

@@ -8,7 +8,8 @@ namespace Studio.GameCenter.Tests.Console;
 /// <summary>Who may reach the console, and what it refuses.</summary>
 public class ConsoleSecurityTests
 {
-    public static readonly TheoryData<string> Pages = ["/", "/comments", "/players", "/players?q=a", "/players/1", "/purchases", "/push", "/settings", "/audit"];
+    public static readonly TheoryData<string> Pages =
+        ["/", "/comments", "/players", "/players?q=a", "/players/1", "/purchases", "/push", "/settings", "/operators", "/audit"];
 
     /// <summary>Every change the console can make, as the form fields it posts (the player and comment are filled in by the test).</summary>
     public static readonly TheoryData<string, string, string> Actions = new()
@@ -22,6 +23,8 @@ public class ConsoleSecurityTests
         { "/push?handler=Send", "Title=Hello&Message=m", "/push" },
         { "/settings?handler=Apply", "Key=popup&Value=changed", "/settings" },
         { "/purchases?handler=Revoke", "transaction=t-1&reason=r", "/purchases" },
+        { "/operators?handler=Add", "name=newcomer&role=Viewer&password=a long enough password", "/operators" },
+        { "/operators?handler=Remove", "name=moderator", "/operators" },
     };
 
     [Theory]
@@ -101,7 +104,7 @@ public class ConsoleSecurityTests
         await admin.PostAsync("/settings?handler=Apply", [KeyValuePair.Create("Key", "popup"), KeyValuePair.Create("Value", Scene.Markup)], "/settings");
         await admin.PostAsync("/push?handler=Send", [KeyValuePair.Create("Title", Scene.Markup), KeyValuePair.Create("At", "2099-01-01T00:00")], "/push");
 
-        foreach (var page in new[] { "/", "/comments", "/players?q=" + scene.Code, scene.Fill("/players/{player}"), "/purchases", "/push", "/settings", "/audit" })
+        foreach (var page in new[] { "/", "/comments", "/players?q=" + scene.Code, scene.Fill("/players/{player}"), "/purchases", "/push", "/settings", "/operators", "/audit" })
         {
             var html = await admin.PageAsync(page);
             Assert.DoesNotContain("<script>alert", html);

@@ -53,6 +53,8 @@ public sealed class OperatorCommandTests : IDisposable
         Assert.Equal(0, removed.Code);
         Assert.Equal(["bo"], (await OperatorAccounts.ListAsync(_options)).Select(o => o.Name));
         Assert.DoesNotContain(TestConsole.Password, (await OperatorAccounts.ListAsync(_options)).Single().PasswordHash);
+        Assert.Equal([["add operator", "operator ann", null, "moderator"], ["add operator", "operator bo", null, "viewer"], ["remove operator", "operator ann", "moderator", null]],
+            Database.Rows(_options.DataPath, $"SELECT action, target, before_value, after_value FROM audit_log WHERE operator = '{OperatorAccounts.CommandLine}' ORDER BY id"));
     }
 
     public void Dispose()

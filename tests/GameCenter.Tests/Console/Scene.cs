@@ -62,5 +62,6 @@ sealed class Scene(TestGameCenter center, GameClient author, long userKey, strin
         "SELECT key, value FROM key_values ORDER BY key",
         "SELECT transaction_id, revoked_at FROM store_transactions",
         "SELECT action FROM audit_log",
+        "SELECT name, role FROM operators ORDER BY name",
     }.Select(sql => sql + ": " + string.Join("; ", Database.Rows(center, sql).Select(r => string.Join(",", r)))));
 }

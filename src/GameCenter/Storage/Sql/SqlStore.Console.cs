@@ -47,14 +47,27 @@ internal sealed partial class SqlStore : IConsoleStore
         """, ("@at", actor.At), ("@operator", actor.Operator), ("@action", action), ("@target", target), ("@before", before),
         ("@after", after), ("@reason", actor.Reason));
 
-    public Task<bool> AddOperatorAsync(string name, OperatorRole role, string passwordHash, long now, CancellationToken ct) =>
-        WriteAsync(async db => await db.ExecuteAsync("""
-            INSERT INTO operators (name, role, password_hash, stamp, created_at) VALUES (@name, @role, @hash, @stamp, @now)
-            ON CONFLICT (name) DO NOTHING
-            """, ("@name", name), ("@role", (int)role), ("@hash", passwordHash), ("@stamp", Ids.Opaque()), ("@now", now)) == 1, ct);
+    public Task<bool> AddOperatorAsync(string name, OperatorRole role, string passwordHash, AuditActor actor, CancellationToken ct) =>
+        WriteAsync(async db =>
+        {
+            if (await db.ExecuteAsync("""
+                    INSERT INTO operators (name, role, password_hash, stamp, created_at) VALUES (@name, @role, @hash, @stamp, @now)
+                    ON CONFLICT (name) DO NOTHING
+                    """, ("@name", name), ("@role", (int)role), ("@hash", passwordHash), ("@stamp", Ids.Opaque()), ("@now", actor.At)) == 0)
+                return false;
+            await AuditAsync(db, actor, "add operator", "operator " + name, null, RoleName(role));
+            return true;
+        }, ct);
 
-    public Task<bool> RemoveOperatorAsync(string name, CancellationToken ct) =>
-        WriteAsync(async db => await db.ExecuteAsync("DELETE FROM operators WHERE name = @name", ("@name", name)) == 1, ct);
+    public Task<bool> RemoveOperatorAsync(string name, AuditActor actor, CancellationToken ct) => WriteAsync(async db =>
+    {
+        var removed = await db.QueryAsync("DELETE FROM operators WHERE name = @name RETURNING role", r => (OperatorRole)r.GetInt32(0), ("@name", name));
+        if (removed.Count == 0) return false;
+        await AuditAsync(db, actor, "remove operator", "operator " + name, RoleName(removed[0]), null);
+        return true;
+    }, ct);
+
+    static string RoleName(OperatorRole role) => role.ToString().ToLowerInvariant();
 
     public Task<IReadOnlyList<StoredOperator>> ListOperatorsAsync(CancellationToken ct) => ReadAsync(async db =>
         (IReadOnlyList<StoredOperator>)await db.QueryAsync($"SELECT {OperatorColumns} ORDER BY name", ReadOperator), ct);
@@ -290,7 +303,7 @@ internal sealed partial class SqlStore : IConsoleStore
         await db.ExecuteAsync("INSERT INTO scheduled_push (user_id, body, due_at, operator) VALUES (@user, @body, @due, @operator)",
             ("@user", userKey), ("@body", body), ("@due", dueAt), ("@operator", actor.Operator));
         await AuditAsync(db, actor, "send push", target, null,
-            $"{summary} at {DateTimeOffset.FromUnixTimeMilliseconds(dueAt).UtcDateTime:yyyy-MM-dd HH:mm} UTC");
+            $"{summary} (due {DateTimeOffset.FromUnixTimeMilliseconds(dueAt).UtcDateTime:yyyy-MM-dd HH:mm} UTC)");
     }, ct);
 
     /// <summary>The due rows are deleted and their messages written in one transaction, so each is sent once whichever instance takes it.</summary>
