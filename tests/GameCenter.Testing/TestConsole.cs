@@ -26,6 +26,16 @@ public static class TestConsole
     public static ConsoleClient Client(this TestGameCenter center) =>
         new(center.Server.ConsoleAddress ?? throw new InvalidOperationException("The console is off."));
 
+    /// <summary>Stops the player with that code from commenting, as a moderator does it in the console.</summary>
+    public static async Task StopCommentingAsync(this TestGameCenter center, string userCode)
+    {
+        using var moderator = await center.SignedInAsync("moderator");
+        var found = System.Text.RegularExpressions.Regex.Match(await moderator.PageAsync("/players?q=" + Uri.EscapeDataString(userCode)), "href=\"/players/(\\d+)\"");
+        if (!found.Success) throw new InvalidOperationException($"The console finds no player {userCode}.");
+        using var stopped = await moderator.PostAsync("/comments?handler=Stop", [KeyValuePair.Create("player", found.Groups[1].Value)], "/comments");
+        if (stopped.StatusCode != System.Net.HttpStatusCode.Redirect) throw new InvalidOperationException($"Stopping {userCode} answered {stopped.StatusCode}.");
+    }
+
     /// <summary>A client signed in as the operator of that name.</summary>
     public static async Task<ConsoleClient> SignedInAsync(this TestGameCenter center, string name)
     {

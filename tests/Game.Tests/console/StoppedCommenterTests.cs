@@ -13,12 +13,7 @@ public class StoppedCommenterTests
         using var game = Backend.Start(center);
         var gameCenter = game.LoggedIn(center);
         game.Result(gameCenter.PostComment("First thoughts", "tour", 4));
-        var player = GameCenter.Session.UserCode;
-        using var moderator = await center.SignedInAsync("moderator");
-        var page = await moderator.PageAsync("/players?q=" + player);
-        var key = System.Text.RegularExpressions.Regex.Match(page, "href=\"/players/(\\d+)\"").Groups[1].Value;
-
-        using var stop = await moderator.PostAsync("/comments?handler=Stop", [KeyValuePair.Create("player", key)], "/comments");
+        await center.StopCommentingAsync(GameCenter.Session.UserCode);
         var refusal = game.Failure(gameCenter.PostComment("Second thoughts", "tour", 2));
 
         Assert.Equal((403, "You can no longer post comments."), (refusal.status, refusal.desc));
