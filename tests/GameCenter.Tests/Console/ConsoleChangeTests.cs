@@ -113,6 +113,32 @@ public class ConsoleChangeTests
         Assert.Equal(2, Database.Rows(center, "SELECT action FROM audit_log WHERE action = 'send push'").Count);
     }
 
+    [Fact]
+    public async Task Vip_passes_granted_in_a_row_add_up_and_taking_vip_back_ends_both()
+    {
+        await using var center = await TestConsole.StartAsync();
+        var scene = await Scene.CreateAsync(center);
+        using var admin = await center.SignedInAsync("admin");
+        var page = scene.Fill("/players/{player}");
+        var now = center.Clock.GetUtcNow();
+        Task<HttpResponseMessage> Vip(string pass) => PostAsync(admin, scene.Fill("/players/{player}?handler=Vip"), page, ("pass", pass), ("reason", "goodwill"));
+        async Task<long[]> PassesAsync() => (await scene.Author.AccountAsync()) is var account
+            ? [account.Parameters["vip_last_change"], account.Parameters["vip2_last_change"]]
+            : [];
+
+        await Vip("7");
+        await Vip("7");
+        await Vip("30");
+        var granted = await PassesAsync();
+        var shown = await admin.PageAsync(page);
+        await Vip("0");
+
+        Assert.Equal([now.AddDays(7).ToUnixTimeMilliseconds(), now.ToUnixTimeMilliseconds()], granted);
+        Assert.Contains($"until {now.AddDays(30):yyyy-MM-dd HH:mm}", shown);
+        Assert.Equal(new long[] { 0, 0 }, await PassesAsync());
+        Assert.Contains("VIP taken back.", await admin.PageAsync(page));
+    }
+
     public static readonly TheoryData<string, bool> Searches = new()
     {
         { "{code}", true },

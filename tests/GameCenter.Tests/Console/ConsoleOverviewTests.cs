@@ -36,4 +36,23 @@ public class ConsoleOverviewTests
         }, figures);
         Assert.Contains("<span class=\"tag good\">ok</span>", await viewer.PageAsync("/"));
     }
+
+    [Fact]
+    public async Task Each_watched_instance_shows_its_health_and_one_nobody_answers_for_is_unreachable()
+    {
+        await using var other = await TestGameCenter.StartAsync();
+        using var player = await other.SignUpAsync();
+        using var unused = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        unused.Start();
+        var silent = $"http://127.0.0.1:{((System.Net.IPEndPoint)unused.LocalEndpoint).Port}";
+        unused.Stop();
+        var running = other.BaseAddress.GetLeftPart(UriPartial.Authority);
+        await using var center = await TestConsole.StartAsync(o => o.Console!.Instances = [running, silent]);
+        using var viewer = await center.SignedInAsync("viewer");
+
+        var rows = Regex.Matches(await viewer.PageAsync("/"), @"<tr>\s*<td>([^<]+)</td>\s*<td><span class=""tag (good|bad)"">([^<]+)</span></td>\s*<td>(\d+)</td>")
+            .Select(m => (m.Groups[1].Value, m.Groups[3].Value, int.Parse(m.Groups[4].Value) > 0)).ToList();
+
+        Assert.Equal([(running, "ok", true), (silent, "unreachable", false)], rows);
+    }
 }
