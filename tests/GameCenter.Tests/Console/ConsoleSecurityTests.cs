@@ -218,6 +218,21 @@ public class ConsoleSecurityTests
         Assert.Equal(HttpStatusCode.OK, (await admin.GetAsync("/comments")).StatusCode);
     }
 
+    [Fact]
+    public async Task Signing_out_ends_the_sign_in_and_needs_the_forms_token()
+    {
+        await using var center = await TestConsole.StartAsync();
+        using var admin = await center.SignedInAsync("admin");
+
+        using var forged = await admin.PostAsync("/signout", [], tokenFrom: null);
+        var stillIn = (await admin.GetAsync("/comments")).StatusCode;
+        using var signedOut = await admin.PostAsync("/signout", [], tokenFrom: "/comments");
+
+        Assert.Equal((HttpStatusCode.BadRequest, HttpStatusCode.OK), (forged.StatusCode, stillIn));
+        Assert.Equal(HttpStatusCode.Redirect, signedOut.StatusCode);
+        Assert.Equal(HttpStatusCode.Redirect, (await admin.GetAsync("/comments")).StatusCode);
+    }
+
     [SkippableFact]
     public async Task A_sign_in_on_one_instance_holds_on_another_on_the_same_database()
     {
