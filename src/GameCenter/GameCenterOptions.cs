@@ -88,6 +88,12 @@ public sealed class GameCenterOptions
     /// <summary>How often due reminders become push messages and the outbox goes to the broker.</summary>
     public TimeSpan PushInterval { get; set; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>
+    /// The operator's console, bound from the "Console" section by the standalone server; null (the game's embedded
+    /// server) has none.
+    /// </summary>
+    public OperatorConsole.ConsoleOptions? Console { get; set; }
+
     /// <summary>Which database this is, for the log: the SQLite file, or PostgreSQL's host, port and database (never a password).</summary>
     internal string DatabaseDescription()
     {

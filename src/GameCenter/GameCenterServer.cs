@@ -2,6 +2,7 @@ using Studio.GameCenter.Economy;
 using Studio.GameCenter.Endpoints;
 using Studio.GameCenter.Hosting;
 using Studio.GameCenter.Mail;
+using Studio.GameCenter.OperatorConsole;
 using Studio.GameCenter.Push;
 using Studio.GameCenter.Security;
 using Studio.GameCenter.Storage;
@@ -18,10 +19,13 @@ public sealed class GameCenterServer : IAsyncDisposable
     readonly WebApplication _app;
     readonly IGameCenterStore _store;
     readonly PushBroker _broker;
+    readonly WebApplication? _console;
 
-    GameCenterServer(WebApplication app, IGameCenterStore store, PushBroker broker, Uri baseAddress, string databaseName)
+    GameCenterServer(WebApplication app, WebApplication? console, IGameCenterStore store, PushBroker broker, Uri baseAddress, string databaseName)
     {
         _app = app;
+        _console = console;
+        ConsoleAddress = console is null ? null : ServiceHost.AddressOf(console, "/");
         _store = store;
         _broker = broker;
         BaseAddress = baseAddress;
@@ -33,6 +37,9 @@ public sealed class GameCenterServer : IAsyncDisposable
 
     /// <summary>The address the game's requests start with, "http://HOST:PORT/api"; paths are appended to it.</summary>
     public Uri BaseAddress { get; }
+
+    /// <summary>The operator's console, or null when it is off (not configured, or no operator existed at the start).</summary>
+    public Uri? ConsoleAddress { get; }
 
     /// <summary>
     /// Opens (creating or migrating) the database and starts listening. <paramref name="clock"/> is the server's
@@ -62,7 +69,9 @@ public sealed class GameCenterServer : IAsyncDisposable
                 app.Logger.LogDebug(e, "The game center could not start");
                 throw;
             }
-            return new GameCenterServer(app, store, broker, ServiceHost.AddressOf(app, "/api"), options.DatabaseDescription());
+            var baseAddress = ServiceHost.AddressOf(app, "/api");
+            var console = await StartConsoleAsync(options, app, baseAddress, logs, ct);
+            return new GameCenterServer(app, console, store, broker, baseAddress, options.DatabaseDescription());
         }
         catch
         {
@@ -70,6 +79,34 @@ public sealed class GameCenterServer : IAsyncDisposable
             await store.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>Starts the console where the settings ask for one, once an operator exists; null otherwise.</summary>
+    static async Task<WebApplication?> StartConsoleAsync(
+        GameCenterOptions options, WebApplication game, Uri baseAddress, ILoggerProvider? logs, CancellationToken ct)
+    {
+        if (options.Console is not { } settings) return null;
+        var log = game.Services.GetRequiredService<ILogger<GameCenterServer>>();
+        if (!await game.Services.GetRequiredService<IConsoleStore>().AnyOperatorAsync(ct))
+        {
+            log.LogInformation("The operator's console is off: no operator exists (add one with \"operator add NAME --role admin\")");
+            return null;
+        }
+        WebApplication? console = null;
+        try
+        {
+            console = ConsoleHost.Build(settings, options, game.Services, baseAddress, logs);
+            await console.StartAsync(ct);
+        }
+        catch
+        {
+            await game.StopAsync(CancellationToken.None);
+            await game.DisposeAsync();
+            if (console is not null) await console.DisposeAsync();
+            throw;
+        }
+        log.LogInformation("The operator's console listens at {Address}", ServiceHost.AddressOf(console, "/"));
+        return console;
     }
 
     static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ServerMetrics metrics, PushBroker broker,
@@ -80,6 +117,7 @@ public sealed class GameCenterServer : IAsyncDisposable
         services.AddSingleton(options);
         services.AddSingleton(clock);
         services.AddSingleton(store);
+        services.AddSingleton((IConsoleStore)store);
         services.AddSingleton(metrics);
         services.AddSingleton(new AccountOperations(options.Economy));
         services.AddSingleton<IMailSender>(options.Smtp is { Host.Length: > 0 } smtp
@@ -92,6 +130,8 @@ public sealed class GameCenterServer : IAsyncDisposable
         services.AddSingleton(broker);
         services.AddSingleton<PushRelay>();
         services.AddHostedService(provider => provider.GetRequiredService<PushRelay>());
+        services.AddSingleton<ScheduledPushRelease>();
+        services.AddHostedService(provider => provider.GetRequiredService<ScheduledPushRelease>());
 
         var app = builder.Build();
         app.UseMiddleware<RequestLogMiddleware>();
@@ -117,6 +157,11 @@ public sealed class GameCenterServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (_console is not null)
+        {
+            await _console.StopAsync();
+            await _console.DisposeAsync();
+        }
         await _app.StopAsync();
         await _app.DisposeAsync();
         await _broker.DisposeAsync();

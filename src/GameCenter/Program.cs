@@ -8,20 +8,25 @@ using Studio.GameCenter.Push;
 // The standalone game center: settings from appsettings.json beside the program, then environment variables
 // (GameCenter__Port=8080, GameCenter__SecurityKey=...), then the command line (--GameCenter:Port=8080).
 // "send ..." puts a push message into the outbox of the game center's database instead of serving.
+// "operator add|remove|list ..." manages the operators of the console (settings of the "Console" section: Console__Port, ...).
 // "store" runs the desktop store instead (settings of the "Store" section: Store__Port, Store__PrivateKeyPath, ...); it
 // prints the public key that the game center's StorePublicKey setting needs.
 var send = args is ["send", ..];
+var operatorVerb = args is ["operator", ..];
 if (args is ["store", ..]) return await StoreCommand.RunAsync(args[1..]);
 var configuration = new ConfigurationBuilder()
     .SetBasePath(AppContext.BaseDirectory)
     .AddJsonFile("appsettings.json", optional: true)
     .AddEnvironmentVariables()
-    .AddCommandLine(send ? [] : args)
+    .AddCommandLine(send || operatorVerb ? [] : args)
     .Build();
 // Unless a content folder is set, the sample content packaged beside the program by the build is served.
 var options = new GameCenterOptions { ContentFolder = BuiltContent.Folder };
 configuration.GetSection("GameCenter").Bind(options);
+options.Console = configuration.GetSection("Console").Get<Studio.GameCenter.OperatorConsole.ConsoleOptions>() ?? new();
 if (send) return await SendCommand.RunAsync(options, args[1..], Console.Out, Console.Error);
+if (operatorVerb)
+    return await Studio.GameCenter.OperatorConsole.OperatorCommand.RunAsync(options, args[1..], Console.In, !Console.IsInputRedirected, Console.Out, Console.Error);
 
 GameCenterServer server;
 try

@@ -37,7 +37,9 @@ public sealed class TestGameCenter : IAsyncDisposable
     /// Starts a server; <paramref name="configure"/> may change the options first (a <see cref="GameCenterOptions.Database"/>
     /// it sets is used and kept), and servers meant to agree share a <paramref name="clock"/>.
     /// </summary>
-    public static async Task<TestGameCenter> StartAsync(Action<GameCenterOptions>? configure = null, SettableClock? clock = null)
+    /// <remarks><paramref name="prepare"/> runs on the database before the server starts (operators of the console, say).</remarks>
+    public static async Task<TestGameCenter> StartAsync(Action<GameCenterOptions>? configure = null, SettableClock? clock = null,
+        Func<GameCenterOptions, Task>? prepare = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "gamecenter-tests", Guid.NewGuid().ToString("N"));
         var options = new GameCenterOptions { ListenAddress = "127.0.0.1", Port = 0, DataFolder = folder };
@@ -48,6 +50,7 @@ public sealed class TestGameCenter : IAsyncDisposable
         var log = new LineLog();
         try
         {
+            if (prepare is not null) await prepare(options);
             var server = await GameCenterServer.StartAsync(options, clock, log);
             return new TestGameCenter(server, options, clock, log, ownDatabase);
         }

@@ -54,13 +54,14 @@ public sealed class StoreTests : IAsyncLifetime
         {
             await again.InitializeAsync(new Dictionary<string, string>(), CancellationToken.None);
         }
-        if (_database is null) Database.Rows(_folder, "PRAGMA user_version = 7");
-        else Database.PostgresRows(_database, "INSERT INTO schema_version (version) VALUES (7)");
+        var steps = Storage.Sql.Schema.Steps(Storage.Sql.ColumnTypes.Sqlite).Length;
+        if (_database is null) Database.Rows(_folder, $"PRAGMA user_version = {steps + 1}");
+        else Database.PostgresRows(_database, $"INSERT INTO schema_version (version) VALUES ({steps + 1})");
 
         await using var newer = SqlStore.Open(options, new ServerMetrics());
         var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => newer.InitializeAsync(new Dictionary<string, string>(), CancellationToken.None));
 
-        Assert.Equal($"The database has schema version 7, newer than this server's {Storage.Sql.Schema.Steps(Storage.Sql.ColumnTypes.Sqlite).Length}: run a newer game center on it.", refused.Message);
+        Assert.Equal($"The database has schema version {steps + 1}, newer than this server's {steps}: run a newer game center on it.", refused.Message);
     }
 
     public async Task DisposeAsync()

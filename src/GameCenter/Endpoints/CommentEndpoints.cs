@@ -37,8 +37,12 @@ internal static class CommentEndpoints
             found.Mine is null ? null : ToResponse(found.Mine)));
     }
 
+    /// <summary>What a player whom a moderator stopped from commenting is told.</summary>
+    public const string CommentsStopped = "You can no longer post comments.";
+
     static async Task<IResult> Post(
-        CommentRequest request, HttpContext context, IGameCenterStore store, GameCenterOptions options, TimeProvider clock, CancellationToken ct)
+        CommentRequest request, HttpContext context, IGameCenterStore store, IConsoleStore moderation, GameCenterOptions options, TimeProvider clock,
+        CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.Identifier)) return Errors.BadRequest("Which story is the comment on?");
         if (request.Rate > 5) return Errors.BadRequest("A rating is 1 to 5 stars.");
@@ -49,6 +53,8 @@ internal static class CommentEndpoints
             return Errors.BadRequest("A comment cannot hold control characters.");
         int? rate = request.Rate >= 1 ? request.Rate : null;
         if (message is null && rate is null) return Errors.BadRequest("Please write a comment or give a rating.");
+        if (await moderation.CommentsStoppedAsync(context.Player().UserKey, ct))
+            return Errors.Forbidden(CommentsStopped);
         await store.PostCommentAsync(options.PackageName, request.Identifier, context.Player().UserKey, message, rate, clock.UnixMillis(), ct);
         return Results.Ok(new EmptyResponse());
     }

@@ -47,13 +47,15 @@ internal static class SessionEndpoints
             player.UserName, player.Secret));
     }
 
-    static async Task<IResult> Validate(ValidateRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> Validate(
+        ValidateRequest request, HttpContext context, IGameCenterStore store, IConsoleStore activity, TimeProvider clock, CancellationToken ct)
     {
         var player = context.Player();
         if (request.DeviceUid != player.DeviceUid)
             return Errors.Status(StatusCodes.Status401Unauthorized, SignatureMiddleware.BadTokenSignature);
         if (request.DeviceInfo is { } info && info != player.DeviceInfo)
             await store.SetDeviceInfoAsync(player.SessionKey, info, ct);
+        await activity.MarkActiveAsync(player.SessionKey, clock.UnixMillis(), ct);
         return Results.Ok(new ValidateResponse([], player.UserId, player.UserCode));
     }
 

@@ -244,4 +244,25 @@ public class DetailsPageTests
         Assert.True(box.ActiveSelf);
         Assert.Equal("Still typing", post.commentField.Text);
     }
+
+    [Fact]
+    public async Task A_player_stopped_from_commenting_is_told_the_servers_reason_and_keeps_the_box_and_the_text()
+    {
+        await using var center = await TestConsole.StartAsync(o => o.ContentFolder = ContentGame.SampleFolder);
+        using var game = Home(center);
+        await center.StopCommentingAsync(GameCenter.Session.UserCode);
+        var detail = Open(game, Tour());
+        game.Click(detail.addCommentButton!);
+        var box = game.Runtime.Find(Panel + "/CommentBox")!;
+        game.Settle(() => box.ActiveSelf);
+        var post = detail.postComment!;
+        post.commentField!.Text = "Let me in";
+        game.Settle();
+        game.Click(Box + "/Terms/Box");
+        game.Click(post.submit!.GameObject);
+
+        Assert.Equal("You can no longer post comments.", game.ErrorDialog().Message());
+        Assert.True(box.ActiveSelf);
+        Assert.Equal("Let me in", post.commentField.Text);
+    }
 }

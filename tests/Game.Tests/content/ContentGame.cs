@@ -11,6 +11,9 @@ static class ContentGame
 {
     static readonly Lazy<string> Sample = new(() => Build(SampleContent.Root));
 
+    /// <summary>The built sample content, shared by the game centers that serve it.</summary>
+    public static string SampleFolder => Sample.Value;
+
     /// <summary>Builds a content folder into a new temporary folder.</summary>
     public static string Build(string source)
     {

@@ -134,5 +134,28 @@ internal static class Schema
         CREATE INDEX deletion_challenges_by_user ON deletion_challenges(user_id);
         CREATE INDEX deletion_challenges_by_expiry ON deletion_challenges(expires_at);
         """,
+        // The operator's console: its operators, the audit log (only ever appended to), the data-protection keys every
+        // instance signs its cookies with, comments hidden or stopped by moderators, refunds, scheduled pushes, when
+        // each session last started the game, and the key-value entries an operator set (which the seeds leave alone).
+        $"""
+        CREATE TABLE operators (
+            id {t.Identity}, name TEXT NOT NULL UNIQUE, role {t.Int} NOT NULL, password_hash TEXT NOT NULL, stamp TEXT NOT NULL,
+            failed_sign_ins {t.Int} NOT NULL DEFAULT 0, locked_until {t.Key} NOT NULL DEFAULT 0, created_at {t.Key} NOT NULL);
+        CREATE TABLE audit_log (
+            id {t.Identity}, at {t.Key} NOT NULL, operator TEXT NOT NULL, action TEXT NOT NULL, target TEXT NOT NULL,
+            before_value TEXT, after_value TEXT, reason TEXT);
+        CREATE TABLE protection_keys (name TEXT PRIMARY KEY, xml TEXT NOT NULL);
+        ALTER TABLE comments ADD COLUMN hidden {t.Int} NOT NULL DEFAULT 0;
+        CREATE TABLE comment_stops (user_id {t.Key} PRIMARY KEY, stopped_at {t.Key} NOT NULL);
+        ALTER TABLE store_transactions ADD COLUMN revoked_at {t.Key};
+        ALTER TABLE store_transactions ADD COLUMN revoke_reason TEXT;
+        CREATE INDEX store_transactions_by_time ON store_transactions(credited_at);
+        CREATE INDEX store_transactions_by_user ON store_transactions(user_id);
+        CREATE TABLE scheduled_push (
+            id {t.Identity}, user_id {t.Key}, body TEXT NOT NULL, due_at {t.Key} NOT NULL, operator TEXT NOT NULL);
+        CREATE INDEX scheduled_push_by_due ON scheduled_push(due_at);
+        CREATE TABLE session_activity (session_id {t.Key} PRIMARY KEY, last_at {t.Key} NOT NULL);
+        ALTER TABLE key_values ADD COLUMN set_by_operator {t.Int} NOT NULL DEFAULT 0;
+        """,
     ];
 }

@@ -31,11 +31,11 @@ internal sealed partial class SqlStore
                 WHERE package = @package AND identifier = @identifier AND rate BETWEEN 1 AND 5
                 """, r => (r.GetInt64(0), r.GetDouble(1)), packageArg, identifierArg))[0];
             var total = Convert.ToInt64(await db.ScalarAsync(
-                "SELECT COUNT(*) FROM comments WHERE package = @package AND identifier = @identifier AND message <> ''",
+                "SELECT COUNT(*) FROM comments WHERE package = @package AND identifier = @identifier AND message <> '' AND hidden = 0",
                 packageArg, identifierArg));
             var items = await db.QueryAsync($"""
                 SELECT {CommentColumns}
-                WHERE c.package = @package AND c.identifier = @identifier AND c.message <> ''
+                WHERE c.package = @package AND c.identifier = @identifier AND c.message <> '' AND c.hidden = 0
                 ORDER BY c.date DESC, c.id DESC LIMIT @size OFFSET @offset
                 """, ReadComment, packageArg, identifierArg, ("@size", size), ("@offset", (long)page * size));
             var mine = await db.SingleAsync($"SELECT {CommentColumns} WHERE c.package = @package AND c.identifier = @identifier AND c.user_id = @user",

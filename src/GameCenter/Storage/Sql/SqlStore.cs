@@ -24,8 +24,10 @@ internal sealed partial class SqlStore(SqlDialect dialect, ServerMetrics metrics
         await WriteAsync(async db =>
         {
             foreach (var (key, value) in keyValueSeeds)
-                await db.ExecuteAsync("INSERT INTO key_values (key, value) VALUES (@key, @value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
-                    ("@key", key), ("@value", value));
+                await db.ExecuteAsync("""
+                    INSERT INTO key_values (key, value) VALUES (@key, @value)
+                    ON CONFLICT (key) DO UPDATE SET value = excluded.value WHERE key_values.set_by_operator = 0
+                    """, ("@key", key), ("@value", value));
         }, ct);
     }
 
