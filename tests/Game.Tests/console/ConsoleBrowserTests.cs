@@ -68,7 +68,7 @@ public class ConsoleBrowserTests
         game.Result(gameCenter.ReportComment(reported));
 
         using var browser = new ConsoleBrowser(center.Server.ConsoleAddress!, pages);
-        browser.Open("/", "Varlo console");
+        browser.Open("/", "Nimbo console");
         browser.Shot("01-sign-in");
         browser.Type("Name", "admin");
         browser.Type("Password", TestConsole.Password);
