@@ -6,9 +6,10 @@ cd "$(dirname "$0")/.."
 # Debian packages the tests use: a virtual X server with Mesa's software OpenGL for the window tests, and ffmpeg,
 # which decodes video pictures and sound, and Graphviz, which lays out the content tool's branch maps (tests that
 # need one of them are skipped, saying so, where it is missing), Node.js with npm, which build the editor
-# extension of story sources, and D-Bus, whose private session bus carries the desktop notification tests.
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz nodejs npm dbus)
-commands=(Xvfb ffmpeg ffprobe dot node npm dbus-daemon)
+# extension of story sources, D-Bus, whose private session bus carries the desktop notification tests, and xdotool,
+# which takes the focus from a test's window.
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz nodejs npm dbus xdotool)
+commands=(Xvfb ffmpeg ffprobe dot node npm dbus-daemon xdotool)
 
 missing=()
 for command in "${commands[@]}"; do

@@ -18,8 +18,7 @@ public sealed class NotificationBus : IDisposable
 
     public NotificationBus()
     {
-        var program = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(folder => Path.Join(folder, "dbus-daemon")).FirstOrDefault(File.Exists);
+        var program = ProgramPath.Find("dbus-daemon");
         Dependency.Require(program is null ? "dbus-daemon is not installed (Debian package dbus)" : null);
         _folder = Directory.CreateTempSubdirectory("notification-bus-");
         var start = new ProcessStartInfo(program!)
