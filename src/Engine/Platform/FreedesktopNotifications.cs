@@ -168,7 +168,8 @@ public sealed class FreedesktopNotifications(string? busAddress, string applicat
             // Ids belong to the service of that connection; another may hand them out again.
             _clickable.Clear();
         }
-        if (session.IsCompletedSuccessfully) session.Result.Connection.Dispose();
+        // A connection still being made is closed once it is there.
+        session.ContinueWith(made => made.Result.Connection.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously);
     }
 
     void ReportOnce(string reason)
@@ -178,7 +179,7 @@ public sealed class FreedesktopNotifications(string? busAddress, string applicat
             if (_reported) return;
             _reported = true;
         }
-        Log.Warning($"Desktop notifications are not available ({reason}); the game shows its messages only in its window.");
+        Log.Warning($"Desktop notifications are not available ({reason}); they are left out until a notification service answers.");
     }
 
     public void Dispose()
