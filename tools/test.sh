@@ -3,12 +3,18 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-# Debian packages the tests use: a virtual X server with Mesa's software OpenGL for the window tests, and ffmpeg,
-# which decodes video pictures and sound, and Graphviz, which lays out the content tool's branch maps (tests that
-# need one of them are skipped, saying so, where it is missing), Node.js with npm, which build the editor extension of
-# story sources, and Chromium with its driver, the browser in which the operator's console is tested.
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz nodejs npm chromium chromium-driver)
-commands=(Xvfb ffmpeg ffprobe dot node npm chromium chromedriver)
+# Debian packages the tests use, one purpose a line (tests that need one of them are skipped, saying so, where it is
+# missing; with CI=true they fail).
+packages=(
+  xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 # a virtual X server with Mesa's software OpenGL for the window tests
+  ffmpeg           # decodes video pictures and sound
+  graphviz         # lays out the content tool's branch maps
+  nodejs npm       # build the editor extension of story sources
+  chromium chromium-driver # the browser in which the operator's console and the HTML branch map are tested
+  dbus             # the private session bus of the desktop notification tests
+  xdotool          # takes the focus from a test's window
+)
+commands=(Xvfb ffmpeg ffprobe dot node npm chromium chromedriver dbus-daemon xdotool)
 
 missing=()
 for command in "${commands[@]}"; do

@@ -52,6 +52,7 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Device = new DeviceFacts(Data);
         Addressables = new Addressables(Data);
+        Notifications = new FreedesktopNotifications(Settings.ApplicationName);
         AtEndOfFrame(FlushStorage);
         _current = this;
     }
@@ -108,6 +109,12 @@ public sealed class Runtime : IDisposable
     public TweenRunner Tweens { get; } = new();
     public AudioSystem Audio { get; } = new();
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>The game's window; without one, a window that is always in front unless a test says otherwise.</summary>
+    public IGameWindow Window { get; set; } = new HeadlessWindow();
+
+    /// <summary>Notifications shown by the desktop (by default those of the session's notification service).</summary>
+    public IDesktopNotifications Notifications { get; set; }
     public EngineSettings Settings { get; }
 
     /// <summary>The data folder: a temporary one that is removed at the end when none was given.</summary>
@@ -215,6 +222,7 @@ public sealed class Runtime : IDisposable
         ((IAsyncResult)_storage).AsyncWaitHandle.WaitOne();
         if (_storage.IsCompletedSuccessfully) Preferences.Dispose();
         Addressables.Dispose();
+        (Notifications as IDisposable)?.Dispose();
         _current = null;
         if (_temporaryData is null) return;
         try

@@ -7,7 +7,8 @@ namespace Studio.Varlo;
 /// The in-game card of a push notification: it slides in at the top of every screen with the message's title and
 /// text, and slides away after <see cref="ShowSeconds"/>. A tap hands the message to
 /// <see cref="FirebaseManager.OnMessageReceived"/> and goes through the loading screen, which opens what it names.
-/// A second message while one shows replaces the text and shows for the full time again.
+/// A second message while one shows replaces the text and shows for the full time again. While the window is in the
+/// background the message also shows as a desktop notification; clicking it raises the window and opens the same.
 /// </summary>
 public sealed class PushCard : Component
 {
@@ -88,11 +89,23 @@ public sealed class PushCard : Component
         {
             if (show == _shows) Hide();
         });
+        if (Runtime.Window.InBackground)
+            Runtime.Notifications.Show(notification.Title, notification.Body, () => Dispatcher.RunOnMainThread(() =>
+            {
+                if (!IsAlive) return;
+                Runtime.Window.Raise();
+                Open(notification);
+            }));
     }
 
     void Tap()
     {
-        if (_showing is not { } notification) return;
+        if (_showing is { } notification) Open(notification);
+    }
+
+    /// <summary>Goes where the message leads, through the loading screen, which opens what it names.</summary>
+    void Open(PushMessage notification)
+    {
         Hide();
         FirebaseManager.OnMessageReceived(notification);
         LoadingManager.LoadMenu();

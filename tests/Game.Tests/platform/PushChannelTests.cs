@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using RabbitMQ.Client;
 using Studio.Engine;
+using Studio.Engine.Tests;
 using Studio.GameCenter.Push;
 using Studio.GameCenter.Testing;
 using Studio.Varlo.Tests.backend;
@@ -38,6 +39,42 @@ public class PushChannelTests
         Assert.Equal(("", ""), (FirebaseManager.notificationTitle, FirebaseManager.notificationUrl));
         Assert.Equal(File.ReadAllText(game.Runtime.Data.Combine("push", "token")), GameCenter.Session.FcmId);
         Assert.DoesNotContain(game.Lines, line => line.Contains(GameCenter.Session.FcmId, StringComparison.Ordinal));
+    }
+
+    [SkippableTheory]
+    [InlineData("The Skerry Light", StoriesScene.Name)]
+    [InlineData("A title no story has", MainScene.Name)]
+    public async Task In_the_background_a_due_reminder_shows_on_the_desktop_and_its_click_raises_the_window_and_leads_through_the_loading_screen(string title, string opens)
+    {
+        using var bus = new NotificationBus();
+        var desktop = await bus.StartServiceAsync();
+        await using var center = await ContentGame.StartAsync(configure: o => o.PushInterval = TimeSpan.FromMilliseconds(50));
+        using var game = ContentGame.LoggedIn(center);
+        VarloGame.RegisterScenes(game.Runtime.Scenes);
+        var window = new HeadlessWindow();
+        game.Runtime.Window = window;
+        game.Runtime.Notifications = new FreedesktopNotifications(bus.Address, GameInfo.Title);
+        StartPush(game);
+        Assert.True(game.RunUntil(() => game.Lines.Contains("FCM Token Set")), "the push token was not registered");
+
+        // In front, the card alone shows a message: the desktop's first notification is the one that came later.
+        Remind(game, center, "The Lighthouse", "Mira wrote again");
+        window.InBackground = true;
+        Remind(game, center, title, "Wren is waiting for you");
+        var shown = await desktop.NextCallAsync();
+        Assert.Equal((GameInfo.Title, title, "Wren is waiting for you"), (shown.ApplicationName, shown.Title, shown.Body));
+
+        await desktop.ClickAsync(shown.Id);
+        game.RunUntilScene(opens, 60);
+        Assert.False(window.InBackground);
+        Assert.Null(game.Runtime.FindObjectsOfType<PushCard>().Single().Showing);
+    }
+
+    static void Remind(TestGame game, TestGameCenter center, string title, string message)
+    {
+        game.Result(GameCenter.Current!.FCMRequest(title, message, 60));
+        center.Clock.Advance(TimeSpan.FromSeconds(61));
+        game.RunUntilShown(message);
     }
 
     [Fact]

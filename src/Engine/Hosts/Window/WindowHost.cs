@@ -23,6 +23,8 @@ public sealed class WindowHost : Host
         Title = title;
         Runtime.Renderer = _renderer;
         Runtime.Clipboard = new RaylibClipboard();
+        Runtime.Window = new RaylibWindow();
+        Runtime.Notifications = new FreedesktopNotifications(title);
     }
 
     public string Title { get; }
