@@ -2,13 +2,18 @@ using Microsoft.Data.Sqlite;
 
 namespace Studio.GameCenter.Storage.Sql;
 
-/// <summary>One SQLite file in WAL mode: readers run side by side, writers take turns; the version is its user_version.</summary>
+/// <summary>
+/// One SQLite file in WAL mode: readers run side by side, writers take turns; the version is its user_version.
+/// <see cref="SqliteSynchronous.Normal"/> syncs the write-ahead log at checkpoints only, so a commit is safe once the
+/// process has written it (a crash of the process loses nothing, a power loss may lose the last commits);
+/// <see cref="SqliteSynchronous.Full"/> syncs it at every commit.
+/// </summary>
 internal sealed class SqliteDialect : SqlDialect
 {
     readonly string _connectionString;
     readonly SqliteConnections _connections;
 
-    public SqliteDialect(string databaseFile)
+    public SqliteDialect(string databaseFile, SqliteSynchronous synchronous)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(databaseFile)!);
         _connectionString = new SqliteConnectionStringBuilder
@@ -18,7 +23,7 @@ internal sealed class SqliteDialect : SqlDialect
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        _connections = new SqliteConnections(_connectionString);
+        _connections = new SqliteConnections(_connectionString, $"PRAGMA synchronous = {synchronous.ToString().ToUpperInvariant()}");
     }
 
     public override string ForUpdate => "";
