@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Studio.GameCenter.Proxy;
 using Studio.GameCenter.Testing;
+using Studio.GameCenter.Wire;
 
 namespace Studio.GameCenter.Tests;
 
@@ -50,5 +51,71 @@ public class ProxyTests
         }
 
         Assert.Equal(10, inARow);
+    }
+
+    /// <summary>
+    /// Two game centers on one database under a steady mixed load of players (validation, account reads, account
+    /// changes), one of them killed with SIGKILL a third of the way through: the proxy leaves it out at its first failed
+    /// request and sends what is safe to send again to the other, so that hardly any request fails, and it logs each
+    /// failure as one line.
+    /// </summary>
+    [SkippableFact]
+    public async Task A_server_killed_under_load_costs_under_one_percent_of_the_requests_and_one_log_line_per_failure()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        const int players = 16, requests = 4_800, killAfter = requests / 3;
+        var database = await TestPostgres.CreateDatabaseAsync();
+        var folder = Path.Combine(Path.GetTempPath(), "gamecenter-tests", Guid.NewGuid().ToString("N"));
+        var logs = new LineLog();
+        try
+        {
+            string[] settings = [$"--GameCenter:Database={database}", $"--GameCenter:DataFolder={folder}", "--GameCenter:ContentFolder=content",
+                "--GameCenter:StartingAccount:time=1000000"];
+            using var first = await ServerProcess.StartAsync(settings);
+            using var second = await ServerProcess.StartAsync(settings);
+            await using var proxy = await ProxyServer.StartAsync("127.0.0.1", 0, [new Uri(first.BaseAddress, "/"), new Uri(second.BaseAddress, "/")], logs);
+            var identity = ClientIdentity.For(new GameCenterOptions());
+            var clients = await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
+            {
+                var client = new GameClient(new Uri(proxy.Address, "api"), identity, TimeProvider.System, $"Android-failover-{i}");
+                await client.SignUpAsync();
+                return client;
+            }));
+
+            var sent = 0;
+            var failed = 0;
+            var killed = new TaskCompletionSource();
+            var load = clients.Select(async client =>
+            {
+                int n;
+                while ((n = Interlocked.Increment(ref sent)) <= requests)
+                {
+                    if (n == killAfter) killed.SetResult();
+                    using var answer = await ((n % 3) switch
+                    {
+                        0 => client.SendAsync(HttpMethod.Post, "/session/validate", new ValidateRequest(client.DeviceUid, "")),
+                        1 => client.SendAsync(HttpMethod.Get, "/account"),
+                        _ => client.SendAsync(HttpMethod.Post, "/asset/buy", new BuyRequest("buyTime", "1", false)),
+                    });
+                    if (!answer.IsSuccessStatusCode) Interlocked.Increment(ref failed);
+                }
+            }).ToArray();
+            await killed.Task.WaitAsync(TimeSpan.FromMinutes(2));
+            await second.KillAsync();
+            await Task.WhenAll(load).WaitAsync(TimeSpan.FromMinutes(2));
+            foreach (var client in clients) client.Dispose();
+
+            Assert.InRange(failed, 0, requests / 100 - 1);
+            var failures = logs.Lines.Where(line => line.Contains("failed (")).ToArray();
+            Assert.NotEmpty(failures);
+            Assert.All(failures, line => Assert.DoesNotContain('\n', line));
+            Assert.Equal(failed, failures.Count(line => line.EndsWith("answered 502")));
+            Assert.DoesNotContain(logs.Lines, line => line.Contains("Yarp.ReverseProxy.Forwarder"));
+        }
+        finally
+        {
+            await TestPostgres.DropDatabaseAsync(database);
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 }
