@@ -83,6 +83,16 @@ internal sealed partial class SqlStore(SqlDialect dialect, ServerMetrics metrics
     Task WriteAsync(Func<Db, Task> work, CancellationToken ct, [CallerMemberName] string operation = "") =>
         WriteAsync(async db => { await work(db); return true; }, ct, operation);
 
+    /// <summary>
+    /// A write of one statement, which is atomic by itself: where the database takes many writers it runs without a
+    /// transaction around it, saving the round trip of the commit; on SQLite it joins the commit of the writes waiting with it.
+    /// </summary>
+    async Task<T> WriteStatementAsync<T>(Func<Db, Task<T>> statement, CancellationToken ct, [CallerMemberName] string operation = "")
+    {
+        if (_groupCommit is not null) return await WriteAsync(statement, ct, operation);
+        return await ReadAsync(statement, ct, operation);
+    }
+
     /// <summary>Runs the work in a transaction of its own, committed unless the work discarded it.</summary>
     async Task<T> TransactionAsync<T>(Func<Db, Task<T>> work, CancellationToken ct)
     {
