@@ -9,16 +9,25 @@ using Studio.GameCenter.Wire;
 // same players' signed requests, prepared ahead, from 64 and from 256 connections, until a set number of answers or
 // a time limit; it prints throughput and latency side by side with the bare endpoint's of the same run. PostgreSQL
 // comes from GAMECENTER_TEST_POSTGRES (bash tools/load.sh starts a private cluster and pins it, PRIVATE_POSTGRES_PID).
-//   dotnet run -c Release --project bench/GameCenter.Load -- [--requests N] [--seconds S] [--clients 64,256]
+// --players N and --comments M first seed each PostgreSQL database with that many (p99 on a large database).
+//   dotnet run -c Release --project bench/GameCenter.Load -- [--requests N] [--seconds S] [--clients 64,256] [--players N --comments M]
+//   GameCenter.Load seed CONNECTION PLAYERS COMMENTS   (seeds a game center's PostgreSQL database, its schema made)
 //   GameCenter.Load bare PORT FOLDER   (the bare endpoint alone; the run starts it so)
 if (args is ["bare", var barePort, var bareFolder])
 {
     await BareEndpoint.RunAsync(int.Parse(barePort), bareFolder);
     return 0;
 }
+if (args is ["seed", var connection, var seedPlayers, var seedComments])
+{
+    await SeedAsync(connection, long.Parse(seedPlayers), long.Parse(seedComments));
+    return 0;
+}
 var requests = Argument("--requests", 100_000);
 var seconds = TimeSpan.FromSeconds(Argument("--seconds", 5));
 var clientCounts = (Text("--clients") ?? "64,256").Split(',').Select(int.Parse).ToArray();
+var seededPlayers = Argument("--players", 0);
+var seededComments = Argument("--comments", 0);
 const int ReceiptsPerRow = 30_000;
 
 if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("The load run pins its processes with Linux's taskset.");
@@ -50,6 +59,8 @@ try
             Path.Combine(folder, "cluster"), databases[^1], storePublicKey));
     }
     else Console.WriteLine($"Without PostgreSQL rows: {TestPostgres.Missing}");
+    if (seededPlayers > 0)
+        foreach (var database in databases) await SeedAsync(database, seededPlayers, seededComments);
     foreach (var target in targets) await target.SignUpAsync(clientCounts.Max());
 
     var scenarios = new (string Name, Func<GameClient, int, HttpRequestMessage> Create, bool OncePerRequest)[]
@@ -107,6 +118,13 @@ static async Task<PreparedRequest[]> PrepareAsync(GameClient[] players, Func<Gam
         lines[n] = await PreparedRequest.FromAsync(request);
     });
     return lines;
+}
+
+static async Task SeedAsync(string database, long players, long comments)
+{
+    var started = System.Diagnostics.Stopwatch.GetTimestamp();
+    await SeededPlayers.SeedAsync(database, players, comments, new Studio.GameCenter.GameCenterOptions().StartingAccount);
+    Console.WriteLine($"Seeded {players} players and {comments} comments in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds:F0} s");
 }
 
 static void Print(string target, string scenario, int clients, LoadRun run, LoadRun ceiling) =>
