@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Studio.GameCenter.Load;
 
 /// <summary>
@@ -13,6 +15,29 @@ sealed record Cores(string Generator, int GeneratorThreads, string Proxy, string
         var size = (count - 2) / 4;
         string Group(int index) => size == 1 ? $"{2 + index}" : $"{2 + index * size}-{2 + index * size + size - 1}";
         return new Cores("0-1", 2, Group(0), Group(1), Group(2), Group(3));
+    }
+
+    /// <summary>Pins a running process and every thread of it, and the processes it started, to <paramref name="cores"/>.</summary>
+    public static void Pin(int pid, string cores)
+    {
+        var children = Directory.EnumerateDirectories("/proc").Select(Path.GetFileName)
+            .Where(name => int.TryParse(name, out var child) && ParentOf(child) == pid).Select(int.Parse!);
+        foreach (var target in children.Prepend(pid))
+            Process.Start(new ProcessStartInfo("taskset", ["-a", "-p", "-c", cores, target.ToString()]) { RedirectStandardOutput = true })!.WaitForExit();
+    }
+
+    static int ParentOf(int pid)
+    {
+        try
+        {
+            // /proc/PID/stat: "PID (NAME) STATE PPID ..."; the name may hold spaces, so fields are counted after its ')'.
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            return int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1]);
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
     }
 
     public override string ToString() =>

@@ -11,6 +11,7 @@ using Studio.GameCenter.Wire;
 // comes from GAMECENTER_TEST_POSTGRES (bash tools/load.sh starts a private cluster and pins it, PRIVATE_POSTGRES_PID).
 // --players N and --comments M first seed each PostgreSQL database with that many (p99 on a large database).
 //   dotnet run -c Release --project bench/GameCenter.Load -- [--requests N] [--seconds S] [--clients 64,256] [--players N --comments M]
+//     [--only TARGET] [--scenario NAME]
 //   GameCenter.Load seed CONNECTION PLAYERS COMMENTS   (seeds a game center's PostgreSQL database, its schema made)
 //   GameCenter.Load bare PORT FOLDER   (the bare endpoint alone; the run starts it so)
 if (args is ["bare", var barePort, var bareFolder])
@@ -34,7 +35,7 @@ if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("The loa
 var cores = Cores.Of(Environment.ProcessorCount);
 // This process only prepares requests and waits for wrk: it keeps to the generator's cores.
 System.Diagnostics.Process.GetCurrentProcess().ProcessorAffinity = CoreMask(cores.Generator);
-if (int.TryParse(Environment.GetEnvironmentVariable("PRIVATE_POSTGRES_PID"), out var postgres)) PinnedProcess.Pin(postgres, cores.Database);
+if (int.TryParse(Environment.GetEnvironmentVariable("PRIVATE_POSTGRES_PID"), out var postgres)) Cores.Pin(postgres, cores.Database);
 
 var folder = Path.Combine(Path.GetTempPath(), "gamecenter-load", Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
@@ -45,20 +46,28 @@ var targets = new List<Target>();
 var wrk = new Wrk(cores, folder);
 try
 {
-    using var bare = await PinnedProcess.StartAsync(cores.FirstServer, "GameCenter.Load.dll", port => ["bare", port.ToString(), Path.Combine(folder, "bare")],
-        Path.Combine(folder, "bare.log"));
-    using var proxyAlone = await PinnedProcess.StartAsync(cores.Proxy, "Studio.GameCenter.Proxy.dll", port => [port.ToString(), bare.Root.ToString()],
-        Path.Combine(folder, "proxy-alone.log"));
-    targets.Add(await Target.StartAsync("1 x SQLite", [cores.FirstServer], null, Path.Combine(folder, "sqlite"), null, storePublicKey));
+    using var bare = await ServerProcess.StartAsync("GameCenter.Load.dll", port => ["bare", port.ToString(), Path.Combine(folder, "bare")],
+        cores.FirstServer, Path.Combine(folder, "bare.log"));
+    using var proxyAlone = await ServerProcess.StartAsync("Studio.GameCenter.Proxy.dll", port => [port.ToString(), bare.Root.ToString()],
+        cores.Proxy, Path.Combine(folder, "proxy-alone.log"));
+    if (Wanted("1 x SQLite"))
+        targets.Add(await Target.StartAsync("1 x SQLite", [cores.FirstServer], null, Path.Combine(folder, "sqlite"), null, storePublicKey));
     if (TestPostgres.Missing is null)
     {
-        databases.Add(await TestPostgres.CreateDatabaseAsync());
-        targets.Add(await Target.StartAsync("1 x PostgreSQL", [cores.FirstServer], null, Path.Combine(folder, "postgres"), databases[^1], storePublicKey));
-        databases.Add(await TestPostgres.CreateDatabaseAsync());
-        targets.Add(await Target.StartAsync("2 x PostgreSQL + proxy", [cores.FirstServer, cores.SecondServer], cores.Proxy,
-            Path.Combine(folder, "cluster"), databases[^1], storePublicKey));
+        if (Wanted("1 x PostgreSQL"))
+        {
+            databases.Add(await TestPostgres.CreateDatabaseAsync());
+            targets.Add(await Target.StartAsync("1 x PostgreSQL", [cores.FirstServer], null, Path.Combine(folder, "postgres"), databases[^1], storePublicKey));
+        }
+        if (Wanted("2 x PostgreSQL + proxy"))
+        {
+            databases.Add(await TestPostgres.CreateDatabaseAsync());
+            targets.Add(await Target.StartAsync("2 x PostgreSQL + proxy", [cores.FirstServer, cores.SecondServer], cores.Proxy,
+                Path.Combine(folder, "cluster"), databases[^1], storePublicKey));
+        }
     }
     else Console.WriteLine($"Without PostgreSQL rows: {TestPostgres.Missing}");
+    if (targets.Count == 0) throw new ArgumentException($"No target's name holds \"{Text("--only")}\".");
     if (seededPlayers > 0)
         foreach (var database in databases) await SeedAsync(database, seededPlayers, seededComments);
     foreach (var target in targets) await target.SignUpAsync(clientCounts.Max());
@@ -83,7 +92,7 @@ try
         Print("bare endpoint", "one SQLite read", clients, ceiling, ceiling);
         Print("proxy + bare endpoint", "one SQLite read", clients, await MeasureAsync(proxyAlone.Root, bareRequests, bareRequests, clients, requests), ceiling);
         foreach (var target in targets)
-        foreach (var (name, create, oncePerRequest) in scenarios)
+        foreach (var (name, create, oncePerRequest) in scenarios.Where(s => Wanted(s.Name, "--scenario")))
         {
             var count = oncePerRequest ? ReceiptsPerRow : requests;
             var lines = oncePerRequest ? count + clients : clients;
@@ -138,6 +147,9 @@ static nint CoreMask(string range)
     for (var core = bounds[0]; core <= bounds[^1]; core++) mask |= 1L << core;
     return (nint)mask;
 }
+
+// --only TEXT keeps the targets whose name holds it, --scenario TEXT the scenarios (the bare rows always run).
+bool Wanted(string name, string option = "--only") => Text(option) is not { } wanted || name.Contains(wanted, StringComparison.OrdinalIgnoreCase);
 
 int Argument(string name, int fallback) => int.TryParse(Text(name), out var value) && value > 0 ? value : fallback;
 

@@ -3,7 +3,7 @@ using Studio.GameCenter.Testing;
 namespace Studio.GameCenter.Load;
 
 /// <summary>Game centers under load, each a pinned process of its own, behind one address, with players signed up on them.</summary>
-sealed class Target(string name, Uri root, PinnedProcess[] parts) : IDisposable
+sealed class Target(string name, Uri root, ServerProcess[] parts) : IDisposable
 {
     public string Name { get; } = name;
 
@@ -25,20 +25,20 @@ sealed class Target(string name, Uri root, PinnedProcess[] parts) : IDisposable
         Directory.CreateDirectory(Path.Combine(content, "items"));
         File.WriteAllText(Path.Combine(content, "items", "default.json"),
             $$"""{"items": [{"id": "{{PaidItem}}", "name": "time_60", "displayName": "60 minutes", "priceInUsd": 0.99, "amount": 60, "accountKey": "time"}]}""");
-        var parts = new List<PinnedProcess>();
+        var parts = new List<ServerProcess>();
         try
         {
             for (var i = 0; i < serverCores.Length; i++)
-                parts.Add(await PinnedProcess.StartAsync(serverCores[i], "Studio.GameCenter.dll", port =>
+                parts.Add(await ServerProcess.StartGameCenterAsync(
                 [
-                    $"--GameCenter:Port={port}", $"--GameCenter:DataFolder={folder}", $"--GameCenter:ContentFolder={content}",
+                    $"--GameCenter:DataFolder={folder}", $"--GameCenter:ContentFolder={content}",
                     $"--GameCenter:StorePublicKey={storePublicKey}", $"--GameCenter:StartingAccount:time={TimeCredit}",
                     .. database is null ? Array.Empty<string>() : [$"--GameCenter:Database={database}"],
-                ], Path.Combine(folder, $"gamecenter-{i + 1}.log")));
+                ], serverCores[i], Path.Combine(folder, $"gamecenter-{i + 1}.log")));
             if (proxyCores is not null)
             {
                 var servers = parts.Select(p => p.Root.ToString()).ToArray();
-                parts.Add(await PinnedProcess.StartAsync(proxyCores, "Studio.GameCenter.Proxy.dll", port => [port.ToString(), .. servers],
+                parts.Add(await ServerProcess.StartAsync("Studio.GameCenter.Proxy.dll", port => [port.ToString(), .. servers], proxyCores,
                     Path.Combine(folder, "proxy.log")));
             }
             return new Target(name, parts[^1].Root, [.. parts]);

@@ -37,9 +37,9 @@ public sealed class KillDuringWritesTests
         {
             long sent = 0, acknowledged = 0;
             string username, secret;
-            using (var server = await ServerProcess.StartAsync(settings))
+            using (var server = await ServerProcess.StartGameCenterAsync(settings))
             {
-                using var player = new GameClient(server.BaseAddress, identity, TimeProvider.System, "Android-killed");
+                using var player = new GameClient(server.Api, identity, TimeProvider.System, "Android-killed");
                 await player.SignUpAsync();
                 (username, secret) = (player.Username, player.Secret);
                 var enough = new TaskCompletionSource();
@@ -64,8 +64,8 @@ public sealed class KillDuringWritesTests
                 await Task.WhenAll(senders);
             }
 
-            using var restarted = await ServerProcess.StartAsync(settings);
-            using var again = new GameClient(restarted.BaseAddress, identity, TimeProvider.System, "Android-killed") { Username = username, Secret = secret };
+            using var restarted = await ServerProcess.StartGameCenterAsync(settings);
+            using var again = new GameClient(restarted.Api, identity, TimeProvider.System, "Android-killed") { Username = username, Secret = secret };
             var spent = Credit - (await again.AccountAsync()).Parameters["time"];
 
             Assert.InRange(spent, acknowledged, Volatile.Read(ref sent));

@@ -71,9 +71,9 @@ public class ProxyTests
         {
             string[] settings = [$"--GameCenter:Database={database}", $"--GameCenter:DataFolder={folder}", "--GameCenter:ContentFolder=content",
                 "--GameCenter:StartingAccount:time=1000000"];
-            using var first = await ServerProcess.StartAsync(settings);
-            using var second = await ServerProcess.StartAsync(settings);
-            await using var proxy = await ProxyServer.StartAsync("127.0.0.1", 0, [new Uri(first.BaseAddress, "/"), new Uri(second.BaseAddress, "/")], logs);
+            using var first = await ServerProcess.StartGameCenterAsync(settings);
+            using var second = await ServerProcess.StartGameCenterAsync(settings);
+            await using var proxy = await ProxyServer.StartAsync("127.0.0.1", 0, [first.Root, second.Root], logs);
             var identity = ClientIdentity.For(new GameCenterOptions());
             var clients = await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
             {
