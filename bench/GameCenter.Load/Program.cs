@@ -133,6 +133,16 @@ static async Task SeedAsync(string database, long players, long comments)
 {
     var started = System.Diagnostics.Stopwatch.GetTimestamp();
     await SeededPlayers.SeedAsync(database, players, comments, new Studio.GameCenter.GameCenterOptions().StartingAccount);
+    // A large database in use has been vacuumed and its pages written out: without this, the writing-out of the fresh
+    // rows and the first vacuum would run during the measured rows.
+    await using (var connection = new Npgsql.NpgsqlConnection(database))
+    {
+        await connection.OpenAsync();
+        await using var command = new Npgsql.NpgsqlCommand("VACUUM ANALYZE", connection) { CommandTimeout = 0 };
+        await command.ExecuteNonQueryAsync();
+        command.CommandText = "CHECKPOINT";
+        await command.ExecuteNonQueryAsync();
+    }
     Console.WriteLine($"Seeded {players} players and {comments} comments in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds:F0} s");
 }
 
