@@ -54,6 +54,49 @@ public class ProxyTests
     }
 
     /// <summary>
+    /// A request that reached a back end which then failed to answer is sent to the other one only when sending it twice
+    /// is harmless: an account change might have been applied already, so it is answered 502 rather than applied twice.
+    /// Requests go to each back end in turn, so one of the first few reaches the dropping one; it is left out after that.
+    /// </summary>
+    [Theory]
+    [InlineData("POST", "/api/asset/buy", false)]
+    [InlineData("POST", "/api/session/validate", true)]
+    [InlineData("GET", "/api/account", true)]
+    public async Task A_request_lost_on_its_way_is_sent_again_only_when_that_is_harmless(string method, string path, bool sentAgain)
+    {
+        await using var dropping = new DroppingServer();
+        await using var center = await TestGameCenter.StartAsync();
+        await using var proxy = await ProxyServer.StartAsync("127.0.0.1", 0, [dropping.Root, Root(center)]);
+        using var http = new HttpClient { BaseAddress = proxy.Address };
+
+        var answers = new List<int>();
+        for (var n = 0; n < 10 && dropping.Dropped.IsEmpty; n++)
+        {
+            using var request = new HttpRequestMessage(new HttpMethod(method), $"{path}?n={n}");
+            if (method == "POST") request.Content = new StringContent("{}", System.Text.Encoding.UTF8, "application/json");
+            using var answer = await http.SendAsync(request);
+            answers.Add((int)answer.StatusCode);
+        }
+
+        // The proxy's HTTP client itself sends a lost GET again on a new connection, to the same back end.
+        var dropped = Assert.Single(dropping.Dropped.Distinct());
+        if (method != "GET") Assert.Single(dropping.Dropped);
+        var lost = int.Parse(dropped.Split("?n=")[1].Split(' ')[0]);
+        // The game center answers these unsigned requests 403, so a 403 is one that reached it; the proxy answers 502.
+        Assert.Equal(sentAgain ? 403 : 502, answers[lost]);
+        var reached = answers.Count(status => status == 403);
+        var logged = await LoggedAsync(center, $"{method} {path} 403", reached);
+        Assert.Equal(reached, logged);
+    }
+
+    /// <summary>How many log lines hold the text, once at least <paramref name="expected"/> do (the line follows the answer).</summary>
+    static async Task<int> LoggedAsync(TestGameCenter center, string text, int expected)
+    {
+        for (var attempt = 0; attempt < 100 && center.LogLines.Count(line => line.Contains(text)) < expected; attempt++) await Task.Delay(50);
+        return center.LogLines.Count(line => line.Contains(text));
+    }
+
+    /// <summary>
     /// Two game centers on one database under a steady mixed load of players (validation, account reads, account
     /// changes), one of them killed with SIGKILL a third of the way through: the proxy leaves it out at its first failed
     /// request and sends what is safe to send again to the other, so that hardly any request fails, and it logs each
