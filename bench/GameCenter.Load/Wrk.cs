@@ -24,9 +24,11 @@ sealed class Wrk(Cores cores, string folder)
     {
         var file = Path.Combine(folder, $"requests-{++_runs}.tsv");
         await File.WriteAllLinesAsync(file, requests.Select(r => r.Line));
+        // wrk wants a connection for each of its threads at least.
+        var threads = Math.Min(cores.GeneratorThreads, connections);
         var start = new ProcessStartInfo("taskset",
         [
-            "-c", cores.Generator, "wrk", "-t", cores.GeneratorThreads.ToString(), "-c", connections.ToString(),
+            "-c", cores.Generator, "wrk", "-t", threads.ToString(), "-c", connections.ToString(),
             "-d", $"{(int)Math.Ceiling(limit.TotalSeconds)}s", "--timeout", "5s", "-s", Path.Combine(AppContext.BaseDirectory, "load.lua"),
             server.ToString(),
         ])
@@ -36,8 +38,8 @@ sealed class Wrk(Cores cores, string folder)
             UseShellExecute = false,
         };
         start.Environment["LOAD_REQUESTS"] = file;
-        start.Environment["LOAD_THREADS"] = cores.GeneratorThreads.ToString();
-        start.Environment["LOAD_LIMIT"] = Math.Max(1, answers / cores.GeneratorThreads).ToString();
+        start.Environment["LOAD_THREADS"] = threads.ToString();
+        start.Environment["LOAD_LIMIT"] = Math.Max(1, answers / threads).ToString();
         using var wrk = Process.Start(start)!;
         var output = wrk.StandardOutput.ReadToEndAsync();
         var errors = wrk.StandardError.ReadToEndAsync();
