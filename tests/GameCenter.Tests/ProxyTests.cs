@@ -2,10 +2,11 @@ using System.Diagnostics;
 using Studio.GameCenter.Proxy;
 using Studio.GameCenter.Testing;
 using Studio.GameCenter.Wire;
+using Xunit.Abstractions;
 
 namespace Studio.GameCenter.Tests;
 
-public class ProxyTests
+public class ProxyTests(ITestOutputHelper output)
 {
     static Uri Root(TestGameCenter center) => new(center.BaseAddress, "/");
 
@@ -148,6 +149,7 @@ public class ProxyTests
             await Task.WhenAll(load).WaitAsync(TimeSpan.FromMinutes(2));
             foreach (var client in clients) client.Dispose();
 
+            output.WriteLine($"{failed} of {requests} requests failed ({100.0 * failed / requests:F2}%)");
             Assert.InRange(failed, 0, requests / 100 - 1);
             var failures = logs.Lines.Where(line => line.Contains("failed (")).ToArray();
             Assert.NotEmpty(failures);
