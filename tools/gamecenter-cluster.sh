@@ -30,18 +30,20 @@ stop_all() {
 trap stop_all EXIT
 trap 'exit 130' INT TERM
 
-# With PIN=1 the cores are split in three: the proxy, then each game center; PostgreSQL keeps all of them.
+# With PIN=1 the cores are split in four: the proxy, each game center, then PostgreSQL (pinned here, before any
+# connection, so that its connection processes inherit its cores).
 # Run in the background, the function's shell becomes the program (exec), so the pid it leaves is the program's.
 cores=$(nproc)
+pinning() { [ "${PIN:-0}" = 1 ] && command -v taskset >/dev/null 2>&1 && [ "$cores" -ge 4 ]; }
+part_cores() { local size=$(( cores / 4 )); echo "$(( $1 * size ))-$(( $1 * size + size - 1 ))"; }
 pinned() {
   local part=$1; shift
-  if [ "${PIN:-0}" = 1 ] && command -v taskset >/dev/null 2>&1 && [ "$cores" -ge 3 ]; then
-    local size=$(( cores / 3 ))
-    exec taskset -c "$(( part * size ))-$(( part * size + size - 1 ))" "$@"
-  else
-    exec "$@"
-  fi
+  if pinning; then exec taskset -c "$(part_cores "$part")" "$@"; else exec "$@"; fi
 }
+if pinning; then
+  postmaster=$(head -n 1 "$PRIVATE_POSTGRES_FOLDER/data/postmaster.pid")
+  for pid in "$postmaster" $(pgrep -P "$postmaster"); do taskset -a -p -c "$(part_cores 3)" "$pid" >/dev/null; done
+fi
 
 # Both game centers share one data folder, so their verification mails land in one outbox/.
 folder=$PRIVATE_POSTGRES_FOLDER/gamecenter

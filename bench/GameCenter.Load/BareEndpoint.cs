@@ -1,8 +1,6 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
@@ -10,25 +8,19 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Studio.GameCenter.Load;
 
 /// <summary>
-/// The ceiling a game center is measured against: an endpoint on the same host stack (Kestrel on loopback) that does
-/// one SQLite read by primary key and answers a small JSON object, with no signing and no routing groups.
+/// The ceiling a game center is measured against, run as a process of its own: an endpoint on the same host stack
+/// (Kestrel on loopback) that does one SQLite read by primary key and answers a small JSON object, with no signing
+/// and no routing groups. It answers on "/api/bare" (so that the proxy forwards it, for the proxy's own cost) and
+/// "/health" (so that the proxy's probe finds it).
 /// </summary>
-sealed class BareEndpoint : IAsyncDisposable
+static class BareEndpoint
 {
-    readonly WebApplication _app;
+    public const string Path = "/api/bare";
 
-    BareEndpoint(WebApplication app, Uri address)
-    {
-        _app = app;
-        Address = address;
-    }
-
-    public Uri Address { get; }
-
-    public static async Task<BareEndpoint> StartAsync(string folder)
+    public static async Task RunAsync(int port, string folder)
     {
         Directory.CreateDirectory(folder);
-        var connectionString = new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "bare.db"), Pooling = true }.ToString();
+        var connectionString = new SqliteConnectionStringBuilder { DataSource = System.IO.Path.Combine(folder, "bare.db"), Pooling = true }.ToString();
         await using (var connection = new SqliteConnection(connectionString))
         {
             await connection.OpenAsync();
@@ -37,10 +29,10 @@ sealed class BareEndpoint : IAsyncDisposable
             await create.ExecuteNonQueryAsync();
         }
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
         builder.Services.AddRoutingCore();
         var app = builder.Build();
-        app.MapGet("/bare", async () =>
+        app.MapGet(Path, async () =>
         {
             await using var connection = new SqliteConnection(connectionString);
             await connection.OpenAsync();
@@ -48,14 +40,7 @@ sealed class BareEndpoint : IAsyncDisposable
             command.CommandText = "SELECT value FROM t WHERE id = 1";
             return Results.Json(new { value = (long)(await command.ExecuteScalarAsync())! });
         });
-        await app.StartAsync();
-        var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
-        return new BareEndpoint(app, new Uri($"http://127.0.0.1:{bound.Port}/bare"));
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        await _app.StopAsync();
-        await _app.DisposeAsync();
+        app.MapGet("/health", () => "ok\n");
+        await app.RunAsync();
     }
 }

@@ -1,14 +1,15 @@
-using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
-using Studio.GameCenter.Proxy;
 using Studio.GameCenter.Testing;
 
 namespace Studio.GameCenter.Load;
 
-/// <summary>Game centers under load, behind one address, with players signed up on them.</summary>
-sealed class Target(string name, Uri baseAddress, GameCenterOptions options, IAsyncDisposable[] parts) : IAsyncDisposable
+/// <summary>Game centers under load, each a pinned process of its own, behind one address, with players signed up on them.</summary>
+sealed class Target(string name, Uri root, ServerProcess[] parts) : IDisposable
 {
     public string Name { get; } = name;
+
+    /// <summary>The address the load generator sends to ("http://127.0.0.1:PORT/").</summary>
+    public Uri Root { get; } = root;
+
     public GameClient[] Players { get; private set; } = [];
 
     /// <summary>Enough time credit that the account-change run never runs out of it.</summary>
@@ -17,51 +18,52 @@ sealed class Target(string name, Uri baseAddress, GameCenterOptions options, IAs
     /// <summary>The paid item whose store receipts the purchase-credit run sends.</summary>
     public const string PaidItem = "pack";
 
-    public static async Task<Target> StartAsync(string name, int servers, string folder, string? database, bool proxied, string storePublicKey)
+    public static async Task<Target> StartAsync(string name, string[] serverCores, string? proxyCores, string folder, string? database,
+        string storePublicKey)
     {
-        var options = new GameCenterOptions { Port = 0, DataFolder = folder, Database = database ?? "", StorePublicKey = storePublicKey };
-        options.StartingAccount["time"] = TimeCredit;
-        var items = Directory.CreateDirectory(Path.Combine(folder, options.ContentFolder, "items")).FullName;
-        File.WriteAllText(Path.Combine(items, "default.json"),
+        var content = Path.Combine(folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "items"));
+        File.WriteAllText(Path.Combine(content, "items", "default.json"),
             $$"""{"items": [{"id": "{{PaidItem}}", "name": "time_60", "displayName": "60 minutes", "priceInUsd": 0.99, "amount": 60, "accountKey": "time"}]}""");
-        var parts = new List<IAsyncDisposable>();
-        var addresses = new List<Uri>();
-        for (var i = 0; i < servers; i++)
+        var parts = new List<ServerProcess>();
+        try
         {
-            var server = await GameCenterServer.StartAsync(options, TimeProvider.System, new QuietLogs());
-            parts.Add(server);
-            addresses.Add(server.BaseAddress);
+            for (var i = 0; i < serverCores.Length; i++)
+                parts.Add(await ServerProcess.StartGameCenterAsync(
+                [
+                    $"--GameCenter:DataFolder={folder}", $"--GameCenter:ContentFolder={content}",
+                    $"--GameCenter:StorePublicKey={storePublicKey}", $"--GameCenter:StartingAccount:time={TimeCredit}",
+                    .. database is null ? Array.Empty<string>() : [$"--GameCenter:Database={database}"],
+                ], serverCores[i], Path.Combine(folder, $"gamecenter-{i + 1}.log")));
+            if (proxyCores is not null)
+            {
+                var servers = parts.Select(p => p.Root.ToString()).ToArray();
+                parts.Add(await ServerProcess.StartAsync("Studio.GameCenter.Proxy.dll", port => [port.ToString(), .. servers], proxyCores,
+                    Path.Combine(folder, "proxy.log")));
+            }
+            return new Target(name, parts[^1].Root, [.. parts]);
         }
-        var baseAddress = addresses[0];
-        if (proxied)
+        catch
         {
-            var proxy = await ProxyServer.StartAsync("127.0.0.1", 0, addresses.Select(a => new Uri(a, "/")).ToArray());
-            parts.Insert(0, proxy);
-            baseAddress = new Uri(proxy.Address, "api");
+            foreach (var part in parts) part.Dispose();
+            throw;
         }
-        return new Target(name, baseAddress, options, [.. parts]);
     }
 
     public async Task SignUpAsync(int count)
     {
-        Players = new GameClient[count];
-        for (var i = 0; i < count; i++)
+        var identity = ClientIdentity.For(new GameCenterOptions());
+        Players = await Task.WhenAll(Enumerable.Range(0, count).Select(async i =>
         {
-            Players[i] = new GameClient(baseAddress, ClientIdentity.For(options), TimeProvider.System, $"Android-load-{i}");
-            await Players[i].SignUpAsync();
-        }
+            var player = new GameClient(new Uri(Root, "api"), identity, TimeProvider.System, $"Android-load-{i}");
+            await player.SignUpAsync();
+            return player;
+        }));
     }
 
-    public async ValueTask DisposeAsync()
+    public void Dispose()
     {
         foreach (var player in Players) player.Dispose();
-        foreach (var part in parts) await part.DisposeAsync();
-    }
-
-    sealed class QuietLogs : ILoggerProvider
-    {
-        public ILogger CreateLogger(string categoryName) => NullLogger.Instance;
-
-        public void Dispose() { }
+        foreach (var part in parts) part.Dispose();
     }
 }

@@ -27,6 +27,13 @@ public sealed class GameCenterOptions
     /// <summary>The SQLite database file, relative to <see cref="DataFolder"/> unless absolute.</summary>
     public string DatabasePath { get; set; } = "gamecenter.db";
 
+    /// <summary>
+    /// When a SQLite commit counts as kept: <see cref="SqliteSynchronous.Normal"/> once the process has written it (it
+    /// survives a crash or kill of the process, not a power loss), <see cref="SqliteSynchronous.Full"/> once the disk has
+    /// it (survives a power loss too, at one disk sync per commit).
+    /// </summary>
+    public SqliteSynchronous SqliteSynchronous { get; set; } = SqliteSynchronous.Normal;
+
     /// <summary>The built content the server hands out, relative to <see cref="DataFolder"/> unless absolute.</summary>
     public string ContentFolder { get; set; } = "content";
 
@@ -107,6 +114,9 @@ public sealed class GameCenterOptions
     internal string ContentPath => Path.Combine(DataPath, ContentFolder);
     internal string OutboxPath => Path.Combine(DataPath, "outbox");
 }
+
+/// <summary>How SQLite syncs its write-ahead log: at checkpoints only, or at every commit.</summary>
+public enum SqliteSynchronous { Normal, Full }
 
 /// <summary>
 /// The game grants energy and time credit through the increase operations by its own rules (reward boxes,

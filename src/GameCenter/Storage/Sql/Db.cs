@@ -3,12 +3,14 @@ using System.Data.Common;
 namespace Studio.GameCenter.Storage.Sql;
 
 /// <summary>
-/// One open connection, with its transaction when it writes. Every value goes in as a parameter ("@name" in the SQL);
-/// a change that finds it cannot go through calls <see cref="Discard"/>, and nothing of it is kept.
+/// One store operation's view of an open connection, with its transaction when it writes (the store opens, commits and
+/// closes them). Every value goes in as a parameter ("@name" in the SQL); a change that finds it cannot go through
+/// calls <see cref="Discard"/>, and nothing of it is kept.
 /// </summary>
-internal sealed class Db(SqlSession session, DbTransaction? transaction, SqlDialect dialect) : IAsyncDisposable
+internal sealed class Db(SqlSession session, DbTransaction? transaction, SqlDialect dialect)
 {
-    bool _discarded;
+    /// <summary>True once the operation asked for what it changed to be dropped.</summary>
+    public bool Discarded { get; private set; }
 
     /// <summary>Appended to a SELECT that reads rows the transaction goes on to change: locks them where the database can.</summary>
     public string ForUpdate => dialect.ForUpdate;
@@ -57,21 +59,8 @@ internal sealed class Db(SqlSession session, DbTransaction? transaction, SqlDial
         return await reader.ReadAsync() ? read(reader) : null;
     }
 
-    /// <summary>Drops what the transaction changed so far: it is rolled back instead of committed.</summary>
-    public void Discard() => _discarded = true;
-
-    public async Task CommitAsync()
-    {
-        if (transaction is null) return;
-        if (_discarded) await transaction.RollbackAsync();
-        else await transaction.CommitAsync();
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        if (transaction is not null) await transaction.DisposeAsync();
-        await session.DisposeAsync();
-    }
+    /// <summary>Drops what the operation changed so far: it is rolled back instead of committed.</summary>
+    public void Discard() => Discarded = true;
 }
 
 internal static class ReaderExtensions

@@ -13,10 +13,16 @@ internal sealed class PostgresDialect(string connectionString) : SqlDialect
 
     readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(WithDefaults(connectionString));
 
+    /// <summary>
+    /// Statements are prepared once per connection; a connection handed back to the pool is not reset, as the store never
+    /// changes a session's state (its only lock is the migration's, which ends with its transaction): the reset would
+    /// cost the server a batch of statements at the start of every operation.
+    /// </summary>
     static string WithDefaults(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        if (!builder.ContainsKey("No Reset On Close")) builder.NoResetOnClose = true;
         return builder.ConnectionString;
     }
 

@@ -9,7 +9,9 @@ internal sealed partial class SqlStore
             .ToDictionary(p => p.Name, p => p.Value), ct);
 
     public Task<AccountChangeResult> ChangeAccountAsync(long userKey, AccountChange change, CancellationToken ct) =>
-        WriteAsync(db => ApplyAsync(db, userKey, change), ct);
+        change is { Grant: null, Deltas.Count: 1 }
+            ? WriteStatementAsync(db => ApplyAsync(db, userKey, change), ct)
+            : WriteAsync(db => ApplyAsync(db, userKey, change), ct);
 
     /// <summary>
     /// The purchase row is written first: a one-time asset someone else's request is buying at the same moment waits on

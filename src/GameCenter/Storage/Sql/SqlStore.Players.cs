@@ -50,10 +50,10 @@ internal sealed partial class SqlStore
     public Task<Player?> FindPlayerAsync(string username, CancellationToken ct) => ReadAsync(db =>
         db.SingleAsync($"SELECT {PlayerColumns} WHERE s.username = @username", ReadPlayer, ("@username", username)), ct);
 
-    public Task SetDeviceInfoAsync(long sessionKey, string deviceInfo, CancellationToken ct) => WriteAsync(db =>
+    public Task SetDeviceInfoAsync(long sessionKey, string deviceInfo, CancellationToken ct) => WriteStatementAsync(db =>
         db.ExecuteAsync("UPDATE sessions SET device_info = @info WHERE id = @id", ("@info", deviceInfo), ("@id", sessionKey)), ct);
 
-    public Task SetSessionNameAsync(long sessionKey, string name, CancellationToken ct) => WriteAsync(db =>
+    public Task SetSessionNameAsync(long sessionKey, string name, CancellationToken ct) => WriteStatementAsync(db =>
         db.ExecuteAsync("UPDATE sessions SET name = @name WHERE id = @id", ("@name", name), ("@id", sessionKey)), ct);
 
     public Task<PlayerCard?> FindUserAsync(string codeOrEmail, CancellationToken ct) => ReadAsync(db =>

@@ -7,19 +7,22 @@ namespace Studio.GameCenter.Storage.Sql;
 /// <summary>
 /// The store on a SQL database: one set of queries for SQLite and PostgreSQL, their differences in <see cref="SqlDialect"/>.
 /// Each operation is one transaction that changes rows only through conditional updates or rows it has locked, so
-/// servers sharing one database never lose an update; on SQLite, writers in this process take turns through one gate.
+/// servers sharing one database never lose an update; on SQLite, the writes waiting at one moment are committed
+/// together (<see cref="GroupCommit"/>), each still all or nothing.
 /// </summary>
 internal sealed partial class SqlStore(SqlDialect dialect, ServerMetrics metrics) : IGameCenterStore
 {
-    readonly SemaphoreSlim _writeGate = new(1, 1);
+    readonly GroupCommit? _groupCommit = dialect.SingleWriter ? new GroupCommit(dialect) : null;
 
     public static SqlStore Open(GameCenterOptions options, ServerMetrics metrics) =>
-        new(string.IsNullOrWhiteSpace(options.Database) ? new SqliteDialect(options.DatabaseFile) : new PostgresDialect(options.Database), metrics);
+        new(string.IsNullOrWhiteSpace(options.Database)
+            ? new SqliteDialect(options.DatabaseFile, options.SqliteSynchronous)
+            : new PostgresDialect(options.Database), metrics);
 
     public async Task InitializeAsync(IReadOnlyDictionary<string, string> keyValueSeeds, CancellationToken ct)
     {
-        await using (var db = await OpenAsync(transaction: false, ct))
-            await dialect.PrepareAsync(db);
+        await using (var session = await dialect.OpenAsync(ct))
+            await dialect.PrepareAsync(new Db(session, null, dialect));
         await MigrateAsync(ct);
         await WriteAsync(async db =>
         {
@@ -35,43 +38,30 @@ internal sealed partial class SqlStore(SqlDialect dialect, ServerMetrics metrics
     async Task MigrateAsync(CancellationToken ct)
     {
         var steps = dialect.SchemaSteps;
-        while (true)
-        {
-            await using var db = await OpenAsync(transaction: true, ct);
-            var current = await dialect.LockVersionAsync(db);
-            if (current > steps.Count)
-                throw new InvalidOperationException(
-                    $"The database has schema version {current}, newer than this server's {steps.Count}: run a newer game center on it.");
-            if (current == steps.Count) return;
-            await db.ExecuteAsync(steps[current]);
-            await dialect.WriteVersionAsync(db, current + 1);
-            await db.CommitAsync();
-        }
+        var migrated = false;
+        while (!migrated)
+            migrated = await TransactionAsync(async db =>
+            {
+                var current = await dialect.LockVersionAsync(db);
+                if (current > steps.Count)
+                    throw new InvalidOperationException(
+                        $"The database has schema version {current}, newer than this server's {steps.Count}: run a newer game center on it.");
+                if (current == steps.Count) return true;
+                await db.ExecuteAsync(steps[current]);
+                await dialect.WriteVersionAsync(db, current + 1);
+                return false;
+            }, ct);
     }
 
     public Task PingAsync(CancellationToken ct) => ReadAsync(db => db.ScalarAsync("SELECT 1"), ct);
-
-    async Task<Db> OpenAsync(bool transaction, CancellationToken ct)
-    {
-        var session = await dialect.OpenAsync(ct);
-        try
-        {
-            return new Db(session, transaction ? await session.Connection.BeginTransactionAsync(ct) : null, dialect);
-        }
-        catch
-        {
-            await session.DisposeAsync();
-            throw;
-        }
-    }
 
     async Task<T> ReadAsync<T>(Func<Db, Task<T>> work, CancellationToken ct, [CallerMemberName] string operation = "")
     {
         var started = Stopwatch.GetTimestamp();
         try
         {
-            await using var db = await OpenAsync(transaction: false, ct);
-            return await work(db);
+            await using var session = await dialect.OpenAsync(ct);
+            return await work(new Db(session, null, dialect));
         }
         finally
         {
@@ -82,17 +72,12 @@ internal sealed partial class SqlStore(SqlDialect dialect, ServerMetrics metrics
     async Task<T> WriteAsync<T>(Func<Db, Task<T>> work, CancellationToken ct, [CallerMemberName] string operation = "")
     {
         var started = Stopwatch.GetTimestamp();
-        if (dialect.SingleWriter) await _writeGate.WaitAsync(ct);
         try
         {
-            await using var db = await OpenAsync(transaction: true, ct);
-            var result = await work(db);
-            await db.CommitAsync();
-            return result;
+            return await (_groupCommit?.RunAsync(work, ct) ?? TransactionAsync(work, ct));
         }
         finally
         {
-            if (dialect.SingleWriter) _writeGate.Release();
             metrics.Database(operation, Stopwatch.GetElapsedTime(started));
         }
     }
@@ -100,9 +85,31 @@ internal sealed partial class SqlStore(SqlDialect dialect, ServerMetrics metrics
     Task WriteAsync(Func<Db, Task> work, CancellationToken ct, [CallerMemberName] string operation = "") =>
         WriteAsync(async db => { await work(db); return true; }, ct, operation);
 
+    /// <summary>
+    /// A write of one statement, which is atomic by itself: where the database takes many writers it runs without a
+    /// transaction around it, saving the round trip of the commit; on SQLite it joins the commit of the writes waiting with it.
+    /// </summary>
+    async Task<T> WriteStatementAsync<T>(Func<Db, Task<T>> statement, CancellationToken ct, [CallerMemberName] string operation = "")
+    {
+        if (_groupCommit is not null) return await WriteAsync(statement, ct, operation);
+        return await ReadAsync(statement, ct, operation);
+    }
+
+    /// <summary>Runs the work in a transaction of its own, committed unless the work discarded it.</summary>
+    async Task<T> TransactionAsync<T>(Func<Db, Task<T>> work, CancellationToken ct)
+    {
+        await using var session = await dialect.OpenAsync(ct);
+        await using var transaction = await session.Connection.BeginTransactionAsync(ct);
+        var db = new Db(session, transaction, dialect);
+        var result = await work(db);
+        if (db.Discarded) await transaction.RollbackAsync(CancellationToken.None);
+        else await transaction.CommitAsync(CancellationToken.None);
+        return result;
+    }
+
     public async ValueTask DisposeAsync()
     {
-        _writeGate.Dispose();
+        if (_groupCommit is not null) await _groupCommit.DisposeAsync();
         await dialect.DisposeAsync();
     }
 }

@@ -9,8 +9,9 @@ namespace Studio.GameCenter.Storage.Sql;
 /// SQLite connections kept open between operations, each with its statements prepared once: an operation takes an
 /// idle one (or opens a new one) and gives it back, without a lock, and runs its statements without preparing them
 /// again. SQLite's own pool would close and reopen the connection and prepare every statement anew each time.
+/// <paramref name="setUp"/> runs on each connection once it is opened (settings SQLite keeps per connection).
 /// </summary>
-internal sealed class SqliteConnections(string connectionString) : IDisposable
+internal sealed class SqliteConnections(string connectionString, string setUp) : IDisposable
 {
     /// <summary>Idle connections kept beyond this are closed.</summary>
     const int MaxIdle = 64;
@@ -29,6 +30,11 @@ internal sealed class SqliteConnections(string connectionString) : IDisposable
         try
         {
             await connection.OpenAsync(ct);
+            await using (var command = connection.CreateCommand())
+            {
+                command.CommandText = setUp;
+                await command.ExecuteNonQueryAsync(ct);
+            }
             return new Session(connection, this);
         }
         catch
