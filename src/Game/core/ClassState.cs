@@ -28,6 +28,8 @@ internal static class ClassState
         DesktopStore.ResetClassState();
         RabbitUtil.ResetClassState();
         FirebaseManager.ResetClassState();
+        ReaderSettings.ResetClassState();
+        TypingPause.ResetClassState();
         AnalyticsLog.UserId = "";
     }
 }

@@ -119,7 +119,7 @@ public static partial class StoriesScene
 
         row.AddComponent(new BubbleChat
         {
-            playButtton = button, soundImage = icon, audio = row.AddComponent<AudioSource>(), timeTextMeshPro = Stamp(bubble, right),
+            playButtton = button, soundImage = icon, audio = row.AddComponent(new AudioSource { Channel = SoundChannel.Voice }), timeTextMeshPro = Stamp(bubble, right),
             VoiceIsPlaying = StoryIcons.Load(StoryIcons.Play), VoiceIsPaused = StoryIcons.Load(StoryIcons.Pause),
             UnableToPlayVoice = StoryIcons.Load(StoryIcons.Unable), VoiceDurationSlider = slider, VoiceDurationText = time,
         });

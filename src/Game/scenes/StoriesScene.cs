@@ -26,6 +26,7 @@ public static partial class StoriesScene
         }
         var chat = UiKit.Fill("Chat", canvas);
         VibrationHelper.Register(chat.Rect);
+        chat.AddComponent<TapToContinue>();
         chat.Rect.Stretch(0, SendBoxHeight, 0, StatusBarHeight + HeaderHeight);
         var content = ScrollView.MakeColumn(chat, new Padding(RowInset, RowInset, 32, 32));
         content.Name = "Bubbles";
@@ -33,7 +34,7 @@ public static partial class StoriesScene
 
         var sounds = new GameObject("Sounds", canvas);
         var tones = sounds.AddComponent<AudioSource>();
-        var loop = new GameObject("Loop", sounds).AddComponent<AudioSource>();
+        var loop = new GameObject("Loop", sounds).AddComponent(new AudioSource { Channel = SoundChannel.Music });
         var oneShots = new GameObject("OneShots", sounds).AddComponent<AudioSource>();
 
         var options = ReplyPanel(canvas, chat);
