@@ -46,7 +46,7 @@ public static class DetailsPage
         var viewsUnit = UiKit.Text(stats, "Unit", "views", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.SecondaryText);
         viewsUnit.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
         var rating = Stars(stats, interactive: false);
-        var summary = UiKit.Text(info, "Summary", "", UiKit.BodySize, color: Palette.Text);
+        var summary = ReaderText.On(UiKit.Text(info, "Summary", "", UiKit.BodySize, color: Palette.Text));
 
         var buttons = UiKit.ButtonRow(info);
         buttons.AddComponent(new LayoutElement { PreferredHeight = UiKit.ButtonHeight, MinHeight = UiKit.ButtonHeight });
@@ -173,7 +173,7 @@ public static class DetailsPage
         name.Wrap = false;
         name.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
         var stars = Stars(top, interactive: false, size: 40);
-        var text = UiKit.Text(root, "Text", "", UiKit.BodySize, color: Palette.Text);
+        var text = ReaderText.On(UiKit.Text(root, "Text", "", UiKit.BodySize, color: Palette.Text));
         var reportRow = Row(root, "Report", 56);
         var report = UiKit.Text(reportRow, "Link", "Report", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.SecondaryText);
         report.RaycastTarget = true;

@@ -11,7 +11,7 @@ public static class MainScene
 {
     public const string Name = "Main";
 
-    const float HeaderHeight = 200, TabsHeight = 150;
+    const float HeaderHeight = 200, TabsHeight = 150, SettingsButtonSize = 100;
 
     public static void Build()
     {
@@ -48,6 +48,7 @@ public static class MainScene
         Announcement(canvas);
         RatingPrompt(canvas);
         AdOffer.Build(canvas);
+        SettingsPanel.Build(canvas, header.Find("Chips")!, SettingsButtonSize);
         AccountPanels.Build(canvas, header.Find("Chips")!);
         QuitDialog.Build(canvas, $"Leave {GameInfo.Title}?");
     }
@@ -69,18 +70,18 @@ public static class MainScene
     {
         var header = UiKit.TopBar("Header", canvas, HeaderHeight);
         UiKit.Panel(header, Palette.Card);
-        var title = UiKit.Text(header, "Title", GameInfo.Title, 72, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
+        var title = UiKit.Text(header, "Title", GameInfo.Title, 64, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
         title.Rect.Stretch(48, 0, 0, 0);
 
         var chips = new GameObject("Chips", header);
         chips.Rect.AnchorMin = new Vector2(1, 0);
         chips.Rect.AnchorMax = Vector2.One;
         chips.Rect.Pivot = new Vector2(1, 0.5f);
-        chips.Rect.SizeDelta = new Vector2(800, -60);
+        chips.Rect.SizeDelta = new Vector2(840, -60);
         chips.Rect.AnchoredPosition = new Vector2(-36, 0);
         chips.AddComponent(new HorizontalLayoutGroup
         {
-            Spacing = 20, ChildAlignment = TextAnchor.MiddleRight, ControlChildWidth = true, ControlChildHeight = true,
+            Spacing = 12, ChildAlignment = TextAnchor.MiddleRight, ControlChildWidth = true, ControlChildHeight = true,
             ForceExpandHeight = true,
         });
 
@@ -98,7 +99,7 @@ public static class MainScene
 
         var searchChip = new GameObject("Search", chips);
         UiKit.Panel(searchChip, Palette.Page, 70);
-        searchChip.AddComponent(new LayoutElement { PreferredWidth = 170 });
+        searchChip.AddComponent(new LayoutElement { PreferredWidth = 150 });
         searchChip.AddComponent<Button>();
         UiKit.Text(searchChip, "Text", "Search", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.Text, bold: true);
         return header;

@@ -54,7 +54,7 @@ public static partial class StoriesScene
     static void TextBubble(GameObject row, bool right)
     {
         var bubble = BubbleIn(row, right, new Vector2(200, 120));
-        var text = UiKit.Text(bubble, "Text", "", UiKit.BodySize, TextAnchor.UpperLeft, Ink(right));
+        var text = ReaderText.On(UiKit.Text(bubble, "Text", "", UiKit.BodySize, TextAnchor.UpperLeft, Ink(right)));
         text.Rect.Stretch(TextPadding, TextPadding, TextPadding, TextPadding);
         text.RichText = true;
         row.AddComponent(new BubbleChat { textMeshPro = text, timeTextMeshPro = Stamp(bubble, right) });
@@ -139,7 +139,7 @@ public static partial class StoriesScene
         var bubble = new GameObject("Body", row);
         bubble.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(400, 80));
         UiKit.Panel(bubble, Palette.SecondaryButton, 30);
-        var text = UiKit.Text(bubble, "Text", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.SecondaryText);
+        var text = ReaderText.On(UiKit.Text(bubble, "Text", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.SecondaryText));
         text.Rect.Stretch(24, 18, 24, 18);
         row.AddComponent(new BubbleChat { textMeshPro = text });
         row.AddComponent(new Fitter { Padding = 24, ChangeX = false, text = text, rectTransform = bubble.Rect, parentTransform = row.Rect, FineTuningHeight = -12 });

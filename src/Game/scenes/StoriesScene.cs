@@ -174,7 +174,7 @@ public static partial class StoriesScene
     {
         UiKit.Panel(node, Palette.Accent, 44);
         node.AddComponent(new VerticalLayoutGroup { Padding = new Padding(48, 48, 30, 30), ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
-        var label = UiKit.Text(node, "Text", "", UiKit.BodySize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var label = ReaderText.On(UiKit.Text(node, "Text", "", UiKit.BodySize, TextAnchor.MiddleCenter, Color.White, bold: true));
         label.RichText = false;
         node.AddComponent<Button>();
         node.AddComponent<OnClickBubble>();

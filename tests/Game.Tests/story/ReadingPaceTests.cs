@@ -48,6 +48,51 @@ public class ReadingPaceTests(PhoneContent content) : IClassFixture<PhoneContent
         Assert.Equal(2, player.Texts.Count);
     }
 
+    [Fact]
+    public void A_new_text_size_sets_the_shown_bubbles_and_replies_again_at_once_and_the_chat_grows_with_them()
+    {
+        using var player = new StoryPlayer([Text("A message long enough to wrap onto a second line in its bubble"), Text("Sure", left: false)]);
+        player.Run(2.5);
+        var bubble = player.Content.GetComponentInChildren<BubbleChat>()!;
+        var reply = player.ReplyButtons.Single().GetComponentInChildren<Label>()!;
+        var (height, size, content) = (bubble.Rect.Height, reply.FontSize, player.Content.Rect.Height);
+
+        ReaderSettings.TextSize = ReaderSettings.TextScales.Count - 1;
+        player.Game.Step(2);
+        Assert.Equal(UiKit.BodySize * ReaderSettings.TextScales[^1], bubble.textMeshPro!.FontSize);
+        Assert.Equal(size * ReaderSettings.TextScales[^1], reply.FontSize);
+        Assert.True(bubble.Rect.Height > height * 1.3f, $"the bubble's row grew from {height} to {bubble.Rect.Height}");
+        Assert.True(player.Content.Rect.Height > content, "the chat grew");
+        Assert.False(bubble.textMeshPro.IsOverflowing);
+
+        ReaderSettings.TextSize = ReaderSettings.DefaultTextSize;
+        player.Game.Step(2);
+        Assert.Equal((height, size), (bubble.Rect.Height, reply.FontSize));
+    }
+
+    [Fact]
+    public void The_story_s_settings_button_opens_the_settings_where_a_choice_applies_at_once_and_shows_when_opened_again()
+    {
+        using var player = new StoryPlayer([Text("Hello"), Text("Slow to type", duration: 30), Text("And another", duration: 30)]);
+        var runtime = player.Game.Runtime;
+        var dialog = player.Panel(SettingsPanel.DialogName);
+        player.Game.Click(runtime.Find("Canvas/Header/Settings")!);
+        Assert.True(dialog.ActiveSelf);
+        Assert.True(dialog.Find("Card/Speed/Normal/Chosen")!.ActiveSelf);
+
+        player.Game.Click(dialog.Find("Card/Speed/Instant")!);
+        player.Game.Click(dialog.Find("Card/TextSize/Size3")!);
+        player.Game.Click(dialog.Find("Card/Done")!);
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal((ReadingSpeed.Instant, 3), (ReaderSettings.ReadingSpeed, ReaderSettings.TextSize));
+        // The message being typed was waited for at the old speed; the next one comes at once.
+        Assert.True(player.RunUntil(() => player.Texts.Count == 3, seconds: 32));
+
+        player.Game.Click(runtime.Find("Canvas/Header/Settings")!);
+        Assert.Equal([false, false, false, true], new[] { "Relaxed", "Normal", "Fast", "Instant" }.Select(s => dialog.Find($"Card/Speed/{s}/Chosen")!.ActiveSelf));
+        Assert.True(dialog.Find("Card/TextSize/Size3/Chosen")!.ActiveSelf);
+    }
+
     public static TheoryData<string, bool, ChatStoryData[]> Shapes => new()
     {
         { "text", false, [Text("Hey", duration: 3), Text("Still there?", duration: 4), Text("Yes", left: false), Text("Good", duration: 2)] },

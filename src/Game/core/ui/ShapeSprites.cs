@@ -25,6 +25,9 @@ public static class ShapeSprites
     /// <summary>A chevron pointing left, white: back.</summary>
     public const string Back = "back";
 
+    /// <summary>A cog wheel, white: the settings.</summary>
+    public const string Gear = "gear";
+
     const int IconSize = 128, Subsamples = 4;
 
     const int RoundedSize = 128, RoundedRadius = 48, CircleSize = 256;
@@ -45,6 +48,7 @@ public static class ShapeSprites
             () => Icon(Bolt, (x, y) => InPolygon(BoltPoints, x, y), Palette.Accent),
             () => Icon(TimeIcon, InClock, Palette.Accent),
             () => Icon(Back, (x, y) => InPolygon(BackPoints, x, y), Color.White),
+            () => Icon(Gear, InGear, Color.White),
         ];
         // Side by side: each is milliseconds of arithmetic on its own pixels, and the game starts once they are drawn.
         // The pixel loops are compiled optimised at once: they run before the runtime would get round to it, and
@@ -120,6 +124,20 @@ public static class ShapeSprites
         return r is >= 0.36f and <= 0.46f
             || (MathF.Abs(dx) < 0.045f && dy is > -0.045f and < 0.28f)
             || (MathF.Abs(dy) < 0.045f && dx is > -0.045f and < 0.2f);
+    }
+
+    /// <summary>A ring with eight square teeth round a hole.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static bool InGear(float x, float y)
+    {
+        var (dx, dy) = (x - 0.5f, y - 0.5f);
+        var r = MathF.Sqrt(dx * dx + dy * dy);
+        if (r < 0.14f || r > 0.46f) return false;
+        if (r <= 0.33f) return true;
+        // Within a tooth: the point's distance from the nearest tooth's centre line, across it.
+        var angle = MathF.Atan2(dy, dx);
+        var nearest = MathF.Round(angle / (MathF.PI / 4)) * (MathF.PI / 4);
+        return MathF.Abs(r * MathF.Sin(angle - nearest)) < 0.075f;
     }
 
     /// <summary>The heart curve (x² + y² − 1)³ ≤ x²y³, scaled into the square.</summary>
