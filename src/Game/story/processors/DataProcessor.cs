@@ -39,7 +39,9 @@ public abstract partial class DataProcessor : Component
         var entry = datas[index];
         if (!Handles(entry)) yield break;
         var typed = type != ChatDataType.all;
-        var typing = !firstLoad && typed && entry.left && entry.duration > 0;
+        // At instant reading speed nothing is typed: the entry is handled in this frame, like one met before.
+        var paused = !firstLoad && typed && ReaderSettings.PauseFactor > 0;
+        var typing = paused && entry.left && entry.duration > 0;
         var pause = new TypingPause();
         if (typing)
         {
@@ -47,7 +49,7 @@ public abstract partial class DataProcessor : Component
             EventBus.Post(StoryTeller.EVENT_IS_TYPING, [true, entry]);
             yield return pause.For(entry.duration);
         }
-        if (!firstLoad && !fromOption && typed && IsMessage(entry.type) && !entry.left)
+        if (paused && !fromOption && IsMessage(entry.type) && !entry.left)
             yield return pause.For(ReplyDelay);
         Handle(datas, index, firstLoad, fromOption, force, typing);
     }
