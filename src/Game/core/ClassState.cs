@@ -29,6 +29,8 @@ internal static class ClassState
         RabbitUtil.ResetClassState();
         FirebaseManager.ResetClassState();
         ReaderSettings.ResetClassState();
+        Palette.ResetClassState();
+        SettingsPanel.OpenOnNextBuild = false;
         TypingPause.ResetClassState();
         AnalyticsLog.UserId = "";
     }

@@ -7,12 +7,12 @@ public enum ReadingSpeed { Relaxed, Normal, Fast, Instant }
 
 /// <summary>
 /// The player's reading and sound settings, kept in the stored preferences and applied the moment they change:
-/// reading speed, tap to continue, text size, the three sound channels' volumes, vibration and reduced motion.
+/// theme, reading speed, tap to continue, text size, the three sound channels' volumes, vibration and reduced motion.
 /// The defaults keep the game's own pace and look. A stored value out of range reads as the nearest valid one.
 /// </summary>
 public static class ReaderSettings
 {
-    const string SpeedKey = "settings_reading_speed", TapKey = "settings_tap_to_continue", TextSizeKey = "settings_text_size",
+    const string ThemeKey = "settings_theme", SpeedKey = "settings_reading_speed", TapKey = "settings_tap_to_continue", TextSizeKey = "settings_text_size",
         VibrationKey = "settings_vibration", ReducedMotionKey = "settings_reduced_motion", VolumeKey = "settings_volume_";
 
     /// <summary>The text sizes a player picks from, as factors of the design sizes; <see cref="DefaultTextSize"/> is 1.</summary>
@@ -22,6 +22,18 @@ public static class ReaderSettings
 
     /// <summary>Runs after any setting changed (on the main thread, in the frame it changed).</summary>
     public static event Action? Changed;
+
+    /// <summary>A new theme builds the open screen again in its colours.</summary>
+    public static Theme Theme
+    {
+        get => Preferences.GetInt(ThemeKey, (int)Theme.Light) == (int)Theme.Dark ? Theme.Dark : Theme.Light;
+        set
+        {
+            if (value == Theme) return;
+            Set(ThemeKey, (int)value);
+            ThemeSwitch.Rebuild();
+        }
+    }
 
     public static ReadingSpeed ReadingSpeed
     {
@@ -81,10 +93,11 @@ public static class ReaderSettings
         Apply();
     }
 
-    /// <summary>Hands the settings to the engine: channel volumes to the mix, reduced motion to the tweens.</summary>
+    /// <summary>Hands the settings on: the theme's colours to the palette, channel volumes to the mix, reduced motion to the tweens.</summary>
     public static void Apply()
     {
         if (Runtime.Current is not { } runtime) return;
+        Palette.Use(Theme);
         foreach (var channel in Enum.GetValues<SoundChannel>()) runtime.Audio.SetChannelVolume(channel, Volume(channel));
         runtime.Tweens.ReducedMotion = ReducedMotion;
         Changed?.Invoke();

@@ -18,7 +18,7 @@ public static class MainScene
         var canvas = UiKit.Canvas("Canvas", 0);
         UiKit.Panel(canvas, Palette.Page);
         var background = UiKit.Fill("Background", canvas);
-        background.AddComponent(new BackgroundManager { background = background.AddComponent<RawImage>() });
+        background.AddComponent(new BackgroundManager { background = background.AddComponent(new RawImage { Color = Palette.Wallpaper }) });
 
         Cards(canvas);
         Tabs(canvas);
@@ -61,7 +61,7 @@ public static class MainScene
         badge.Rect.Place(new Vector2(1, 1), new Vector2(10, 14), new Vector2(96, 44));
         badge.Rect.Pivot = new Vector2(1, 1);
         UiKit.Panel(badge, Palette.Accent, 22);
-        UiKit.Text(badge, "Text", "SALE", 26, TextAnchor.MiddleCenter, Color.White, bold: true);
+        UiKit.Text(badge, "Text", "SALE", 26, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
         var shop = chip.AddComponent(new SubscriptionButton { saleObject = badge });
         chip.GetComponent<Button>()!.OnClick.AddListener(shop.OnClickSubscriptionOpen);
     }
@@ -142,8 +142,8 @@ public static class MainScene
                  })
         {
             var tab = new GameObject(name, row);
-            tab.AddComponent(new Image { Sprite = off, Type = ImageType.Sliced });
-            var label = UiKit.Text(tab, "Text", text, UiKit.BodySize, TextAnchor.MiddleCenter, Palette.SecondaryText, bold: true);
+            tab.AddComponent(new Image { Sprite = off, Type = ImageType.Sliced, Color = Palette.Card });
+            var label = UiKit.Text(tab, "Text", text, UiKit.BodySize, TextAnchor.MiddleCenter, Palette.TabOff, bold: true);
             var button = tab.AddComponent<Button>();
             var genreButton = tab.AddComponent(new GenreButton { ButtonIsOn = on, ButtonIsOff = off, text = label, genre = genre });
             button.OnClick.AddListener(genreButton.OnClickGenreButton);

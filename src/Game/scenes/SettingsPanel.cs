@@ -4,7 +4,7 @@ using Studio.Engine;
 namespace Studio.Varlo;
 
 /// <summary>
-/// The player's settings dialog, opened from the home screen's header and from the story's header: reading speed,
+/// The player's settings dialog, opened from the home screen's header and from the story's header: theme, reading speed,
 /// tap to continue, text size, the three volumes, vibration and reduced motion. Every control writes its setting
 /// the moment it changes, and the dialog shows the stored settings each time it opens.
 /// </summary>
@@ -14,13 +14,18 @@ public sealed class SettingsPanel : Component
 
     const float SegmentHeight = 100, SliderRowHeight = 84, LabelWidth = 200;
 
+    static readonly (Theme Theme, string Text)[] Themes = [(Theme.Light, "Light"), (Theme.Dark, "Dark")];
+
     static readonly (ReadingSpeed Speed, string Text)[] Speeds =
         [(ReadingSpeed.Relaxed, "Relaxed"), (ReadingSpeed.Normal, "Normal"), (ReadingSpeed.Fast, "Fast"), (ReadingSpeed.Instant, "Instant")];
 
     static readonly (SoundChannel Channel, string Text)[] Channels =
         [(SoundChannel.Music, "Music"), (SoundChannel.Effects, "Effects"), (SoundChannel.Voice, "Voice")];
 
-    Toggle[] _speeds = [], _sizes = [];
+    /// <summary>Opens the dialog as soon as it is built (the screen was built again for a theme chosen in it).</summary>
+    public static bool OpenOnNextBuild { get; set; }
+
+    Toggle[] _themes = [], _speeds = [], _sizes = [];
     Slider[] _volumes = [];
     Toggle? _tap, _vibration, _reducedMotion;
 
@@ -31,6 +36,9 @@ public sealed class SettingsPanel : Component
         card.GetComponent<VerticalLayoutGroup>()!.Spacing = 26;
         UiKit.Title(card, "Settings");
         var panel = dialog.AddComponent<SettingsPanel>();
+
+        Heading(card, "Theme");
+        panel._themes = Segments(card, "Theme", Themes.Select(t => (t.Text, UiKit.SmallSize)).ToArray(), i => ReaderSettings.Theme = Themes[i].Theme);
 
         Heading(card, "Reading speed");
         panel._speeds = Segments(card, "Speed", Speeds.Select(s => (s.Text, UiKit.SmallSize)).ToArray(), i => ReaderSettings.ReadingSpeed = Speeds[i].Speed);
@@ -49,11 +57,14 @@ public sealed class SettingsPanel : Component
         dialog.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(panel.Close);
         var open = OpenButton(buttonParent, buttonSize);
         open.GetComponent<Button>()!.OnClick.AddListener(() => dialog.SetActive(true));
+        if (OpenOnNextBuild) dialog.SetActive(true);
+        OpenOnNextBuild = false;
         return open;
     }
 
     protected override void OnEnable()
     {
+        for (var i = 0; i < _themes.Length; i++) _themes[i].SetIsOnWithoutNotify(Themes[i].Theme == ReaderSettings.Theme);
         var speed = (int)ReaderSettings.ReadingSpeed;
         for (var i = 0; i < _speeds.Length; i++) _speeds[i].SetIsOnWithoutNotify(i == speed);
         for (var i = 0; i < _sizes.Length; i++) _sizes[i].SetIsOnWithoutNotify(i == ReaderSettings.TextSize);
@@ -97,7 +108,7 @@ public sealed class SettingsPanel : Component
             UiKit.Text(node, "Text", text, size, TextAnchor.MiddleCenter, Palette.Text, bold: true);
             var mark = UiKit.Fill("Chosen", node);
             UiKit.Panel(mark, Palette.Accent, SegmentHeight / 2);
-            UiKit.Text(mark, "Text", text, size, TextAnchor.MiddleCenter, Color.White, bold: true);
+            UiKit.Text(mark, "Text", text, size, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
             var toggle = node.AddComponent(new Toggle { Mark = mark });
             group.Register(toggle);
             var index = i;

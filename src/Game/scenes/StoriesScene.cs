@@ -144,7 +144,7 @@ public static partial class StoriesScene
         var send = new GameObject("Send", sendBox);
         send.Rect.Place(new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(100, 100));
         send.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.DisabledLabel });
-        var arrow = UiKit.Fill("Icon", send, 26).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = Color.White });
+        var arrow = UiKit.Fill("Icon", send, 26).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = Palette.OnAccent });
         arrow.Rect.AnchoredPosition = new Vector2(4, 0);
 
         var replies = new GameObject("Replies", canvas);
@@ -174,7 +174,7 @@ public static partial class StoriesScene
     {
         UiKit.Panel(node, Palette.Accent, 44);
         node.AddComponent(new VerticalLayoutGroup { Padding = new Padding(48, 48, 30, 30), ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
-        var label = ReaderText.On(UiKit.Text(node, "Text", "", UiKit.BodySize, TextAnchor.MiddleCenter, Color.White, bold: true));
+        var label = ReaderText.On(UiKit.Text(node, "Text", "", UiKit.BodySize, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true));
         label.RichText = false;
         node.AddComponent<Button>();
         node.AddComponent<OnClickBubble>();
@@ -184,7 +184,7 @@ public static partial class StoriesScene
     {
         UiKit.Panel(node, Palette.Accent, 44);
         node.AddComponent(new LayoutElement { PreferredHeight = 112, MinHeight = 112 });
-        UiKit.Text(node, "Text", text, UiKit.BodySize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        UiKit.Text(node, "Text", text, UiKit.BodySize, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
         node.AddComponent<Button>();
         node.AddComponent<OnClickBubble>();
     });

@@ -29,7 +29,7 @@ public static class StoryMenu
         menuButton.Rect.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(ButtonSize, ButtonSize));
         menuButton.Rect.Pivot = new Vector2(0, 0.5f);
         menuButton.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
-        UiKit.Fill("Icon", menuButton, 22).AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Back), Color = Color.White });
+        UiKit.Fill("Icon", menuButton, 22).AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Back), Color = Palette.OnAccent });
         var menu = menuButton.AddComponent<Button>();
 
         var settings = SettingsPanel.Build(canvas, header, ButtonSize);
@@ -73,10 +73,10 @@ public static class StoryMenu
 
         var lid = UiKit.Fill("Lid", root);
         var lidImage = UiKit.Panel(lid, Palette.Accent, 36);
-        var question = UiKit.Text(lid, "Mark", "?", 120, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var question = UiKit.Text(lid, "Mark", "?", 120, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
         var shine = new GameObject("Shine", lid);
         shine.Rect.Place(new Vector2(1, 1), new Vector2(-36, -36), new Vector2(44, 44));
-        shine.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.StarOn), Color = Color.White });
+        shine.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.StarOn), Color = Palette.OnAccent });
         var animator = lid.AddComponent<Animator>();
         animator.Define(RewardManager.OpenTrigger, _ => [Tween.Alpha(lidImage, 0, 0.5f), Tween.Alpha(question, 0, 0.5f)]);
 

@@ -11,6 +11,7 @@ public class ReaderSettingsTests
         using var data = new TemporaryData();
         using (var first = new TestGame(new RuntimeOptions { Data = data.Folder }))
         {
+            ReaderSettings.Theme = Theme.Dark;
             ReaderSettings.ReadingSpeed = ReadingSpeed.Fast;
             ReaderSettings.TapToContinue = false;
             ReaderSettings.TextSize = 3;
@@ -20,7 +21,9 @@ public class ReaderSettingsTests
             ReaderSettings.ReducedMotion = true;
             first.Step();
         }
+        Palette.Use(Theme.Light);
         using var second = new TestGame(new RuntimeOptions { Data = data.Folder });
+        Assert.Equal((Theme.Dark, Palette.Dark.Card), (ReaderSettings.Theme, Palette.Card));
         Assert.Equal((ReadingSpeed.Fast, false, 3, false, true),
             (ReaderSettings.ReadingSpeed, ReaderSettings.TapToContinue, ReaderSettings.TextSize, ReaderSettings.Vibration, ReaderSettings.ReducedMotion));
         var audio = second.Runtime.Audio;
@@ -32,8 +35,8 @@ public class ReaderSettingsTests
     public void A_fresh_game_keeps_today_s_pace_and_look_and_stored_values_out_of_range_read_as_the_nearest_valid_one()
     {
         using var game = new TestGame();
-        Assert.Equal((ReadingSpeed.Normal, 1f, 1f, true, false),
-            (ReaderSettings.ReadingSpeed, ReaderSettings.PauseFactor, ReaderSettings.TextScale, ReaderSettings.Vibration, ReaderSettings.ReducedMotion));
+        Assert.Equal((Theme.Light, ReadingSpeed.Normal, 1f, 1f, true, false),
+            (ReaderSettings.Theme, ReaderSettings.ReadingSpeed, ReaderSettings.PauseFactor, ReaderSettings.TextScale, ReaderSettings.Vibration, ReaderSettings.ReducedMotion));
         Preferences.SetInt("settings_reading_speed", 9);
         Preferences.SetInt("settings_text_size", -4);
         Preferences.SetFloat("settings_volume_Music", float.NaN);

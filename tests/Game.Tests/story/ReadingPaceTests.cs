@@ -93,6 +93,25 @@ public class ReadingPaceTests(PhoneContent content) : IClassFixture<PhoneContent
         Assert.True(dialog.Find("Card/TextSize/Size3/Chosen")!.ActiveSelf);
     }
 
+    [Fact]
+    public void Choosing_the_dark_theme_builds_the_story_again_in_its_colours_with_the_same_bubbles_and_the_settings_still_open()
+    {
+        using var player = new StoryPlayer([Text("Hello"), Text("Still here", duration: 1), Text("Bye", duration: 60)]);
+        player.Run(3);
+        Assert.Equal(["Hello", "Still here"], player.Texts);
+        var runtime = player.Game.Runtime;
+        player.Game.Click(runtime.Find("Canvas/Header/Settings")!);
+        player.Game.Click(player.Panel(SettingsPanel.DialogName).Find("Card/Theme/Dark")!);
+        player.Game.Step(2);
+
+        Assert.Equal(Theme.Dark, ReaderSettings.Theme);
+        Assert.Equal(["Hello", "Still here"], player.Texts);
+        Assert.True(player.Panel(SettingsPanel.DialogName).ActiveSelf);
+        Assert.Equal(Palette.Dark.Page, runtime.Find("Canvas")!.GetComponent<Image>()!.Color);
+        var bubble = player.Content.GetComponentInChildren<BubbleChat>()!;
+        Assert.Equal((Palette.Dark.Card, Palette.Dark.Text), (bubble.GameObject.Find("Body")!.GetComponent<Image>()!.Color, bubble.textMeshPro!.Color));
+    }
+
     public static TheoryData<string, bool, ChatStoryData[]> Shapes => new()
     {
         { "text", false, [Text("Hey", duration: 3), Text("Still there?", duration: 4), Text("Yes", left: false), Text("Good", duration: 2)] },

@@ -13,7 +13,7 @@ public static class ShapeSprites
     public const string Rounded = "rounded";
     public const string Circle = "circle";
 
-    /// <summary>The rounded shape in the accent colour and in white: a tab that is chosen, and one that is not.</summary>
+    /// <summary>The rounded shape of a tab that is chosen, and of one that is not, white so the tab tints it with the theme's colours.</summary>
     public const string TabOn = "tab_on", TabOff = "tab_off";
 
     /// <summary>A five-pointed star, lit (accent) and unlit (grey), and a heart, white so images tint it.</summary>
@@ -40,15 +40,15 @@ public static class ShapeSprites
         [
             RoundedRectangle,
             Disc,
-            () => RoundedRectangle(Palette.Accent, TabOn),
-            () => RoundedRectangle(Palette.Card, TabOff),
+            () => RoundedRectangle(Palette.Untinted, TabOn),
+            () => RoundedRectangle(Palette.Untinted, TabOff),
             () => Icon(StarOn, (x, y) => InPolygon(StarPoints, x, y), Palette.Accent),
-            () => Icon(StarOff, (x, y) => InPolygon(StarPoints, x, y), Color.FromBytes(205, 205, 210)),
-            () => Icon(Heart, InHeart, Color.White),
+            () => Icon(StarOff, (x, y) => InPolygon(StarPoints, x, y), Palette.StarOff),
+            () => Icon(Heart, InHeart, Palette.Untinted),
             () => Icon(Bolt, (x, y) => InPolygon(BoltPoints, x, y), Palette.Accent),
             () => Icon(TimeIcon, InClock, Palette.Accent),
-            () => Icon(Back, (x, y) => InPolygon(BackPoints, x, y), Color.White),
-            () => Icon(Gear, InGear, Color.White),
+            () => Icon(Back, (x, y) => InPolygon(BackPoints, x, y), Palette.Untinted),
+            () => Icon(Gear, InGear, Palette.Untinted),
         ];
         // Side by side: each is milliseconds of arithmetic on its own pixels, and the game starts once they are drawn.
         // The pixel loops are compiled optimised at once: they run before the runtime would get round to it, and
@@ -58,7 +58,7 @@ public static class ShapeSprites
         foreach (var sprite in sprites) resources.Register(sprite.Name, sprite);
     }
 
-    static Sprite RoundedRectangle() => RoundedRectangle(Color.White, Rounded);
+    static Sprite RoundedRectangle() => RoundedRectangle(Palette.Untinted, Rounded);
 
     static Sprite RoundedRectangle(Color color, string name)
     {
@@ -168,7 +168,7 @@ public static class ShapeSprites
     }
 
     static Texture Shape(int width, int height, Func<int, int, float> coverage, string name) =>
-        Shape(width, height, coverage, name, Color.White);
+        Shape(width, height, coverage, name, Palette.Untinted);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Texture Shape(int width, int height, Func<int, int, float> coverage, string name, Color color)

@@ -123,7 +123,7 @@ public static class UiKit
         node.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height, FlexibleWidth = 1 });
         Panel(node, primary ? Palette.Accent : Palette.SecondaryButton, height / 2);
         var button = node.AddComponent<Button>();
-        Text(node, "Text", label, BodySize, TextAnchor.MiddleCenter, primary ? Color.White : Palette.Text, bold: true);
+        Text(node, "Text", label, BodySize, TextAnchor.MiddleCenter, primary ? Palette.OnAccent : Palette.Text, bold: true);
         return button;
     }
 
