@@ -6,6 +6,16 @@ namespace Studio.Varlo.Tests.story;
 
 public class SampleStoryTests
 {
+    /// <summary>The sample story's script, downloaded and read as the loading screen does.</summary>
+    static ChatStory Script(TestGame game, string name)
+    {
+        game.Download("default", name);
+        ChatStory? script = null;
+        StoryUtils.LoadChatStory(name, s => script = s, (status, desc) => Assert.Fail($"{status} {desc}"));
+        Assert.True(game.RunUntil(() => script is not null));
+        return script!;
+    }
+
     [Theory]
     [InlineData("tour")]
     [InlineData("skerrylight")]
@@ -14,11 +24,8 @@ public class SampleStoryTests
     {
         await using var center = await ContentGame.StartAsync();
         using var game = ContentGame.LoggedIn(center);
-        game.Download("default", name);
-        ChatStory? script = null;
-        StoryUtils.LoadChatStory(name, s => script = s, (status, desc) => Assert.Fail($"{status} {desc}"));
-        Assert.True(game.RunUntil(() => script is not null));
-        var endings = EndingPlan.ForEveryEnding(script!.data);
+        var script = Script(game, name);
+        var endings = EndingPlan.ForEveryEnding(script.data);
         Assert.NotEmpty(endings);
 
         using var player = new StoryPlayer(script.data, game: game, story: name, advance: center.Clock.Advance);
@@ -61,13 +68,10 @@ public class SampleStoryTests
         const string name = "flat4b";
         await using var center = await ContentGame.StartAsync();
         using var game = ContentGame.LoggedIn(center);
-        game.Download("default", name);
-        ChatStory? script = null;
-        StoryUtils.LoadChatStory(name, s => script = s, (status, desc) => Assert.Fail($"{status} {desc}"));
-        Assert.True(game.RunUntil(() => script is not null));
+        var script = Script(game, name);
         ReaderSettings.ReadingSpeed = ReadingSpeed.Instant;
 
-        using var player = new StoryPlayer(script!.data, game: game, story: name, advance: center.Clock.Advance);
+        using var player = new StoryPlayer(script.data, game: game, story: name, advance: center.Clock.Advance);
         // The game time of the frames in which the story was busy, not waiting for the reader's reply or tap.
         var busy = 0.0;
         player.Game.Host.FrameStarting += () =>
