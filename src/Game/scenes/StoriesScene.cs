@@ -27,6 +27,7 @@ public static partial class StoriesScene
         var chat = UiKit.Fill("Chat", canvas);
         VibrationHelper.Register(chat.Rect);
         chat.AddComponent<TapToContinue>();
+        chat.AddComponent<NewestInView>();
         chat.Rect.Stretch(0, SendBoxHeight, 0, StatusBarHeight + HeaderHeight);
         var content = ScrollView.MakeColumn(chat, new Padding(RowInset, RowInset, 32, 32));
         content.Name = "Bubbles";

@@ -49,10 +49,13 @@ public class ReadingPaceTests(PhoneContent content) : IClassFixture<PhoneContent
     }
 
     [Fact]
-    public void A_new_text_size_sets_the_shown_bubbles_and_replies_again_at_once_and_the_chat_grows_with_them()
+    public void A_new_text_size_sets_the_shown_bubbles_and_replies_again_at_once_and_the_chat_grows_with_them_keeping_the_newest_in_view()
     {
-        using var player = new StoryPlayer([Text("A message long enough to wrap onto a second line in its bubble"), Text("Sure", left: false)]);
+        var earlier = Enumerable.Range(1, 12).Select(i => Text($"Message {i}, which runs on long enough to wrap in its bubble"));
+        using var player = new StoryPlayer([Text("A message long enough to wrap onto a second line in its bubble"), .. earlier, Text("Sure", left: false)]);
         player.Run(2.5);
+        var view = player.Teller.ScrollView!;
+        Assert.InRange(view.Offset, view.ScrollableHeight - 60, view.ScrollableHeight);
         var bubble = player.Content.GetComponentInChildren<BubbleChat>()!;
         var reply = player.ReplyButtons.Single().GetComponentInChildren<Label>()!;
         var (height, size, content) = (bubble.Rect.Height, reply.FontSize, player.Content.Rect.Height);
@@ -64,10 +67,16 @@ public class ReadingPaceTests(PhoneContent content) : IClassFixture<PhoneContent
         Assert.True(bubble.Rect.Height > height * 1.3f, $"the bubble's row grew from {height} to {bubble.Rect.Height}");
         Assert.True(player.Content.Rect.Height > content, "the chat grew");
         Assert.False(bubble.textMeshPro.IsOverflowing);
+        player.Run(0.5);
+        Assert.True(view.ScrollableHeight > 0 && view.Offset >= view.ScrollableHeight - 1, $"scrolled {view.Offset} of {view.ScrollableHeight}");
 
+        // A reader who scrolled back up stays where they read.
+        view.Offset = 200;
         ReaderSettings.TextSize = ReaderSettings.DefaultTextSize;
         player.Game.Step(2);
         Assert.Equal((height, size), (bubble.Rect.Height, reply.FontSize));
+        player.Run(0.5);
+        Assert.Equal(200, view.Offset);
     }
 
     [Fact]
