@@ -88,7 +88,7 @@ public sealed class MainLoopTests(VirtualDisplay display) : IClassFixture<Virtua
         Assert.Equal((540, 1110), (home.Width, home.Height));
         // The energy chip: 3 before reading; the first return to the menu refills one (the timed bonus starts), so
         // after the second story it shows one less; its crimson number changes shape.
-        Assert.NotEqual(Crop(home, 170, 30, 30, 40), Crop(afterReading, 170, 30, 30, 40));
+        Assert.NotEqual(Crop(home, 136, 30, 20, 40), Crop(afterReading, 136, 30, 20, 40));
         Assert.Equal(Palette.Card, Decode("4-details").GetPixel(5, 5));
     }
 

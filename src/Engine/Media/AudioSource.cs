@@ -14,6 +14,9 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
 
+    /// <summary>The channel whose volume its sounds follow (set before they start).</summary>
+    public SoundChannel Channel { get; set; }
+
     public bool Loop
     {
         get => _loop;
@@ -109,7 +112,7 @@ public sealed class AudioSource : Component
 
     Voice Start(AudioClip clip, double time, bool loop, float volume)
     {
-        var voice = new Voice(clip) { Time = time, Loop = loop, Volume = volume, Muted = _mute, StartFrame = Runtime.Time.FrameCount };
+        var voice = new Voice(clip) { Time = time, Loop = loop, Volume = volume, Channel = Channel, Muted = _mute, StartFrame = Runtime.Time.FrameCount };
         Runtime.Audio.Add(voice);
         return voice;
     }

@@ -3,6 +3,9 @@ namespace Studio.Engine;
 /// <summary>How sound reaches the speakers: one channel (both speakers play the same) or two.</summary>
 public enum AudioSpeakerMode { Mono = 1, Stereo = 2 }
 
+/// <summary>The groups whose loudness a player sets apart: interface and story sounds, music, and speech.</summary>
+public enum SoundChannel { Effects, Music, Voice }
+
 /// <summary>Where mixed sound goes: the window host's sound device. Headless, there is none.</summary>
 public interface IAudioDevice : IDisposable
 {
@@ -27,11 +30,18 @@ public sealed class AudioSystem
     const double ResyncSeconds = 0.25;
 
     readonly List<Voice> _voices = [];
+    readonly float[] _channelVolumes = [1f, 1f, 1f];
     float[] _mix = [];
 
     public IAudioDevice? Device { get; set; }
 
     public AudioSpeakerMode SpeakerMode { get; set; } = AudioSpeakerMode.Stereo;
+
+    /// <summary>The loudness, 0 to 1, of every sound in the channel, over each player's own volume; it applies at once, also to sounds playing.</summary>
+    public float ChannelVolume(SoundChannel channel) => _channelVolumes[(int)channel];
+
+    public void SetChannelVolume(SoundChannel channel, float volume) =>
+        _channelVolumes[(int)channel] = float.IsNaN(volume) ? 1f : Math.Clamp(volume, 0f, 1f);
 
     internal void Add(Voice voice)
     {
@@ -64,7 +74,8 @@ public sealed class AudioSystem
         var mix = _mix.AsSpan(0, frames * 2);
         mix.Clear();
         foreach (var voice in _voices)
-            if (!voice.Paused && !voice.Muted) voice.MixInto(mix, device.SampleRate, ResyncSeconds);
+            if (!voice.Paused && !voice.Muted)
+                voice.MixInto(mix, device.SampleRate, ResyncSeconds, _channelVolumes[(int)voice.Channel]);
         if (SpeakerMode == AudioSpeakerMode.Mono)
             for (var i = 0; i < mix.Length; i += 2)
                 mix[i] = mix[i + 1] = (mix[i] + mix[i + 1]) * 0.5f;
@@ -82,6 +93,7 @@ internal sealed class Voice(AudioClip clip)
     public bool Paused { get; set; }
     public bool Muted { get; set; }
     public float Volume { get; set; } = 1f;
+    public SoundChannel Channel { get; set; }
     public bool Playing { get; set; } = true;
     public int StartFrame { get; set; } = -1;
 
@@ -100,8 +112,9 @@ internal sealed class Voice(AudioClip clip)
         }
     }
 
-    public void MixInto(Span<float> stereo, int rate, double resyncSeconds)
+    public void MixInto(Span<float> stereo, int rate, double resyncSeconds, float channelVolume)
     {
+        var volume = Volume * channelVolume;
         var clip = Clip;
         if (_fed < 0 || Math.Abs(_fed - Time) > resyncSeconds) _fed = Time;
         var position = _fed * clip.Frequency;
@@ -122,8 +135,8 @@ internal sealed class Voice(AudioClip clip)
             var b = a + channels;
             var left = data[a] + (data[b] - data[a]) * t;
             var right = channels > 1 ? data[a + 1] + (data[b + 1] - data[a + 1]) * t : left;
-            stereo[i] += left * Volume;
-            stereo[i + 1] += right * Volume;
+            stereo[i] += left * volume;
+            stereo[i + 1] += right * volume;
             position += step;
         }
         _fed = position / clip.Frequency;

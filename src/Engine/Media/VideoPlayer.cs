@@ -36,6 +36,9 @@ public sealed class VideoPlayer : Component
 
     public bool IsLooping { get; set; }
 
+    /// <summary>The channel whose volume its sound follows (set before it plays).</summary>
+    public SoundChannel Channel { get; set; } = SoundChannel.Voice;
+
     public bool Mute
     {
         get => _mute;
@@ -175,7 +178,7 @@ public sealed class VideoPlayer : Component
     void StartSound()
     {
         if (_prepared?.Sound is not { } sound) return;
-        _voice = new Voice(sound) { Time = _time, Muted = _mute, Paused = !_playing, StartFrame = Runtime.Time.FrameCount };
+        _voice = new Voice(sound) { Time = _time, Channel = Channel, Muted = _mute, Paused = !_playing, StartFrame = Runtime.Time.FrameCount };
         Runtime.Audio.Add(_voice);
     }
 

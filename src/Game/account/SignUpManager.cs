@@ -35,7 +35,7 @@ public sealed class SignUpManager : SingletonBehaviour<SignUpManager>
     public string sessionId { get; set; } = "";
 
     bool _started;
-    Color _tickedButton = Color.White, _tickedText = Color.White;
+    Color _tickedButton = Palette.OnAccent, _tickedText = Palette.OnAccent;
 
     protected override void OnEnable()
     {

@@ -22,7 +22,7 @@ public sealed class AddToFavorite : Component
     public void UpdateView()
     {
         if (game is null || image is null) return;
-        image.Color = IsFavorite(game) ? FavoriteColor : Color.White;
+        image.Color = IsFavorite(game) ? FavoriteColor : Palette.OnAccent;
     }
 
     public void OnClick()

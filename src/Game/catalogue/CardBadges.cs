@@ -14,7 +14,7 @@ public enum CardBadge { New, Music, NoWait, Comic, GroupChat, MultipleEndings, U
 public sealed class CardBadges : Component
 {
     const float Spacing = 8, PillHeight = 44, PillPadding = 18;
-    static readonly TextSettings Word = new(Font.Default, 26, FontStyle.Bold, Color.White, TextAnchor.MiddleCenter, Wrap: false);
+    static readonly TextSettings Word = new(Font.Default, 26, FontStyle.Bold, Palette.OnAccent, TextAnchor.MiddleCenter, Wrap: false);
 
     /// <summary>The room of the shelf: rows wrap at its width, and no row starts beyond its height.</summary>
     public Vector2 size { get; set; }
@@ -74,7 +74,7 @@ public sealed class CardBadges : Component
 
     static (string Name, string Word, Color Color) Look(CardBadge badge)
     {
-        var plain = new Color(0, 0, 0, 0.6f);
+        var plain = Palette.Scrim(0.6f);
         return badge switch
         {
             CardBadge.New => ("New", "NEW", Palette.Accent),

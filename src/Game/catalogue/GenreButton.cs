@@ -12,8 +12,6 @@ public sealed class GenreButton : Component
 
     public static readonly string Which_Button_Is_Clicked = "which_button_is_clicked";
 
-    static readonly Color OffLabel = new(0.5f, 0.5f, 0.5f, 1);
-
     public Sprite? ButtonIsOn { get; set; }
     public Sprite? ButtonIsOff { get; set; }
     public Label? text { get; set; }
@@ -40,8 +38,12 @@ public sealed class GenreButton : Component
 
     void Show(bool on)
     {
-        if (MainImage is not null) MainImage.OverrideSprite = on ? ButtonIsOn : ButtonIsOff;
-        if (text is not null) text.Color = on ? Color.White : OffLabel;
+        if (MainImage is not null)
+        {
+            MainImage.OverrideSprite = on ? ButtonIsOn : ButtonIsOff;
+            MainImage.Color = on ? Palette.Accent : Palette.Card;
+        }
+        if (text is not null) text.Color = on ? Palette.OnAccent : Palette.TabOff;
     }
 
     protected override void OnDestroy() => EventBus.UnSubscribe(this);

@@ -25,7 +25,7 @@ public sealed class PostComment : Component
     public RateScript? rateScript { get; set; }
 
     bool _started, _sending;
-    Color _tickedColor = Color.White;
+    Color _tickedColor = Palette.OnAccent;
 
     protected override void OnEnable()
     {
@@ -41,7 +41,7 @@ public sealed class PostComment : Component
     {
         var ticked = termsCheck?.IsOn ?? false;
         if (submitButton is not null) submitButton.Color = ticked ? _tickedColor : Palette.DisabledBackground;
-        if (submitButtonText is not null) submitButtonText.Color = ticked ? Color.White : Palette.DisabledLabel;
+        if (submitButtonText is not null) submitButtonText.Color = ticked ? Palette.OnAccent : Palette.DisabledLabel;
         if (submit is not null) submit.Interactable = ticked && !_sending;
     }
 

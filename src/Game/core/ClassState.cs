@@ -28,6 +28,10 @@ internal static class ClassState
         DesktopStore.ResetClassState();
         RabbitUtil.ResetClassState();
         FirebaseManager.ResetClassState();
+        ReaderSettings.ResetClassState();
+        Palette.ResetClassState();
+        SettingsPanel.OpenOnNextBuild = false;
+        TypingPause.ResetClassState();
         AnalyticsLog.UserId = "";
     }
 }

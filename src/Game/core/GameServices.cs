@@ -12,5 +12,6 @@ public static class GameServices
         UIUtil.Initialize();
         AssetManager.Initialize();
         RabbitUtil.Initialize();
+        ReaderSettings.Apply();
     }
 }

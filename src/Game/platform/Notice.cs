@@ -37,8 +37,8 @@ public sealed class Notice : Component
         GameObject.DontDestroyOnLoad(root);
         var pill = new GameObject("Pill", root);
         pill.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(600, 110));
-        UiKit.Panel(pill, Color.Black.WithAlpha(0.8f), 55).RaycastTarget = false;
-        var label = UiKit.Text(pill, "Text", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        UiKit.Panel(pill, Palette.Scrim(0.8f), 55).RaycastTarget = false;
+        var label = UiKit.Text(pill, "Text", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
         label.Wrap = false;
         _current = root.AddComponent(new Notice
         {

@@ -24,6 +24,7 @@ public sealed class PushCard : Component
     public Animator? animator;
     public Button? button;
 
+    Image? _rim, _face;
     PushMessage? _showing;
     int _shows;
 
@@ -44,13 +45,13 @@ public sealed class PushCard : Component
         card.Rect.SizeDelta = new Vector2(-60, 200);
         card.Rect.AnchoredPosition = Hidden;
         // A grey rim keeps the white card apart from the white top bars it slides over.
-        UiKit.Panel(card, Palette.SecondaryButton, UiKit.CardRadius);
+        var rim = UiKit.Panel(card, Palette.SecondaryButton, UiKit.CardRadius);
         var face = UiKit.Fill("Face", card, 4);
-        UiKit.Panel(face, Palette.Card, UiKit.CardRadius - 4);
+        var faceImage = UiKit.Panel(face, Palette.Card, UiKit.CardRadius - 4);
         var badge = new GameObject("Badge", face);
         badge.Rect.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(120, 120));
         badge.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
-        UiKit.Text(badge, "Initial", GameInfo.Title[..1], UiKit.TitleSize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        UiKit.Text(badge, "Initial", GameInfo.Title[..1], UiKit.TitleSize, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
         var heading = UiKit.Text(face, "Title", "", UiKit.BodySize, TextAnchor.LowerLeft, bold: true);
         heading.Wrap = false;
         heading.RichText = false;
@@ -61,11 +62,26 @@ public sealed class PushCard : Component
         var moves = card.AddComponent<Animator>()
             .Define("NotifOn", _ => Tween.Move(card.Rect, Shown, 0.3f).SetEase(Ease.OutCubic))
             .Define("NotifOff", _ => Tween.Move(card.Rect, Hidden, 0.3f).SetEase(Ease.InQuad));
-        return root.AddComponent(new PushCard { title = heading, message = text, animator = moves, button = card.AddComponent<Button>() });
+        return root.AddComponent(new PushCard
+        {
+            title = heading, message = text, animator = moves, button = card.AddComponent<Button>(), _rim = rim, _face = faceImage,
+        });
     }
+
+    /// <summary>The card outlives every screen, so it takes a new theme's colours itself.</summary>
+    void TakeTheme()
+    {
+        if (_rim is not null) _rim.Color = Palette.SecondaryButton;
+        if (_face is not null) _face.Color = Palette.Card;
+        if (title is not null) title.Color = Palette.Text;
+        if (message is not null) message.Color = Palette.SecondaryText;
+    }
+
+    protected override void OnDisable() => ReaderSettings.Changed -= TakeTheme;
 
     protected override void OnEnable()
     {
+        ReaderSettings.Changed += TakeTheme;
         EventBus.UnSubscribe(this);
         EventBus.Subscribe(this, EVENT_NOTIFICATION, info =>
         {

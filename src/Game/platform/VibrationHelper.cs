@@ -5,7 +5,8 @@ namespace Studio.Varlo;
 /// <summary>
 /// The phone's vibrator, on the desktop: a short shake of the rectangle the current screen registered (the chat).
 /// Each effect has its own strength and rhythm; <see cref="VibrateWithAmplitude"/> takes the strength from an
-/// amplitude of 1 to 255 and refuses any other. With no rectangle registered a vibration does nothing.
+/// amplitude of 1 to 255 and refuses any other. With no rectangle registered, vibration switched off in the
+/// settings or reduced motion on, a vibration does nothing.
 /// </summary>
 public static class VibrationHelper
 {
@@ -39,6 +40,7 @@ public static class VibrationHelper
 
     static void Vibrate(long milliseconds, float strength, int pulses)
     {
+        if (!ReaderSettings.Vibration || ReaderSettings.ReducedMotion) return;
         if (Current is not { IsActiveAndEnabled: true } shake || milliseconds <= 0) return;
         shake.Shake(milliseconds / 1000f, strength, pulses);
     }

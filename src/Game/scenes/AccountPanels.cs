@@ -38,7 +38,7 @@ public static class AccountPanels
         var button = new GameObject("Profile", chips);
         UiKit.Panel(button, Palette.Accent, ProfileButtonSize / 2);
         button.AddComponent(new LayoutElement { PreferredWidth = ProfileButtonSize, MinWidth = ProfileButtonSize });
-        var initial = UiKit.Text(button, "Initial", "", UiKit.TitleSize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var initial = UiKit.Text(button, "Initial", "", UiKit.TitleSize, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
         button.AddComponent(new ProfileInitial { text = initial });
         var opener = button.AddComponent(new Profile { ProfilePanel = profile });
         button.AddComponent<Button>().OnClick.AddListener(opener.OnClickProfile);

@@ -23,16 +23,16 @@ public static class DetailsPage
 
         var cover = new GameObject("Cover", column);
         cover.AddComponent(new LayoutElement { PreferredHeight = CoverHeight, MinHeight = CoverHeight });
-        var coverImage = cover.AddComponent(new RawImage { Color = Color.White.WithAlpha(0) });
+        var coverImage = cover.AddComponent(new RawImage { Color = Palette.Untinted.WithAlpha(0) });
         var heartButton = new GameObject("Favorite", cover);
         // Low on the right, clear of the title a cover carries across its top and of a line along its bottom.
         heartButton.Rect.Place(new Vector2(1, 0.25f), new Vector2(-40, 0), new Vector2(140, 140));
-        heartButton.AddComponent(new Image { Sprite = Sprite(ShapeSprites.Circle), Color = new Color(0, 0, 0, 0.45f) });
+        heartButton.AddComponent(new Image { Sprite = Sprite(ShapeSprites.Circle), Color = Palette.Scrim(0.45f) });
         var heart = UiKit.Fill("Heart", heartButton, 30);
         var heartImage = heart.AddComponent(new Image { Sprite = Sprite(ShapeSprites.Heart) });
         var favorite = heartButton.AddComponent(new AddToFavorite
         {
-            image = heartImage, particle = Burst("Added", Palette.Accent, 2.2f), particlefail = Burst("Removed", Color.White, 0.4f),
+            image = heartImage, particle = Burst("Added", Palette.Accent, 2.2f), particlefail = Burst("Removed", Palette.OnAccent, 0.4f),
             particleOrigin = heartButton,
         });
         heartButton.AddComponent<Button>().OnClick.AddListener(favorite.OnClick);
@@ -46,7 +46,7 @@ public static class DetailsPage
         var viewsUnit = UiKit.Text(stats, "Unit", "views", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.SecondaryText);
         viewsUnit.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
         var rating = Stars(stats, interactive: false);
-        var summary = UiKit.Text(info, "Summary", "", UiKit.BodySize, color: Palette.Text);
+        var summary = ReaderText.On(UiKit.Text(info, "Summary", "", UiKit.BodySize, color: Palette.Text));
 
         var buttons = UiKit.ButtonRow(info);
         buttons.AddComponent(new LayoutElement { PreferredHeight = UiKit.ButtonHeight, MinHeight = UiKit.ButtonHeight });
@@ -173,7 +173,7 @@ public static class DetailsPage
         name.Wrap = false;
         name.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
         var stars = Stars(top, interactive: false, size: 40);
-        var text = UiKit.Text(root, "Text", "", UiKit.BodySize, color: Palette.Text);
+        var text = ReaderText.On(UiKit.Text(root, "Text", "", UiKit.BodySize, color: Palette.Text));
         var reportRow = Row(root, "Report", 56);
         var report = UiKit.Text(reportRow, "Link", "Report", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.SecondaryText);
         report.RaycastTarget = true;

@@ -40,9 +40,9 @@ public static partial class GalleryScene
         header.Rect.AnchorMin = new Vector2(0, 1);
         header.Rect.AnchorMax = new Vector2(1, 1);
         UiKit.Panel(header, Palette.Accent);
-        var title = UiKit.Text(header, "Title", "Widget gallery 🎉", UiKit.TitleSize, TextAnchor.MiddleLeft, Color.White, bold: true);
+        var title = UiKit.Text(header, "Title", "Widget gallery 🎉", UiKit.TitleSize, TextAnchor.MiddleLeft, Palette.OnAccent, bold: true);
         title.Rect.Stretch(48, 0, 48, 0);
-        var login = UiKit.Text(header, "Login", LoginStateLabel.SigningIn, UiKit.SmallSize, TextAnchor.MiddleRight, Color.White);
+        var login = UiKit.Text(header, "Login", LoginStateLabel.SigningIn, UiKit.SmallSize, TextAnchor.MiddleRight, Palette.OnAccent);
         login.Rect.Stretch(48, 0, 48, 0);
         login.GameObject.AddComponent<LoginStateLabel>();
     }
@@ -135,7 +135,7 @@ public static partial class GalleryScene
         var knob = new GameObject("Knob", track);
         knob.Rect.Place(anchor, offset, new Vector2(52, 52));
         knob.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        UiKit.Panel(knob, Color.White, 26);
+        UiKit.Panel(knob, Palette.OnAccent, 26);
     }
 
     static Slider SliderBar(GameObject row)
@@ -244,7 +244,7 @@ public static partial class GalleryScene
         {
             var row = new GameObject($"Row {i}", content);
             row.AddComponent(new LayoutElement { PreferredHeight = 80 });
-            UiKit.Panel(row, i % 2 == 0 ? Palette.Page : Color.White);
+            UiKit.Panel(row, i % 2 == 0 ? Palette.Page : Palette.Card);
             var label = UiKit.Text(row, "Text", $"Row {i} of 1000: only the rows on screen are drawn", UiKit.SmallSize, TextAnchor.MiddleLeft);
             label.Rect.Stretch(24, 0, 24, 0);
         }

@@ -11,14 +11,14 @@ public static class MainScene
 {
     public const string Name = "Main";
 
-    const float HeaderHeight = 200, TabsHeight = 150;
+    const float HeaderHeight = 200, TabsHeight = 150, SettingsButtonSize = 100;
 
     public static void Build()
     {
         var canvas = UiKit.Canvas("Canvas", 0);
         UiKit.Panel(canvas, Palette.Page);
         var background = UiKit.Fill("Background", canvas);
-        background.AddComponent(new BackgroundManager { background = background.AddComponent<RawImage>() });
+        background.AddComponent(new BackgroundManager { background = background.AddComponent(new RawImage { Color = Palette.Wallpaper }) });
 
         Cards(canvas);
         Tabs(canvas);
@@ -48,6 +48,7 @@ public static class MainScene
         Announcement(canvas);
         RatingPrompt(canvas);
         AdOffer.Build(canvas);
+        SettingsPanel.Build(canvas, header.Find("Chips")!, SettingsButtonSize);
         AccountPanels.Build(canvas, header.Find("Chips")!);
         QuitDialog.Build(canvas, $"Leave {GameInfo.Title}?");
     }
@@ -60,7 +61,7 @@ public static class MainScene
         badge.Rect.Place(new Vector2(1, 1), new Vector2(10, 14), new Vector2(96, 44));
         badge.Rect.Pivot = new Vector2(1, 1);
         UiKit.Panel(badge, Palette.Accent, 22);
-        UiKit.Text(badge, "Text", "SALE", 26, TextAnchor.MiddleCenter, Color.White, bold: true);
+        UiKit.Text(badge, "Text", "SALE", 26, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
         var shop = chip.AddComponent(new SubscriptionButton { saleObject = badge });
         chip.GetComponent<Button>()!.OnClick.AddListener(shop.OnClickSubscriptionOpen);
     }
@@ -69,18 +70,18 @@ public static class MainScene
     {
         var header = UiKit.TopBar("Header", canvas, HeaderHeight);
         UiKit.Panel(header, Palette.Card);
-        var title = UiKit.Text(header, "Title", GameInfo.Title, 72, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
+        var title = UiKit.Text(header, "Title", GameInfo.Title, 64, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
         title.Rect.Stretch(48, 0, 0, 0);
 
         var chips = new GameObject("Chips", header);
         chips.Rect.AnchorMin = new Vector2(1, 0);
         chips.Rect.AnchorMax = Vector2.One;
         chips.Rect.Pivot = new Vector2(1, 0.5f);
-        chips.Rect.SizeDelta = new Vector2(800, -60);
+        chips.Rect.SizeDelta = new Vector2(840, -60);
         chips.Rect.AnchoredPosition = new Vector2(-36, 0);
         chips.AddComponent(new HorizontalLayoutGroup
         {
-            Spacing = 20, ChildAlignment = TextAnchor.MiddleRight, ControlChildWidth = true, ControlChildHeight = true,
+            Spacing = 12, ChildAlignment = TextAnchor.MiddleRight, ControlChildWidth = true, ControlChildHeight = true,
             ForceExpandHeight = true,
         });
 
@@ -98,7 +99,7 @@ public static class MainScene
 
         var searchChip = new GameObject("Search", chips);
         UiKit.Panel(searchChip, Palette.Page, 70);
-        searchChip.AddComponent(new LayoutElement { PreferredWidth = 170 });
+        searchChip.AddComponent(new LayoutElement { PreferredWidth = 150 });
         searchChip.AddComponent<Button>();
         UiKit.Text(searchChip, "Text", "Search", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.Text, bold: true);
         return header;
@@ -141,8 +142,8 @@ public static class MainScene
                  })
         {
             var tab = new GameObject(name, row);
-            tab.AddComponent(new Image { Sprite = off, Type = ImageType.Sliced });
-            var label = UiKit.Text(tab, "Text", text, UiKit.BodySize, TextAnchor.MiddleCenter, Palette.SecondaryText, bold: true);
+            tab.AddComponent(new Image { Sprite = off, Type = ImageType.Sliced, Color = Palette.Card });
+            var label = UiKit.Text(tab, "Text", text, UiKit.BodySize, TextAnchor.MiddleCenter, Palette.TabOff, bold: true);
             var button = tab.AddComponent<Button>();
             var genreButton = tab.AddComponent(new GenreButton { ButtonIsOn = on, ButtonIsOff = off, text = label, genre = genre });
             button.OnClick.AddListener(genreButton.OnClickGenreButton);

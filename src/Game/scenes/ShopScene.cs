@@ -73,7 +73,7 @@ public static class ShopScene
         pill.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(150, 56));
         pill.Rect.Pivot = new Vector2(0, 0.5f);
         UiKit.Panel(pill, Palette.Accent, 28);
-        var discount = UiKit.Text(pill, "Discount", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var discount = UiKit.Text(pill, "Discount", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
         var label = UiKit.Text(text, "Name", "", UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
         var buy = UiKit.Button(tile, "Buy", "", height: 120);
         buy.Rect.Place(new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(340, 120));

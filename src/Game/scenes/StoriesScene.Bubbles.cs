@@ -25,7 +25,7 @@ public static partial class StoriesScene
     static readonly Template EndBubble = new("End", EndOfStory);
 
     static Color Fill(bool right) => right ? Palette.Accent : Palette.Card;
-    static Color Ink(bool right) => right ? Color.White : Palette.Text;
+    static Color Ink(bool right) => right ? Palette.OnAccent : Palette.Text;
 
     /// <summary>The bubble hangs from the row's top left; its fitter places it across.</summary>
     static GameObject BubbleIn(GameObject row, bool right, Vector2 size)
@@ -54,7 +54,7 @@ public static partial class StoriesScene
     static void TextBubble(GameObject row, bool right)
     {
         var bubble = BubbleIn(row, right, new Vector2(200, 120));
-        var text = UiKit.Text(bubble, "Text", "", UiKit.BodySize, TextAnchor.UpperLeft, Ink(right));
+        var text = ReaderText.On(UiKit.Text(bubble, "Text", "", UiKit.BodySize, TextAnchor.UpperLeft, Ink(right)));
         text.Rect.Stretch(TextPadding, TextPadding, TextPadding, TextPadding);
         text.RichText = true;
         row.AddComponent(new BubbleChat { textMeshPro = text, timeTextMeshPro = Stamp(bubble, right) });
@@ -66,15 +66,15 @@ public static partial class StoriesScene
         var bubble = BubbleIn(row, right, Picture);
         var frame = UiKit.Fill("Frame", bubble, 10);
         UiKit.Panel(frame, right ? Palette.Accent.WithAlpha(0.6f) : Palette.Page, Radius - 10);
-        UiKit.Text(frame, "Loading", video ? "Video" : "Photo", UiKit.SmallSize, TextAnchor.MiddleCenter, right ? Color.White : Palette.SecondaryText);
+        UiKit.Text(frame, "Loading", video ? "Video" : "Photo", UiKit.SmallSize, TextAnchor.MiddleCenter, right ? Palette.OnAccent : Palette.SecondaryText);
         var picture = UiKit.Fill("Picture", frame).AddComponent(new RawImage { Color = Color.Clear });
         var chat = new BubbleChat { image = picture, timeTextMeshPro = Stamp(bubble, right) };
         if (video)
         {
             var play = new GameObject("Play", bubble);
             play.Rect.Place(UiKit.Center, Vector2.Zero, new Vector2(150, 150));
-            play.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = new Color(0, 0, 0, 0.55f) });
-            UiKit.Fill("Icon", play, 40).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = Color.White });
+            play.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Scrim(0.55f) });
+            UiKit.Fill("Icon", play, 40).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = Palette.OnAccent });
             bubble.AddComponent<Button>();
             chat.VideoPrefab = VideoViewer;
         }
@@ -91,8 +91,8 @@ public static partial class StoriesScene
         var bubble = BubbleIn(row, right, Voice);
         var play = new GameObject("PlayButton", bubble);
         play.Rect.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(112, 112));
-        play.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = right ? Color.White : Palette.Accent });
-        var icon = UiKit.Fill("Icon", play, 30).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = right ? Palette.Accent : Color.White });
+        play.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = right ? Palette.OnAccent : Palette.Accent });
+        var icon = UiKit.Fill("Icon", play, 30).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = right ? Palette.Accent : Palette.OnAccent });
         var button = play.AddComponent<Button>();
 
         var track = new GameObject("Progress", bubble);
@@ -101,25 +101,25 @@ public static partial class StoriesScene
         // From beside the play button to before the duration.
         track.Rect.SizeDelta = new Vector2(-345, 12);
         track.Rect.AnchoredPosition = new Vector2(2.5f, 0);
-        UiKit.Panel(track, right ? Color.White.WithAlpha(0.35f) : Palette.SecondaryButton, 6);
+        UiKit.Panel(track, right ? Palette.OnAccent.WithAlpha(0.35f) : Palette.SecondaryButton, 6);
         var fill = new GameObject("Fill", track);
         fill.Rect.AnchorMin = Vector2.Zero;
         fill.Rect.AnchorMax = new Vector2(0, 1);
         fill.Rect.SizeDelta = Vector2.Zero;
-        UiKit.Panel(fill, right ? Color.White : Palette.Accent, 6);
+        UiKit.Panel(fill, right ? Palette.OnAccent : Palette.Accent, 6);
         var handle = new GameObject("Handle", track);
         handle.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(32, 32));
-        handle.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = right ? Color.White : Palette.Accent });
+        handle.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = right ? Palette.OnAccent : Palette.Accent });
         var slider = track.AddComponent(new Slider { FillRect = fill.Rect, HandleRect = handle.Rect, Interactable = false });
 
-        var time = UiKit.Text(bubble, "Duration", "00:00", UiKit.SmallSize, TextAnchor.MiddleRight, right ? Color.White : Palette.SecondaryText);
+        var time = UiKit.Text(bubble, "Duration", "00:00", UiKit.SmallSize, TextAnchor.MiddleRight, right ? Palette.OnAccent : Palette.SecondaryText);
         time.Wrap = false;
         time.Rect.Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(110, 60));
         time.Rect.Pivot = new Vector2(1, 0.5f);
 
         row.AddComponent(new BubbleChat
         {
-            playButtton = button, soundImage = icon, audio = row.AddComponent<AudioSource>(), timeTextMeshPro = Stamp(bubble, right),
+            playButtton = button, soundImage = icon, audio = row.AddComponent(new AudioSource { Channel = SoundChannel.Voice }), timeTextMeshPro = Stamp(bubble, right),
             VoiceIsPlaying = StoryIcons.Load(StoryIcons.Play), VoiceIsPaused = StoryIcons.Load(StoryIcons.Pause),
             UnableToPlayVoice = StoryIcons.Load(StoryIcons.Unable), VoiceDurationSlider = slider, VoiceDurationText = time,
         });
@@ -139,7 +139,7 @@ public static partial class StoriesScene
         var bubble = new GameObject("Body", row);
         bubble.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(400, 80));
         UiKit.Panel(bubble, Palette.SecondaryButton, 30);
-        var text = UiKit.Text(bubble, "Text", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.SecondaryText);
+        var text = ReaderText.On(UiKit.Text(bubble, "Text", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.SecondaryText));
         text.Rect.Stretch(24, 18, 24, 18);
         row.AddComponent(new BubbleChat { textMeshPro = text });
         row.AddComponent(new Fitter { Padding = 24, ChangeX = false, text = text, rectTransform = bubble.Rect, parentTransform = row.Rect, FineTuningHeight = -12 });

@@ -9,8 +9,8 @@ public static partial class StoriesScene
     public const int DialPadOrder = 480, CallOrder = 540;
 
     const float KeySize = 200, KeyGap = 64, RoundButton = 190;
-    static readonly Color Decline = Color.FromBytes(58, 58, 66);
-    static readonly Color KeyLook = Palette.Card, KeyPressed = Palette.SecondaryButton;
+    static Color KeyLook => Palette.Card;
+    static Color KeyPressed => Palette.SecondaryButton;
 
     sealed record StoryCalls(GameObject Ring, GameObject KeypadRing, GameObject ReceiveCall, GameObject VideoCall);
 
@@ -26,7 +26,7 @@ public static partial class StoriesScene
         Timer(screen);
         var actions = Row(screen, 300);
         RoundAction(actions, "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);
-        RoundAction(actions, "HangUp", CallIcons.Phone, Decline, Color.White, "End", caller.EndCall);
+        RoundAction(actions, "HangUp", CallIcons.Phone, Palette.Decline, Palette.OnAccent, "End", caller.EndCall);
         callScreen.SetActive(false);
 
         var ring = HeaderButton(header, "CallRing", "Call", -308, CallIcons.Phone, caller.OnClick);
@@ -44,7 +44,7 @@ public static partial class StoriesScene
         var button = new GameObject(name, header);
         button.Rect.Place(new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(96, 96)).Pivot = UiKit.Center;
         button.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
-        UiKit.Fill("Icon", button, 22).AddComponent(new Image { Sprite = CallIcons.Load(icon), Color = Color.White });
+        UiKit.Fill("Icon", button, 22).AddComponent(new Image { Sprite = CallIcons.Load(icon), Color = Palette.OnAccent });
         button.AddComponent<Button>().OnClick.AddListener(() => onClick());
         return ring;
     }
@@ -55,8 +55,8 @@ public static partial class StoriesScene
         var screen = UiKit.Fill("Screen", parent);
         UiKit.Panel(screen, background);
         var light = background == Palette.Page;
-        var ink = light ? Palette.Text : Color.White;
-        var top = UiKit.Text(screen, "Caption", caption, UiKit.BodySize, TextAnchor.MiddleCenter, light ? Palette.SecondaryText : Color.White.WithAlpha(0.8f));
+        var ink = light ? Palette.Text : Palette.OnAccent;
+        var top = UiKit.Text(screen, "Caption", caption, UiKit.BodySize, TextAnchor.MiddleCenter, light ? Palette.SecondaryText : Palette.OnAccent.WithAlpha(0.8f));
         top.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(900, 70));
         var frame = new GameObject("Avatar", screen);
         frame.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(380, 380));
@@ -118,8 +118,8 @@ public static partial class StoriesScene
             audioSource = root.AddComponent<AudioSource>(), callPanel = ringing, inCallPanel = inCall, callerName = ringName, callerImage = ringPicture,
             inCallName = callName, inCallImage = callPicture, loading = connecting.GameObject,
         });
-        RoundAction(answers, "Decline", CallIcons.Phone, Decline, Color.White, "Decline", loader.Reject);
-        RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Color.White, "Answer", loader.Accept);
+        RoundAction(answers, "Decline", CallIcons.Phone, Palette.Decline, Palette.OnAccent, "Decline", loader.Reject);
+        RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Palette.OnAccent, "Answer", loader.Accept);
         ringing.SetActive(false);
         inCall.SetActive(false);
         root.SetActive(false);
@@ -131,13 +131,13 @@ public static partial class StoriesScene
     {
         var root = UiKit.Canvas("VideoCall", CallOrder, canvas);
         var panel = UiKit.Fill("VideoCallPanel", root);
-        UiKit.Panel(panel, Color.FromBytes(24, 20, 26));
-        var video = UiKit.Fill("Video", panel).AddComponent(new RawImage { Color = Color.White });
+        UiKit.Panel(panel, Palette.CallScreen);
+        var video = UiKit.Fill("Video", panel).AddComponent(new RawImage { Color = Palette.Untinted });
         var player = video.GameObject.AddComponent(new VideoPlayer { TargetImage = video });
         video.GameObject.AddComponent(new VideoFit { player = player });
         var ringing = UiKit.Fill("Ringing", panel);
-        var (ringScreen, name, picture) = CallFaceScreen(ringing, "Incoming video call", Color.FromBytes(24, 20, 26));
-        var connecting = UiKit.Text(ringScreen, "Loading", "Connecting ...", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.7f));
+        var (ringScreen, name, picture) = CallFaceScreen(ringing, "Incoming video call", Palette.CallScreen);
+        var connecting = UiKit.Text(ringScreen, "Loading", "Connecting ...", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.OnAccent.WithAlpha(0.7f));
         connecting.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -980), new Vector2(600, 70));
         var answers = Row(ringScreen, 300);
         var manager = root.AddComponent(new VideoCallManager
@@ -145,8 +145,8 @@ public static partial class StoriesScene
             audioSource = root.AddComponent<AudioSource>(), incomingCallVideo = player, contactName = name, contactImage = picture,
             videoCallPanel = panel, mustBeOffWhenVideoIsPlaying = ringing, loading = connecting.GameObject,
         });
-        RoundAction(answers, "Decline", CallIcons.Phone, Decline, Color.White, "Decline", manager.Reject);
-        RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Color.White, "Answer", manager.Accept);
+        RoundAction(answers, "Decline", CallIcons.Phone, Palette.Decline, Palette.OnAccent, "Decline", manager.Reject);
+        RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Palette.OnAccent, "Answer", manager.Accept);
         panel.SetActive(false);
         root.SetActive(false);
         return root;
@@ -171,7 +171,7 @@ public static partial class StoriesScene
         var call = new GameObject("Call", keys);
         call.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -4 * (KeySize + KeyGap)), new Vector2(KeySize, KeySize));
         call.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
-        UiKit.Fill("Icon", call, 52).AddComponent(new Image { Sprite = CallIcons.Load(CallIcons.Phone), Color = Color.White });
+        UiKit.Fill("Icon", call, 52).AddComponent(new Image { Sprite = CallIcons.Load(CallIcons.Phone), Color = Palette.OnAccent });
         var delete = Key(keys, "Delete", "", 2, 4, number, inner: false, sound);
         delete.BackSpace = true;
         delete.GetComponent<Image>()!.Color = delete.NumbersNoClick = Color.Clear;
@@ -197,7 +197,7 @@ public static partial class StoriesScene
         var actions = Row(screen, 240);
         RoundAction(actions, "Keypad", CallIcons.Keypad, Palette.SecondaryButton, Palette.Text, "Keypad", () => inner.SetActive(!inner.ActiveSelf));
         RoundAction(actions, "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);
-        RoundAction(actions, "HangUp", CallIcons.Phone, Decline, Color.White, "End", dial.EndCall);
+        RoundAction(actions, "HangUp", CallIcons.Phone, Palette.Decline, Palette.OnAccent, "End", dial.EndCall);
         call.AddComponent<Button>().OnClick.AddListener(dial.Call);
         inCall.SetActive(false);
         root.SetActive(false);

@@ -26,7 +26,7 @@ public static partial class StoriesScene
     {
         var (root, card) = Dialog("Question");
         var title = UiKit.Title(card, "");
-        var message = UiKit.Text(card, "Message", "", UiKit.BodySize, TextAnchor.UpperCenter);
+        var message = ReaderText.On(UiKit.Text(card, "Message", "", UiKit.BodySize, TextAnchor.UpperCenter));
         var answers = new GameObject("Answers", card);
         answers.AddComponent(new VerticalLayoutGroup { Spacing = 24, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
         root.AddComponent(new PopupOptionLoader { Title = title, Msg = message, Content = answers });

@@ -9,7 +9,6 @@ public static partial class StoriesScene
     public const int ComicOrder = 470, ZoomOrder = 700;
 
     const float ComicWidth = 760, ComicHalf = 780, ComicTop = 200;
-    static readonly Color Screen = Color.FromBytes(18, 16, 20);
 
     /// <summary>The comic viewer: the three frames, the caption typed out below them, back and next.</summary>
     static GameObject ComicViewer(GameObject canvas)
@@ -76,7 +75,7 @@ public static partial class StoriesScene
     static readonly Template ZoomView = new("ZoomView", root =>
     {
         UiKit.CanvasOn(root, ZoomOrder);
-        UiKit.Panel(root, Screen.WithAlpha(0.96f));
+        UiKit.Panel(root, Palette.ViewerScreen.WithAlpha(0.96f));
         var picture = new GameObject("Picture", root);
         picture.Rect.Place(UiKit.Center, Vector2.Zero, new Vector2(1080, 1080));
         picture.AddComponent(new RawImage { Color = Color.Clear });
@@ -100,28 +99,28 @@ public static partial class StoriesScene
     static readonly Template VideoViewer = new("VideoViewer", root =>
     {
         UiKit.CanvasOn(root, PopupOrder);
-        UiKit.Panel(root, Screen);
+        UiKit.Panel(root, Palette.ViewerScreen);
         var area = UiKit.Fill("Area", root);
         area.Rect.Stretch(0, 420, 0, 300);
-        var screen = UiKit.Fill("Screen", area).AddComponent(new RawImage { Color = Color.White });
+        var screen = UiKit.Fill("Screen", area).AddComponent(new RawImage { Color = Palette.Untinted });
         var player = root.AddComponent(new VideoPlayer { TargetImage = screen });
         screen.GameObject.AddComponent(new VideoFit { player = player });
-        var buffering = UiKit.Text(root, "Buffering", "Loading ...", UiKit.BodySize, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.8f));
+        var buffering = UiKit.Text(root, "Buffering", "Loading ...", UiKit.BodySize, TextAnchor.MiddleCenter, Palette.OnAccent.WithAlpha(0.8f));
         buffering.Rect.Place(UiKit.Center, new Vector2(0, 60), new Vector2(600, 80));
 
         var controls = UiKit.BottomBar("Controls", root, 150, above: 230, margin: 40);
         var pause = new GameObject("Pause", controls);
         pause.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(130, 130));
         pause.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
-        var icon = UiKit.Fill("Icon", pause, 34).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Pause), Color = Color.White });
+        var icon = UiKit.Fill("Icon", pause, 34).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Pause), Color = Palette.OnAccent });
         var track = new GameObject("Progress", controls);
         track.Rect.AnchorMin = new Vector2(0, 0.5f);
         track.Rect.AnchorMax = new Vector2(1, 0.5f);
         track.Rect.SizeDelta = new Vector2(-400, 14);
         track.Rect.AnchoredPosition = new Vector2(10, 0);
-        var fill = UiKit.FillBar(track, Color.White.WithAlpha(0.25f), 7);
+        var fill = UiKit.FillBar(track, Palette.OnAccent.WithAlpha(0.25f), 7);
         var slider = track.AddComponent(new Slider { FillRect = fill, Interactable = false });
-        var time = UiKit.Text(controls, "Time", "00:00", UiKit.SmallSize, TextAnchor.MiddleRight, Color.White);
+        var time = UiKit.Text(controls, "Time", "00:00", UiKit.SmallSize, TextAnchor.MiddleRight, Palette.OnAccent);
         time.Wrap = false;
         time.Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(140, 60));
 

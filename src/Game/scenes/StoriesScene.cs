@@ -26,6 +26,8 @@ public static partial class StoriesScene
         }
         var chat = UiKit.Fill("Chat", canvas);
         VibrationHelper.Register(chat.Rect);
+        chat.AddComponent<TapToContinue>();
+        chat.AddComponent<NewestInView>();
         chat.Rect.Stretch(0, SendBoxHeight, 0, StatusBarHeight + HeaderHeight);
         var content = ScrollView.MakeColumn(chat, new Padding(RowInset, RowInset, 32, 32));
         content.Name = "Bubbles";
@@ -33,7 +35,7 @@ public static partial class StoriesScene
 
         var sounds = new GameObject("Sounds", canvas);
         var tones = sounds.AddComponent<AudioSource>();
-        var loop = new GameObject("Loop", sounds).AddComponent<AudioSource>();
+        var loop = new GameObject("Loop", sounds).AddComponent(new AudioSource { Channel = SoundChannel.Music });
         var oneShots = new GameObject("OneShots", sounds).AddComponent<AudioSource>();
 
         var options = ReplyPanel(canvas, chat);
@@ -143,7 +145,7 @@ public static partial class StoriesScene
         var send = new GameObject("Send", sendBox);
         send.Rect.Place(new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(100, 100));
         send.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.DisabledLabel });
-        var arrow = UiKit.Fill("Icon", send, 26).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = Color.White });
+        var arrow = UiKit.Fill("Icon", send, 26).AddComponent(new Image { Sprite = StoryIcons.Load(StoryIcons.Play), Color = Palette.OnAccent });
         arrow.Rect.AnchoredPosition = new Vector2(4, 0);
 
         var replies = new GameObject("Replies", canvas);
@@ -173,7 +175,7 @@ public static partial class StoriesScene
     {
         UiKit.Panel(node, Palette.Accent, 44);
         node.AddComponent(new VerticalLayoutGroup { Padding = new Padding(48, 48, 30, 30), ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
-        var label = UiKit.Text(node, "Text", "", UiKit.BodySize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var label = ReaderText.On(UiKit.Text(node, "Text", "", UiKit.BodySize, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true));
         label.RichText = false;
         node.AddComponent<Button>();
         node.AddComponent<OnClickBubble>();
@@ -183,7 +185,7 @@ public static partial class StoriesScene
     {
         UiKit.Panel(node, Palette.Accent, 44);
         node.AddComponent(new LayoutElement { PreferredHeight = 112, MinHeight = 112 });
-        UiKit.Text(node, "Text", text, UiKit.BodySize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        UiKit.Text(node, "Text", text, UiKit.BodySize, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
         node.AddComponent<Button>();
         node.AddComponent<OnClickBubble>();
     });

@@ -33,7 +33,7 @@ public static class StoryCardTemplates
         UiKit.Panel(frame, Palette.Card, 28);
         var cover = UiKit.Fill("Cover", frame, CoverInset);
         cover.AddComponent<RectMask>();
-        cover.AddComponent(new RawImage { Color = Color.White.WithAlpha(0) });
+        cover.AddComponent(new RawImage { Color = Palette.Untinted.WithAlpha(0) });
         var loader = cover.AddComponent<LoaderImage>();
 
         var strip = new GameObject("Strip", cover);
@@ -42,11 +42,11 @@ public static class StoryCardTemplates
         strip.Rect.Pivot = new Vector2(0.5f, 0);
         strip.Rect.SizeDelta = new Vector2(0, StripHeight);
         // Dark enough that a line the cover carries along its bottom does not show through the card's own title.
-        UiKit.Panel(strip, new Color(0, 0, 0, 0.8f));
-        var title = UiKit.Text(strip, "StoryName", "", 40, TextAnchor.UpperLeft, Color.White, bold: true);
+        UiKit.Panel(strip, Palette.Scrim(0.8f));
+        var title = UiKit.Text(strip, "StoryName", "", 40, TextAnchor.UpperLeft, Palette.OnAccent, bold: true);
         title.Wrap = false;
         title.Rect.Stretch(24, 56, 24, 12);
-        var author = UiKit.Text(strip, "Author", "", 28, TextAnchor.LowerLeft, Color.White.WithAlpha(0.85f));
+        var author = UiKit.Text(strip, "Author", "", 28, TextAnchor.LowerLeft, Palette.OnAccent.WithAlpha(0.85f));
         author.Wrap = false;
         author.Rect.Stretch(24, 12, 24, 60);
         loader.StoryName = title;

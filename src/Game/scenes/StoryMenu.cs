@@ -9,23 +9,31 @@ namespace Studio.Varlo;
 /// </summary>
 public static class StoryMenu
 {
-    const float ButtonSize = 96, Shift = 100;
+    // The settings button stands left of the header's call, keypad and conversation buttons.
+    const float ButtonSize = 96, Shift = 100, SettingsX = -420, SettingsWidth = 112;
 
     public static void Build(GameObject canvas, GameObject header)
     {
-        // The conversation's picture, name and status move right to make room for the button.
+        // The conversation's picture, name and status move right to make room for the menu button; the name, the
+        // status and the tap that opens the contact's profile end before the settings button.
         foreach (var child in header.Children)
-            if (child.Name is "Avatar" or "Blink" or "Name" or "Status")
-            {
-                child.Rect.AnchoredPosition += new Vector2(child.Name is "Name" or "Status" ? Shift / 2 : Shift, 0);
-                if (child.Name is "Name" or "Status") child.Rect.SizeDelta -= new Vector2(Shift, 0);
-            }
+        {
+            var left = child.Name is "Avatar" or "Blink" or "Name" or "Status" ? Shift : 0f;
+            var right = child.Name is "Name" or "Status" or "Profile" ? SettingsWidth : 0f;
+            if (left == 0 && right == 0) continue;
+            var stretches = right > 0;
+            child.Rect.AnchoredPosition += new Vector2(stretches ? (left - right) / 2 : left, 0);
+            if (stretches) child.Rect.SizeDelta -= new Vector2(left + right, 0);
+        }
         var menuButton = new GameObject("Menu", header);
         menuButton.Rect.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(ButtonSize, ButtonSize));
         menuButton.Rect.Pivot = new Vector2(0, 0.5f);
         menuButton.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent });
-        UiKit.Fill("Icon", menuButton, 22).AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Back), Color = Color.White });
+        UiKit.Fill("Icon", menuButton, 22).AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Back), Color = Palette.OnAccent });
         var menu = menuButton.AddComponent<Button>();
+
+        var settings = SettingsPanel.Build(canvas, header, ButtonSize);
+        settings.Rect.Place(new Vector2(1, 0.5f), new Vector2(SettingsX, 0), new Vector2(ButtonSize, ButtonSize)).Pivot = UiKit.Center;
 
         var panel = RewardPanel(canvas);
         var manager = header.AddComponent(new StoryBackButtonManager { RewardPanel = panel });
@@ -65,10 +73,10 @@ public static class StoryMenu
 
         var lid = UiKit.Fill("Lid", root);
         var lidImage = UiKit.Panel(lid, Palette.Accent, 36);
-        var question = UiKit.Text(lid, "Mark", "?", 120, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var question = UiKit.Text(lid, "Mark", "?", 120, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
         var shine = new GameObject("Shine", lid);
         shine.Rect.Place(new Vector2(1, 1), new Vector2(-36, -36), new Vector2(44, 44));
-        shine.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.StarOn), Color = Color.White });
+        shine.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.StarOn), Color = Palette.OnAccent });
         var animator = lid.AddComponent<Animator>();
         animator.Define(RewardManager.OpenTrigger, _ => [Tween.Alpha(lidImage, 0, 0.5f), Tween.Alpha(question, 0, 0.5f)]);
 

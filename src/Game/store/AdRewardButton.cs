@@ -19,7 +19,7 @@ public sealed class AdRewardButton : Component
     {
         var available = AdManager.Current?.IsVideoAvailable() ?? false;
         if (button is not null) button.Interactable = available;
-        if (image is not null) image.Color = available ? Color.White : DisabledImage;
-        if (text is not null) text.Color = available ? Color.White : DisabledText;
+        if (image is not null) image.Color = available ? Palette.OnAccent : DisabledImage;
+        if (text is not null) text.Color = available ? Palette.OnAccent : DisabledText;
     }
 }

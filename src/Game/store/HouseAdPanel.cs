@@ -42,7 +42,7 @@ public sealed class HouseAdPanel : Component
     public static HouseAdPanel Open(GameObject parent, string unit, HouseAd ad, object media)
     {
         var root = UiKit.Canvas("HouseAd", SortingOrder, parent);
-        UiKit.Panel(UiKit.Fill("Backdrop", root), Color.Black);
+        UiKit.Panel(UiKit.Fill("Backdrop", root), Palette.Scrim(1));
         var panel = root.AddComponent(new HouseAdPanel { Unit = unit, Ad = ad });
         panel.Build(root, media);
         return panel;
@@ -69,8 +69,8 @@ public sealed class HouseAdPanel : Component
 
         var tag = new GameObject("Tag", root);
         tag.Rect.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(IsRewarded ? 360 : 120, 96));
-        UiKit.Panel(tag, Color.Black.WithAlpha(0.55f), 48);
-        _countdown = UiKit.Text(tag, "Countdown", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Color.White, bold: true);
+        UiKit.Panel(tag, Palette.Scrim(0.55f), 48);
+        _countdown = UiKit.Text(tag, "Countdown", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.OnAccent, bold: true);
 
         _close = UiKit.Button(root, "Close", "Close", primary: false, height: 96);
         _close.Rect.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(300, 96));
@@ -138,7 +138,7 @@ public sealed class HouseAdPanel : Component
         // Counting down, the button reads as a dark tag like the one opposite; then as a button.
         _close.Interactable = CanClose;
         _closeLabel.Text = CanClose ? "Close" : $"Close in {seconds}";
-        _closeLabel.Color = CanClose ? Palette.Text : Color.White;
-        _closeImage.Color = CanClose ? Palette.SecondaryButton : Color.Black.WithAlpha(0.55f);
+        _closeLabel.Color = CanClose ? Palette.Text : Palette.OnAccent;
+        _closeImage.Color = CanClose ? Palette.SecondaryButton : Palette.Scrim(0.55f);
     }
 }

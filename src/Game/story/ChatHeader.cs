@@ -54,7 +54,7 @@ public sealed class ChatHeader : Component
                 if (avatar is { IsAlive: true } && _picture == key)
                 {
                     avatar.Texture = ShapeSprites.CircleCrop(texture);
-                    avatar.Color = Color.White;
+                    avatar.Color = Palette.Untinted;
                 }
             })
             .SetErrorListener(error => Log.Error($"The picture {key} of the conversation cannot be shown: {error.desc}"));

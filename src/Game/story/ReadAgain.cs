@@ -10,9 +10,6 @@ namespace Studio.Varlo;
 /// </summary>
 public sealed class ReadAgain : Component
 {
-    static readonly Color ActiveBackground = new(0.9490196f, 0.9490196f, 0.9490196f, 1);
-    static readonly Color ActiveText = new(0.73333335f, 0.09411765f, 0.25882354f, 1);
-
     public Game? game { get; set; }
     public Image? againButton { get; set; }
     public Label? text { get; set; }
@@ -25,8 +22,8 @@ public sealed class ReadAgain : Component
     protected override void OnUpdate()
     {
         var started = game is not null && StoryTeller.ShouldIShowReadAgain(game.name);
-        if (againButton is not null) againButton.Color = started ? ActiveBackground : Palette.DisabledBackground;
-        if (text is not null) text.Color = started ? ActiveText : Palette.DisabledLabel;
+        if (againButton is not null) againButton.Color = started ? Palette.Page : Palette.DisabledBackground;
+        if (text is not null) text.Color = started ? Palette.Accent : Palette.DisabledLabel;
         if (readAgain is not null) readAgain.Interactable = started;
     }
 

@@ -108,6 +108,33 @@ public class AudioSourceTests
         Assert.DoesNotContain(device.Frames.Take(10), f => f.Left == 0.2f);
     }
 
+    [Fact]
+    public void A_channel_volume_scales_only_its_own_sounds_and_reaches_those_already_playing()
+    {
+        using var host = new HeadlessHost(step: 0.1);
+        var device = new RecordingDevice();
+        host.Runtime.Audio.Device = device;
+        var music = Source(host);
+        music.Channel = SoundChannel.Music;
+        music.Clip = Tone(2f, level: 0.4f);
+        var effects = Source(host);
+        host.Step();
+        music.Play();
+        effects.PlayOneShot(Tone(2f, level: 0.2f));
+        host.Step();
+
+        host.Runtime.Audio.SetChannelVolume(SoundChannel.Music, 0.5f);
+        device.Frames.Clear();
+        host.Step();
+        Assert.Equal(0.4f, device.Frames[0].Left, 4);
+
+        host.Runtime.Audio.SetChannelVolume(SoundChannel.Effects, 0f);
+        host.Runtime.Audio.SetChannelVolume(SoundChannel.Music, 7f);
+        device.Frames.Clear();
+        host.Step();
+        Assert.Equal((0.4f, 1f), (device.Frames[0].Left, host.Runtime.Audio.ChannelVolume(SoundChannel.Music)));
+    }
+
     /// <summary>A sound device that keeps what it is given, taking 100 frames at a time.</summary>
     sealed class RecordingDevice : IAudioDevice
     {

@@ -421,4 +421,24 @@ public class WidgetTests
         Assert.Equal(0f, group.Alpha);
         Assert.Equal("Close", animator.State);
     }
+
+    [Fact]
+    public void Under_reduced_motion_moves_and_zooms_arrive_in_the_next_frame_while_fades_keep_their_time()
+    {
+        using var host = new HeadlessHost();
+        var panel = new GameObject("panel", Canvas());
+        var fade = panel.AddComponent(new CanvasGroup { Alpha = 0 });
+        host.Runtime.Tweens.ReducedMotion = true;
+        Tween.Move(panel.Rect, new System.Numerics.Vector2(300, 0), 1);
+        Tween.Scale(panel.Rect, new System.Numerics.Vector2(2, 2), 1);
+        Tween.Alpha(fade, 1, 1);
+        host.Step();
+        Assert.Equal((300f, 2f), (panel.Rect.AnchoredPosition.X, panel.Rect.LocalScale.X));
+        Assert.InRange(fade.Alpha, 0.001f, 0.1f);
+
+        host.Runtime.Tweens.ReducedMotion = false;
+        Tween.Move(panel.Rect, System.Numerics.Vector2.Zero, 1);
+        host.Step();
+        Assert.InRange(panel.Rect.AnchoredPosition.X, 250f, 299.9f);
+    }
 }

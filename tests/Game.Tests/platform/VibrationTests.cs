@@ -92,4 +92,18 @@ public class VibrationTests
         VibrationHelper.VibrateWithAmplitude(200, 100);
         Assert.Throws<ArgumentOutOfRangeException>(() => VibrationHelper.VibrateWithAmplitude(200, 300));
     }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void The_chat_shakes_only_while_vibration_is_on_and_motion_is_not_reduced(bool vibration, bool reducedMotion, bool shakes)
+    {
+        using var game = new TestGame();
+        var chat = Chat();
+        ReaderSettings.Vibration = vibration;
+        ReaderSettings.ReducedMotion = reducedMotion;
+        VibrationHelper.VibrateHeavyClick(300);
+        Assert.Equal(shakes, Watch(game, chat, 10).Farthest > 1);
+    }
 }

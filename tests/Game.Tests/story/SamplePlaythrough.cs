@@ -84,9 +84,9 @@ static class Playthrough
 {
     const float Fast = 200;
 
-    public static void PlayToTheEnd(StoryPlayer player, EndingPlan plan, Dictionary<string, HashSet<int>> seen)
+    public static void PlayToTheEnd(StoryPlayer player, EndingPlan plan, Dictionary<string, HashSet<int>> seen, float timeScale = Fast)
     {
-        player.Game.Runtime.Time.TimeScale = Fast;
+        player.Game.Runtime.Time.TimeScale = timeScale;
         var idle = 0;
         var stalled = new System.Diagnostics.Stopwatch();
         for (var frame = 0; !player.Teller.IsEnded(); frame++)

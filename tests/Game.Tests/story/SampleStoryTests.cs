@@ -6,6 +6,16 @@ namespace Studio.Varlo.Tests.story;
 
 public class SampleStoryTests
 {
+    /// <summary>The sample story's script, downloaded and read as the loading screen does.</summary>
+    static ChatStory Script(TestGame game, string name)
+    {
+        game.Download("default", name);
+        ChatStory? script = null;
+        StoryUtils.LoadChatStory(name, s => script = s, (status, desc) => Assert.Fail($"{status} {desc}"));
+        Assert.True(game.RunUntil(() => script is not null));
+        return script!;
+    }
+
     [Theory]
     [InlineData("tour")]
     [InlineData("skerrylight")]
@@ -14,11 +24,8 @@ public class SampleStoryTests
     {
         await using var center = await ContentGame.StartAsync();
         using var game = ContentGame.LoggedIn(center);
-        game.Download("default", name);
-        ChatStory? script = null;
-        StoryUtils.LoadChatStory(name, s => script = s, (status, desc) => Assert.Fail($"{status} {desc}"));
-        Assert.True(game.RunUntil(() => script is not null));
-        var endings = EndingPlan.ForEveryEnding(script!.data);
+        var script = Script(game, name);
+        var endings = EndingPlan.ForEveryEnding(script.data);
         Assert.NotEmpty(endings);
 
         using var player = new StoryPlayer(script.data, game: game, story: name, advance: center.Clock.Advance);
@@ -53,5 +60,25 @@ public class SampleStoryTests
             Assert.True(player.Game.RunUntil(() => forgotten));
             player.Reopen();
         }
+    }
+
+    [Fact]
+    public async Task At_instant_reading_speed_the_long_serial_keeps_its_reader_waiting_less_than_a_minute_of_game_time()
+    {
+        const string name = "flat4b";
+        await using var center = await ContentGame.StartAsync();
+        using var game = ContentGame.LoggedIn(center);
+        var script = Script(game, name);
+        ReaderSettings.ReadingSpeed = ReadingSpeed.Instant;
+
+        using var player = new StoryPlayer(script.data, game: game, story: name, advance: center.Clock.Advance);
+        // The game time of the frames in which the story was busy, not waiting for the reader's reply or tap.
+        var busy = 0.0;
+        player.Game.Host.FrameStarting += () =>
+        {
+            if (player.Teller._processing) busy += Time.DeltaTime;
+        };
+        Playthrough.PlayToTheEnd(player, EndingPlan.ForEveryEnding(script.data)[0].Plan, [], timeScale: 1);
+        Assert.InRange(busy, 0, 60);
     }
 }

@@ -106,17 +106,21 @@ public sealed class Tween
     public static Tween ScrollVertical(ScrollView view, float to, float seconds) =>
         Float(view.VerticalNormalizedPosition, to, seconds, v => view.VerticalNormalizedPosition = v, view);
 
+    /// <summary>Slides the rectangle; under reduced motion it arrives in the next frame.</summary>
     public static Tween Move(RectTransform rect, Vector2 to, float seconds)
     {
         var from = rect.AnchoredPosition;
-        return Float(0, 1, seconds, t => rect.AnchoredPosition = Vector2.Lerp(from, to, t), Owner(rect));
+        return Float(0, 1, Motion(seconds), t => rect.AnchoredPosition = Vector2.Lerp(from, to, t), Owner(rect));
     }
 
+    /// <summary>Zooms the rectangle; under reduced motion it reaches its size in the next frame.</summary>
     public static Tween Scale(RectTransform rect, Vector2 to, float seconds)
     {
         var from = rect.LocalScale;
-        return Float(0, 1, seconds, t => rect.LocalScale = Vector2.Lerp(from, to, t), Owner(rect));
+        return Float(0, 1, Motion(seconds), t => rect.LocalScale = Vector2.Lerp(from, to, t), Owner(rect));
     }
+
+    static float Motion(float seconds) => Runtime.Require().Tweens.ReducedMotion ? 0 : seconds;
 
     static Component? Owner(RectTransform rect) => rect.GameObject.Components.Count > 0 ? rect.GameObject.Components[0] : null;
 }
@@ -127,6 +131,9 @@ public sealed class TweenRunner
     readonly List<Tween> _running = [];
 
     public int Count => _running.Count;
+
+    /// <summary>Moves and zooms end at once (fades still run), for players who are unwell with motion.</summary>
+    public bool ReducedMotion { get; set; }
 
     internal Tween Add(Tween tween)
     {

@@ -25,7 +25,7 @@ public static class OverlayTemplates
         UiKit.CanvasOn(root, LoadingOrder);
         root.AddComponent<CanvasGroup>();
         root.AddComponent<NetworkLoading>();
-        UiKit.Backdrop(root).GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.3f);
+        UiKit.Backdrop(root).GetComponent<Image>()!.Color = Palette.Scrim(0.3f);
         var card = new GameObject("Spinner", root);
         card.Rect.Place(UiKit.Center, Vector2.Zero, new Vector2(260, 150));
         UiKit.Panel(card, Palette.Card, 75);

@@ -13,7 +13,7 @@ public static class ShapeSprites
     public const string Rounded = "rounded";
     public const string Circle = "circle";
 
-    /// <summary>The rounded shape in the accent colour and in white: a tab that is chosen, and one that is not.</summary>
+    /// <summary>The rounded shape of a tab that is chosen, and of one that is not, white so the tab tints it with the theme's colours.</summary>
     public const string TabOn = "tab_on", TabOff = "tab_off";
 
     /// <summary>A five-pointed star, lit (accent) and unlit (grey), and a heart, white so images tint it.</summary>
@@ -24,6 +24,9 @@ public static class ShapeSprites
 
     /// <summary>A chevron pointing left, white: back.</summary>
     public const string Back = "back";
+
+    /// <summary>A cog wheel, white: the settings.</summary>
+    public const string Gear = "gear";
 
     const int IconSize = 128, Subsamples = 4;
 
@@ -37,14 +40,15 @@ public static class ShapeSprites
         [
             RoundedRectangle,
             Disc,
-            () => RoundedRectangle(Palette.Accent, TabOn),
-            () => RoundedRectangle(Palette.Card, TabOff),
+            () => RoundedRectangle(Palette.Untinted, TabOn),
+            () => RoundedRectangle(Palette.Untinted, TabOff),
             () => Icon(StarOn, (x, y) => InPolygon(StarPoints, x, y), Palette.Accent),
-            () => Icon(StarOff, (x, y) => InPolygon(StarPoints, x, y), Color.FromBytes(205, 205, 210)),
-            () => Icon(Heart, InHeart, Color.White),
+            () => Icon(StarOff, (x, y) => InPolygon(StarPoints, x, y), Palette.StarOff),
+            () => Icon(Heart, InHeart, Palette.Untinted),
             () => Icon(Bolt, (x, y) => InPolygon(BoltPoints, x, y), Palette.Accent),
             () => Icon(TimeIcon, InClock, Palette.Accent),
-            () => Icon(Back, (x, y) => InPolygon(BackPoints, x, y), Color.White),
+            () => Icon(Back, (x, y) => InPolygon(BackPoints, x, y), Palette.Untinted),
+            () => Icon(Gear, InGear, Palette.Untinted),
         ];
         // Side by side: each is milliseconds of arithmetic on its own pixels, and the game starts once they are drawn.
         // The pixel loops are compiled optimised at once: they run before the runtime would get round to it, and
@@ -54,7 +58,7 @@ public static class ShapeSprites
         foreach (var sprite in sprites) resources.Register(sprite.Name, sprite);
     }
 
-    static Sprite RoundedRectangle() => RoundedRectangle(Color.White, Rounded);
+    static Sprite RoundedRectangle() => RoundedRectangle(Palette.Untinted, Rounded);
 
     static Sprite RoundedRectangle(Color color, string name)
     {
@@ -122,6 +126,20 @@ public static class ShapeSprites
             || (MathF.Abs(dy) < 0.045f && dx is > -0.045f and < 0.2f);
     }
 
+    /// <summary>A ring with eight square teeth round a hole.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static bool InGear(float x, float y)
+    {
+        var (dx, dy) = (x - 0.5f, y - 0.5f);
+        var r = MathF.Sqrt(dx * dx + dy * dy);
+        if (r < 0.14f || r > 0.46f) return false;
+        if (r <= 0.33f) return true;
+        // Within a tooth: the point's distance from the nearest tooth's centre line, across it.
+        var angle = MathF.Atan2(dy, dx);
+        var nearest = MathF.Round(angle / (MathF.PI / 4)) * (MathF.PI / 4);
+        return MathF.Abs(r * MathF.Sin(angle - nearest)) < 0.075f;
+    }
+
     /// <summary>The heart curve (x² + y² − 1)³ ≤ x²y³, scaled into the square.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool InHeart(float x, float y)
@@ -150,7 +168,7 @@ public static class ShapeSprites
     }
 
     static Texture Shape(int width, int height, Func<int, int, float> coverage, string name) =>
-        Shape(width, height, coverage, name, Color.White);
+        Shape(width, height, coverage, name, Palette.Untinted);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Texture Shape(int width, int height, Func<int, int, float> coverage, string name, Color color)

@@ -110,9 +110,9 @@ public static class UiKit
     /// <summary>A dialog's bold title, centred.</summary>
     public static Label Title(GameObject card, string text) => Text(card, "Title", text, TitleSize, TextAnchor.UpperCenter, bold: true);
 
-    /// <summary>A dialog's message below its title, centred, in the quieter colour.</summary>
+    /// <summary>A dialog's message below its title, centred, in the quieter colour, at the player's text size.</summary>
     public static Label Message(GameObject card, string text) =>
-        Text(card, "Message", text, BodySize, TextAnchor.UpperCenter, Palette.SecondaryText);
+        ReaderText.On(Text(card, "Message", text, BodySize, TextAnchor.UpperCenter, Palette.SecondaryText));
 
     /// <summary>A rounded button with a centred label; primary buttons are crimson, others light grey.</summary>
     public static Button Button(GameObject parent, string name, string label, bool primary = true,
@@ -123,7 +123,7 @@ public static class UiKit
         node.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height, FlexibleWidth = 1 });
         Panel(node, primary ? Palette.Accent : Palette.SecondaryButton, height / 2);
         var button = node.AddComponent<Button>();
-        Text(node, "Text", label, BodySize, TextAnchor.MiddleCenter, primary ? Color.White : Palette.Text, bold: true);
+        Text(node, "Text", label, BodySize, TextAnchor.MiddleCenter, primary ? Palette.OnAccent : Palette.Text, bold: true);
         return button;
     }
 

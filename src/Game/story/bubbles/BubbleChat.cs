@@ -147,7 +147,7 @@ public sealed class BubbleChat : Component
                 {
                     image.Texture = texture;
                     image.UvRect = Cover(texture, image.Rect.Size);
-                    image.Color = Color.White;
+                    image.Color = Palette.Untinted;
                 }
                 loadedUrl = key;
                 loading = false;

@@ -7,7 +7,7 @@ namespace Studio.Varlo;
 /// Sizes a bubble to its text — at most 80 % of the canvas width — sizes the row that holds it, and places it: a
 /// player's bubble 100 units from the right edge, a character's at the left, an announcement across the width.
 /// The canvas width is taken in canvas units, so any window shape places bubbles alike. It works the sizes out
-/// again only when the text or the canvas width has changed.
+/// again only when the text, its size or the canvas width has changed.
 /// </summary>
 public sealed class Fitter : Component
 {
@@ -26,7 +26,7 @@ public sealed class Fitter : Component
     /// <summary>Height added to the row below the bubble, for its clock stamp.</summary>
     public const float RowExtra = 60;
 
-    float _width = float.NaN;
+    float _width = float.NaN, _fontSize;
     string? _text;
 
     protected override void OnStart() => Fit();
@@ -39,8 +39,9 @@ public sealed class Fitter : Component
     {
         var width = _canvas.Of(this);
         var current = shouldCheckText ? text?.Text : null;
-        if (width == _width && ReferenceEquals(current, _text)) return;
-        (_width, _text) = (width, current);
+        var fontSize = text?.FontSize ?? 0;
+        if (width == _width && ReferenceEquals(current, _text) && fontSize == _fontSize) return;
+        (_width, _text, _fontSize) = (width, current, fontSize);
         Measure(width);
         Apply(width);
     }

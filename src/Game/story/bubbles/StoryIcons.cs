@@ -31,7 +31,7 @@ public static class StoryIcons
         var texture = new Texture(Size, Size, null, name);
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
-                texture.SetPixel(x, y, Color.White.WithAlpha(coverage(x, y)));
+                texture.SetPixel(x, y, Palette.Untinted.WithAlpha(coverage(x, y)));
         return new Sprite(texture, new RectF(0, 0, Size, Size), new Vector2(0.5f, 0.5f), 100, name: name);
     }
 }

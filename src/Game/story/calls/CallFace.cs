@@ -28,7 +28,7 @@ public static class CallFace
             {
                 if (!picture.IsAlive) return;
                 picture.Texture = ShapeSprites.CircleCrop(texture);
-                picture.Color = Color.White;
+                picture.Color = Palette.Untinted;
             })
             .SetErrorListener(error => Log.Error($"The caller's picture {key} cannot be shown: {error.desc}"));
     }

@@ -33,11 +33,12 @@ public static class CallSounds
     }
 
     /// <summary>Plays the clip on the player from its start (stopping what played); null leaves the player silent.</summary>
-    public static void PlayOn(AudioSource? player, AudioClip? clip, bool loop = false)
+    public static void PlayOn(AudioSource? player, AudioClip? clip, bool loop = false, SoundChannel channel = SoundChannel.Effects)
     {
         if (player is not { IsAlive: true }) return;
         player.Stop();
         if (clip is null) return;
+        player.Channel = channel;
         player.Clip = clip;
         player.Loop = loop;
         player.Play();

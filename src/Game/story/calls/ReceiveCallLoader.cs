@@ -61,7 +61,7 @@ public sealed class ReceiveCallLoader : IncomingCall
         answered = true;
         inCallPanel?.SetActive(true);
         callPanel?.SetActive(false);
-        PlayOn(audioSource, downloadedClip);
+        PlayOn(audioSource, downloadedClip, channel: SoundChannel.Voice);
         EndAfter(LengthOf(downloadedClip));
     }
 

@@ -178,7 +178,7 @@ public sealed class ComicLoader : Component
     {
         if (image is null) return;
         image.Texture = texture;
-        image.Color = Color.White;
+        image.Color = Palette.Untinted;
     }
 
     void Show(bool top, bool bottom, bool whole)

@@ -84,7 +84,7 @@ public sealed class ProfileManager : Component
                 loading = false;
                 if (profilePicture is not { IsAlive: true } picture) return;
                 picture.Texture = inDetail ? texture : ShapeSprites.CircleCrop(texture);
-                picture.Color = Color.White;
+                picture.Color = Palette.Untinted;
                 imageLoaded = wanted;
                 _retry.Succeeded();
             })

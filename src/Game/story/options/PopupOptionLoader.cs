@@ -40,7 +40,7 @@ public sealed class PopupOptionLoader : ChatLoader
         text.Rect.Stretch(24, 0, 24, 0);
         text.AddComponent(new Label
         {
-            Text = answer, Font = yekanFont ?? Font.Default, Alignment = TextAnchor.MiddleCenter, Color = Color.White,
+            Text = answer, Font = yekanFont ?? Font.Default, Alignment = TextAnchor.MiddleCenter, Color = Palette.OnAccent,
             FontSize = UiKit.BodySize, Bold = true, RichText = false,
         });
         button.OnClick.AddListener(() => Choose(answer));

@@ -7,7 +7,7 @@ namespace Studio.Varlo;
 /// An entry processor of the story scene, bound to one entry kind (the gate: all kinds). The story teller hands
 /// it every entry and reads back how many entries to advance (<see cref="skip"/>) and whether to stop here
 /// (<see cref="shouldBreak"/>). Live, a left entry with a duration gets its typing pause first and a player's
-/// message the reply delay.
+/// message the reply delay, both as long as the reading speed makes them.
 /// </summary>
 public abstract partial class DataProcessor : Component
 {
@@ -45,15 +45,18 @@ public abstract partial class DataProcessor : Component
         var entry = datas[index];
         if (!Handles(entry)) yield break;
         var typed = type != ChatDataType.all;
-        var typing = !firstLoad && typed && entry.left && entry.duration > 0;
+        // At instant reading speed nothing is typed: the entry is handled in this frame, like one met before.
+        var paused = !firstLoad && typed && ReaderSettings.PauseFactor > 0;
+        var typing = paused && entry.left && entry.duration > 0;
+        var pause = new TypingPause();
         if (typing)
         {
-            yield return new WaitForSeconds(TypingLead);
+            yield return pause.For(TypingLead);
             EventBus.Post(StoryTeller.EVENT_IS_TYPING, [true, entry]);
-            yield return new WaitForSeconds(entry.duration);
+            yield return pause.For(entry.duration);
         }
-        if (!firstLoad && !fromOption && typed && IsMessage(entry.type) && !entry.left)
-            yield return new WaitForSeconds(ReplyDelay);
+        if (paused && !fromOption && IsMessage(entry.type) && !entry.left)
+            yield return pause.For(ReplyDelay);
         Handle(datas, index, firstLoad, fromOption, force, typing);
     }
 

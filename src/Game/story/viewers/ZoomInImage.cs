@@ -28,7 +28,7 @@ public sealed class ZoomInImage : Component
             {
                 if (Zoomimage is not { IsAlive: true } image) return;
                 image.Texture = texture;
-                image.Color = Color.White;
+                image.Color = Palette.Untinted;
                 image.Rect.SizeDelta = Fit(new Vector2(texture.Width, texture.Height), view.Rect.Size);
             })
             .SetErrorListener(error =>
