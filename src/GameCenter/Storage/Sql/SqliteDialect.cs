@@ -77,12 +77,16 @@ internal sealed class SqliteDialect : SqlDialect
         }
     }
 
+    int _disposed;
+
     public override async Task<int> LockVersionAsync(Db db) => Convert.ToInt32(await db.ScalarAsync("PRAGMA user_version"));
 
     public override Task WriteVersionAsync(Db db, int version) => db.ExecuteAsync($"PRAGMA user_version = {version}");
 
     public override async ValueTask DisposeAsync()
     {
+        // A store may be let go twice (by its server and by a test that holds it too): the second time is no fault.
+        if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
         await _closing.CancelAsync();
         await _checkpoints;
         _closing.Dispose();
