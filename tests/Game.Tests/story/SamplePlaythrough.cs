@@ -95,7 +95,7 @@ static class Playthrough
             player.Game.Step();
             var teller = player.Teller;
             Note(player, seen);
-            if (teller._processing || teller.loading) { idle = 0; continue; }
+            if (teller._processing || teller.loading || CallPlaying(player)) { idle = 0; continue; }
             if (++idle < 3) continue;
             if (idle == 3) stalled.Restart();
             // Downloads (a call's clip) take wall time.
@@ -105,6 +105,10 @@ static class Playthrough
         }
         player.Game.Runtime.Time.TimeScale = 1;
     }
+
+    /// <summary>An answered call plays its clip for as long as the clip lasts: the story is not stuck meanwhile.</summary>
+    static bool CallPlaying(StoryPlayer player) =>
+        player.Game.Runtime.FindObjectOfType<IncomingCall>() is { answered: true, IsActiveAndEnabled: true };
 
     static void Note(StoryPlayer player, Dictionary<string, HashSet<int>> seen)
     {
