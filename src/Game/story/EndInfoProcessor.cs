@@ -6,7 +6,7 @@ namespace Studio.Varlo;
 public sealed class EndInfoProcessor : SingletonBehaviour<EndInfoProcessor>
 {
     public const string DefaultEnd = "End of story";
-    const float Delay = 1f;
+    public const float Delay = 1f;
 
     public Template? prefabBubble;
     public GameObject? sharePanel;
