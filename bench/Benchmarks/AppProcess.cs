@@ -13,16 +13,23 @@ static class AppProcess
         return Path.Combine(StartupTime.RepositoryRoot(), "src", "App", "bin", configuration, "net10.0", "Varlo.dll");
     }
 
-    /// <summary>Milliseconds from launch to the end of the process; an exit code other than 0 is an error naming what it waited for.</summary>
-    public static double TimeToExit(string program, IEnumerable<string> arguments, string waitedFor)
+    /// <summary>Starts a .NET program with its output read by the caller and its error output drained.</summary>
+    public static Process Start(string program, IEnumerable<string> arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(program);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
+        var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Milliseconds from launch to the end of the process; an exit code other than 0 is an error naming what it waited for.</summary>
+    public static double TimeToExit(string program, IEnumerable<string> arguments, string waitedFor)
+    {
+        var watch = Stopwatch.StartNew();
+        using var process = Start(program, arguments);
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException($"The app ended with {process.ExitCode} before {waitedFor}:\n{output}");

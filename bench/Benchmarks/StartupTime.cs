@@ -79,13 +79,8 @@ public static class StartupTime
     /// <summary>Milliseconds from launch to the first-frame line on the output, and to the process's end.</summary>
     internal static (double FirstFrame, double Exit) Launch(string program, string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(program);
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
         var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
+        using var process = AppProcess.Start(program, arguments);
         var frame = double.NaN;
         while (process.StandardOutput.ReadLine() is { } line)
         {
