@@ -54,6 +54,26 @@ public class BubbleTests
     }
 
     [Fact]
+    public void A_picture_far_above_the_view_is_loaded_only_once_the_chat_is_scrolled_near_it()
+    {
+        var entries = new List<ChatStoryData> { Entry.Of(ChatDataType.image, "far_picture") };
+        entries.AddRange(Enumerable.Range(0, 60).Select(i => Text($"Line {i} of a long evening")));
+        entries.Add(Entry.Of(ChatDataType.image, "near_picture"));
+        using var player = new StoryPlayer(entries);
+        Preferences.SetInt(StoryPlayer.Story + StoryKeys.ChatIndex, entries.Count - 1);
+        int Tries(string key) => player.Game.Errors.Count(e => e.Contains(key) && e.Contains("cannot be shown"));
+        var before = Tries("far_picture");
+        player.Reopen();
+        Assert.True(player.RunUntil(() => !player.Teller.loading, seconds: 10));
+        Assert.True(player.RunUntil(() => Tries("near_picture") > 0, seconds: 30), "the picture at the end, in view, loads");
+        player.Game.Step(3);
+        Assert.Equal(before, Tries("far_picture"));
+
+        player.Teller.ScrollView!.VerticalNormalizedPosition = 1;
+        Assert.True(player.RunUntil(() => Tries("far_picture") > before, seconds: 30), "scrolled to the top, the first picture loads");
+    }
+
+    [Fact]
     public void A_right_hand_fitter_keeps_70_units_from_the_edge()
     {
         using var game = new TestGame(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1110 });

@@ -4,7 +4,8 @@ namespace Studio.Varlo;
 
 /// <summary>
 /// One shown entry of the chat: fills itself from its entry, keeps its text up to date with the story variables
-/// (working the substitution out again only when a variable has changed), loads its picture or voice note lazily,
+/// (working the substitution out again only when a variable has changed), loads its picture or voice note once it
+/// comes near the view (<see cref="MediaNearView"/>),
 /// plays voice notes one at a time and opens the interaction lock once half of a voice note or video has played.
 /// A picture or voice note that fails to load opens the lock it holds, is logged, and is tried again later.
 /// It runs nothing per frame: it acts when it starts, when a variable it names changes, when a load ends and, while
@@ -38,6 +39,7 @@ public sealed class BubbleChat : Component
     int _shownSeconds = -1;
     MediaRetry _retry;
     Routine? _following;
+    bool _mediaStarted;
 
     public void init(ChatStoryData chat, int chatIndex)
     {
@@ -72,7 +74,9 @@ public sealed class BubbleChat : Component
                 break;
         }
         if (chat.type != ChatDataType.announcement && timeTextMeshPro is not null) timeTextMeshPro.Text = ClockTime();
-        Step();
+        if (!HasMedia) Step();
+        else if (GameObject.GetComponentInParent<MediaNearView>() is { } nearView) nearView.Add(this);
+        else StartMedia();
         if (StoryUtils.NamesVariables(text) || StoryUtils.NamesVariables(loadUrl)) VariableReaders.Add(this);
     }
 
@@ -82,10 +86,19 @@ public sealed class BubbleChat : Component
         VariableReaders.Remove(this);
     }
 
+    bool HasMedia => chat?.type is ChatDataType.image or ChatDataType.video or ChatDataType.voice;
+
+    /// <summary>The bubble came near the view: its picture or voice note loads now.</summary>
+    internal void StartMedia()
+    {
+        _mediaStarted = true;
+        if (IsAlive && chat is not null) Step();
+    }
+
     /// <summary>A story variable changed: the text or the media this bubble shows may be another now.</summary>
     internal void VariablesChanged()
     {
-        if (chat is not null) Step();
+        if (chat is not null && (_mediaStarted || !HasMedia)) Step();
     }
 
     void Step()
