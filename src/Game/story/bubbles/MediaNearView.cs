@@ -50,7 +50,11 @@ public sealed class MediaNearView : Component
             _looks = 2;
             return;
         }
-        if (_view is not { Content: { } content, Viewport: { } viewport }) return;
+        if (_view is not { Content: { } content, Viewport: { } viewport })
+        {
+            Enabled = false;
+            return;
+        }
         // While the chat moves (a fling, the glide to its end) the media it passes are not wanted yet.
         if (_view.Offset != _lastOffset)
         {
@@ -71,9 +75,12 @@ public sealed class MediaNearView : Component
                 continue;
             }
             var row = bubble.Rect;
-            if (row.Parent != content) continue;
-            var rowTop = -row.AnchoredPosition.Y - (1 - row.Pivot.Y) * row.Height;
-            if (rowTop + row.Height < top || rowTop > bottom) continue;
+            // A bubble that is no row of the chat is not placed by it: its media start at once.
+            if (row.Parent == content)
+            {
+                var rowTop = -row.AnchoredPosition.Y - (1 - row.Pivot.Y) * row.Height;
+                if (rowTop + row.Height < top || rowTop > bottom) continue;
+            }
             _waiting.RemoveAt(i);
             bubble.StartMedia();
         }
