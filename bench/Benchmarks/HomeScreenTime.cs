@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Studio.Varlo;
 
 namespace Studio.Benchmarks;
@@ -15,8 +13,7 @@ public static class HomeScreenTime
 
     public static void Run(int runs = 9)
     {
-        var configuration = typeof(HomeScreenTime).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
-        var app = Path.Combine(StartupTime.RepositoryRoot(), "src", "App", "bin", configuration, "net10.0", "Varlo.dll");
+        var app = AppProcess.Built();
         var data = Directory.CreateTempSubdirectory("home-time-");
         var script = Path.Combine(data.FullName, "home.txt");
         File.WriteAllText(script, "timeout 60\nexpect Lumen 99.1\n");
@@ -36,18 +33,5 @@ public static class HomeScreenTime
     }
 
     /// <summary>Milliseconds from launch to the end of the process, which quits once the cards are shown.</summary>
-    static double Launch(string program, string[] arguments)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(program);
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        while (process.StandardOutput.ReadLine() is not null) { }
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"The app ended with {process.ExitCode} before the home screen showed its cards.");
-        return watch.Elapsed.TotalMilliseconds;
-    }
+    static double Launch(string program, string[] arguments) => AppProcess.TimeToExit(program, arguments, "the home screen showed its cards");
 }

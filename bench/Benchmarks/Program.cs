@@ -16,6 +16,16 @@ if (args is ["story-window-frame-time", ..])
     WindowFrameTime.RunStory(args is [_, var story] ? story : "sample");
     return;
 }
+if (args is ["player-path", ..])
+{
+    PlayerPath.Run(args is [_, var pathRuns] ? int.Parse(pathRuns) : 5);
+    return;
+}
+if (args is ["story-window-shots", var shotFolder, ..])
+{
+    StoryWindowShots.Run(shotFolder, args is [_, _, var shotStory] ? shotStory : "sample");
+    return;
+}
 if (args is ["story-start-time", ..])
 {
     StoryStartTime.Run(args is [_, var startRuns] ? int.Parse(startRuns) : 7);

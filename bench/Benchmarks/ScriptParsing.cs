@@ -6,7 +6,7 @@ namespace Studio.Benchmarks;
 
 /// <summary>
 /// Reading the longest sample script into its entries, against parsing the same bytes into a bare JSON document
-/// (the goal: within 1.5 times the bare parse).
+/// (the goal: within 1.2 times the bare parse).
 /// </summary>
 [MemoryDiagnoser]
 public class ScriptParsing

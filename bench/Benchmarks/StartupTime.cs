@@ -19,7 +19,7 @@ public static class StartupTime
         var configuration = typeof(StartupTime).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
         var root = RepositoryRoot();
         var built = Path.Combine(root, "src", "App", "bin", configuration, "net10.0", "Varlo.dll");
-        var baseline = Path.Combine(root, "bench", "StartupBaseline", "bin", configuration, "net10.0", "StartupBaseline.dll");
+        var baseline = Baseline();
         var published = Directory.CreateTempSubdirectory("startup-time-app-");
         var data = Directory.CreateTempSubdirectory("startup-time-");
         try
@@ -77,15 +77,10 @@ public static class StartupTime
     }
 
     /// <summary>Milliseconds from launch to the first-frame line on the output, and to the process's end.</summary>
-    static (double FirstFrame, double Exit) Launch(string program, string[] arguments)
+    internal static (double FirstFrame, double Exit) Launch(string program, string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(program);
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
         var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
+        using var process = AppProcess.Start(program, arguments);
         var frame = double.NaN;
         while (process.StandardOutput.ReadLine() is { } line)
         {
@@ -96,6 +91,13 @@ public static class StartupTime
         if (process.ExitCode != 0 || double.IsNaN(frame))
             throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} ended with {process.ExitCode} without drawing a frame.");
         return (frame, exit);
+    }
+
+    /// <summary>The bare programs, as built in this configuration.</summary>
+    internal static string Baseline()
+    {
+        var configuration = typeof(StartupTime).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
+        return Path.Combine(RepositoryRoot(), "bench", "StartupBaseline", "bin", configuration, "net10.0", "StartupBaseline.dll");
     }
 
     internal static string RepositoryRoot()

@@ -42,6 +42,17 @@ public class StoryReplay
     [Benchmark]
     public void LiveFrame() => _stage.Host.Step();
 
+    /// <summary>The frame after the text of one bubble in the middle of the chat changed length (it refits, the rows after it move).</summary>
+    [Benchmark]
+    public void FrameAfterOneBubbleChanged()
+    {
+        var rows = _stage.Chat.Content!.GameObject.Children;
+        var bubble = rows.Skip(rows.Count / 2).Select(r => r.GetComponent<Studio.Varlo.BubbleChat>()).First(b => b?.textMeshPro is not null)!;
+        bubble.textMeshPro!.Text = ++_frame % 2 == 0 ? "A short line." : "A longer line, long enough to wrap onto a second line of the bubble and make its row taller.";
+        bubble.GetComponent<Studio.Varlo.Fitter>()!.Refit();
+        _stage.Host.Step();
+    }
+
     /// <summary>A live frame while the player scrolls the chat, a step each frame.</summary>
     [Benchmark]
     public void ScrollingFrame()

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Studio.Engine;
 using Studio.Varlo;
 
@@ -15,29 +13,28 @@ namespace Studio.Benchmarks;
 /// </summary>
 public static class StoryStartTime
 {
-    const string Story = "flat4b", FirstBubble = "Episode 1 · Moving In", EndOfStory = "THE END";
+    internal const string Story = "flat4b", FirstBubble = "Episode 1 · Moving In", EndOfStory = "THE END";
 
     public static void Run(int runs = 7)
     {
-        var configuration = typeof(StoryStartTime).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
-        var app = Path.Combine(StartupTime.RepositoryRoot(), "src", "App", "bin", configuration, "net10.0", "Varlo.dll");
+        var app = AppProcess.Built();
         var root = Directory.CreateTempSubdirectory("story-start-time-");
         try
         {
             var warm = Path.Combine(root.FullName, "warm");
-            Launch(app, warm, Script(root.FullName, "first", FirstBubble)); // downloads the content: the folders below start warm
+            Launch(app, warm, AppProcess.Script(root.FullName, "first", "expect " + FirstBubble)); // downloads the content: the folders below start warm
             var entries = BenchStories.Longest();
             foreach (var (title, wanted, read) in new[] { ("never opened", FirstBubble, false), ("read to the end", EndOfStory, true) })
             {
                 var prepared = Path.Combine(root.FullName, read ? "read" : "new");
-                CopyFolder(warm, prepared);
+                AppProcess.CopyFolder(warm, prepared);
                 SetProgress(prepared, entries, read);
-                var script = Script(root.FullName, read ? "end" : "first", wanted);
+                var script = AppProcess.Script(root.FullName, read ? "end" : "first", "expect " + wanted);
                 var times = new List<double>();
                 for (var i = 0; i < runs; i++)
                 {
                     var run = Path.Combine(root.FullName, $"run{i}");
-                    CopyFolder(prepared, run);
+                    AppProcess.CopyFolder(prepared, run);
                     times.Add(Launch(app, run, script));
                     Directory.Delete(run, recursive: true);
                 }
@@ -52,43 +49,15 @@ public static class StoryStartTime
         }
     }
 
-    static string Script(string folder, string name, string wanted)
-    {
-        var path = Path.Combine(folder, name + ".txt");
-        File.WriteAllText(path, $"timeout 120\nexpect {wanted}\n");
-        return path;
-    }
-
     /// <summary>Forgets the player's progress in the story, or stores that of a player who read all of it.</summary>
-    static void SetProgress(string folder, List<ChatStoryData> entries, bool read)
+    internal static void SetProgress(string folder, List<ChatStoryData> entries, bool read)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Data = new DataFolder(folder, new EngineSettings().ApplicationName) });
         StoryTeller.Forget(Story, entries);
         if (read) StoryStage.SeenToTheEnd(Story, entries);
     }
 
-    static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
     /// <summary>Milliseconds from launch to the end of the process, which quits once the text shows.</summary>
     static double Launch(string app, string data, string script)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { app, "--headless", "--data-dir", data, "--story", Story, "--script", script }) start.ArgumentList.Add(argument);
-        var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"The app ended with {process.ExitCode} before the story showed:\n{output}");
-        return watch.Elapsed.TotalMilliseconds;
-    }
+        => AppProcess.TimeToExit(app, ["--headless", "--data-dir", data, "--story", Story, "--script", script], "the story showed");
 }

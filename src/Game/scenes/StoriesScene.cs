@@ -30,6 +30,7 @@ public static partial class StoriesScene
         chat.AddComponent<NewestInView>();
         chat.Rect.Stretch(0, SendBoxHeight, 0, StatusBarHeight + HeaderHeight);
         var content = ScrollView.MakeColumn(chat, new Padding(RowInset, RowInset, 32, 32));
+        chat.AddComponent<MediaNearView>();
         content.Name = "Bubbles";
         content.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
 

@@ -16,6 +16,9 @@ public static partial class ChatStoryReader
     static readonly string[] KindNames = Enum.GetNames<ChatDataType>();
     static readonly byte[][] KindBytes = KindNames.Select(Encoding.ASCII.GetBytes).ToArray();
 
+    /// <summary>Decodes UTF-8 and checks it in one pass: invalid bytes throw instead of becoming replacement characters.</summary>
+    static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     const int HasMessage = 1, HasTitle = 2, HasType = 4, HasMeta = 8, HasTime = 16, HasLeft = 32, HasDuration = 64, HasExtra = 128;
     const int HasContact = 256, AllExpected = 255;
 
@@ -29,7 +32,7 @@ public static partial class ChatStoryReader
     /// </exception>
     public static ChatStory? Read(ReadOnlySpan<byte> utf8, ScriptDiagnostics? diagnostics = null)
     {
-        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = MayHoldComments(utf8) ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow });
         var story = new ChatStory();
         var inData = false;
         try
@@ -46,6 +49,12 @@ public static partial class ChatStoryReader
             throw new StoryFormatException($"The script is not valid JSON{at}{entry}: {ReaderPosition().Replace(error.Message, "")}", error);
         }
     }
+
+    /// <summary>
+    /// Whether the text could hold a comment at all: skipping comments slows every token down, and most scripts have
+    /// none (a "//" inside a text only costs the slower read).
+    /// </summary>
+    static bool MayHoldComments(ReadOnlySpan<byte> utf8) => utf8.IndexOf("//"u8) >= 0 || utf8.IndexOf("/*"u8) >= 0;
 
     public static ChatStory? Read(string json, ScriptDiagnostics? diagnostics = null) => Read(Encoding.UTF8.GetBytes(json), diagnostics);
 
@@ -91,12 +100,12 @@ public static partial class ChatStoryReader
             reader.Read();
             switch (key)
             {
-                case HasMessage: entry.message = Text(ref reader, index, "message", diagnostics, texts); break;
-                case HasTitle: entry.title = Text(ref reader, index, "title", diagnostics, texts); break;
-                case HasMeta: entry.meta = Text(ref reader, index, "meta", diagnostics, texts); break;
-                case HasTime: entry.time = Text(ref reader, index, "time", diagnostics, texts); break;
-                case HasExtra: entry.extra = Text(ref reader, index, "extra", diagnostics, texts); break;
-                case HasContact: entry.contact = Text(ref reader, index, "contact", diagnostics, texts); break;
+                case HasMessage: entry.message = Text(ref reader, index, "\"message\"", diagnostics, texts); break;
+                case HasTitle: entry.title = Text(ref reader, index, "\"title\"", diagnostics, texts); break;
+                case HasMeta: entry.meta = Text(ref reader, index, "\"meta\"", diagnostics, texts); break;
+                case HasTime: entry.time = Text(ref reader, index, "\"time\"", diagnostics, texts); break;
+                case HasExtra: entry.extra = Text(ref reader, index, "\"extra\"", diagnostics, texts); break;
+                case HasContact: entry.contact = Text(ref reader, index, "\"contact\"", diagnostics, texts); break;
                 case HasLeft: entry.left = Flag(ref reader, index, diagnostics); break;
                 case HasDuration: entry.duration = Seconds(ref reader, index, diagnostics); break;
                 case HasType: entry.type = Kind(ref reader, index, diagnostics); break;
@@ -141,10 +150,11 @@ public static partial class ChatStoryReader
             ? string.Equals(Decoded(ref reader, -1, "a key of the script", diagnostics, null), Encoding.ASCII.GetString(key), StringComparison.OrdinalIgnoreCase)
             : Ascii.EqualsIgnoreCase(reader.ValueSpan, key);
 
-    static string? Text(ref Utf8JsonReader reader, int index, string key, ScriptDiagnostics? diagnostics, ShortTexts texts)
+    /// <param name="quotedKey">The key in quotes, as problems name it (made once, not for every entry).</param>
+    static string? Text(ref Utf8JsonReader reader, int index, string quotedKey, ScriptDiagnostics? diagnostics, ShortTexts texts)
     {
-        if (reader.TokenType == JsonTokenType.String) return Decoded(ref reader, index, $"\"{key}\"", diagnostics, texts);
-        if (reader.TokenType != JsonTokenType.Null) Wrong(ref reader, index, $"\"{key}\" must be a text", diagnostics);
+        if (reader.TokenType == JsonTokenType.String) return Decoded(ref reader, index, quotedKey, diagnostics, texts);
+        if (reader.TokenType != JsonTokenType.Null) Wrong(ref reader, index, quotedKey + " must be a text", diagnostics);
         return null;
     }
 
@@ -154,21 +164,17 @@ public static partial class ChatStoryReader
     /// </summary>
     static string? Decoded(ref Utf8JsonReader reader, int index, string what, ScriptDiagnostics? diagnostics, ShortTexts? texts)
     {
-        if (!reader.ValueIsEscaped && !reader.HasValueSequence)
+        try
         {
-            var span = reader.ValueSpan;
-            if (Utf8.IsValid(span)) return texts is null ? Encoding.UTF8.GetString(span) : texts.Get(span);
+            if (reader.ValueIsEscaped || reader.HasValueSequence) return reader.GetString();
+            return texts is null ? Strict.GetString(reader.ValueSpan) : texts.Get(reader.ValueSpan);
         }
-        else
+        catch (InvalidOperationException)
         {
-            try
-            {
-                return reader.GetString();
-            }
-            catch (InvalidOperationException)
-            {
-                // The reader's way of saying the escaped text is no valid UTF-16 or the raw bytes no valid UTF-8.
-            }
+            // The reader's way of saying the escaped text is no valid UTF-16 or the raw bytes no valid UTF-8.
+        }
+        catch (DecoderFallbackException)
+        {
         }
         Report(diagnostics, index, InvalidText(what));
         return null;
@@ -255,12 +261,12 @@ public static partial class ChatStoryReader
         public string Get(ReadOnlySpan<byte> utf8)
         {
             if (utf8.IsEmpty) return "";
-            if (utf8.Length > MaxBytes) return Encoding.UTF8.GetString(utf8);
+            if (utf8.Length > MaxBytes) return Strict.GetString(utf8);
             var hash = 2166136261u;
             foreach (var b in utf8) hash = (hash ^ b) * 16777619u;
             var bucket = (int)(hash % Buckets);
             if (_table[bucket] is { } known && utf8.SequenceEqual(known.Bytes)) return known.Text;
-            var text = Encoding.UTF8.GetString(utf8);
+            var text = Strict.GetString(utf8);
             _table[bucket] = (utf8.ToArray(), text);
             return text;
         }

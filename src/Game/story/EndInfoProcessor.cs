@@ -6,7 +6,7 @@ namespace Studio.Varlo;
 public sealed class EndInfoProcessor : SingletonBehaviour<EndInfoProcessor>
 {
     public const string DefaultEnd = "End of story";
-    const float Delay = 1f;
+    public const float Delay = 1f;
 
     public Template? prefabBubble;
     public GameObject? sharePanel;
@@ -47,14 +47,16 @@ public sealed class EndInfoProcessor : SingletonBehaviour<EndInfoProcessor>
     }
 }
 
-/// <summary>The end bubble's text.</summary>
+/// <summary>The end bubble's text, given before the bubble is shown.</summary>
 public sealed class EndInfoLoader : Component
 {
     public string info = "";
     public Label? text;
 
-    protected override void OnUpdate()
+    protected override void OnStart()
     {
-        if (text is not null) text.Text = info;
+        if (text is null) return;
+        text.Text = info;
+        GetComponent<Fitter>()?.Refit();
     }
 }

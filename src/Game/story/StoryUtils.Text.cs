@@ -19,7 +19,7 @@ public static partial class StoryUtils
     public static string ProcessText(Game game, string text)
     {
         // Most texts name no variable: they are answered as they are, without matching.
-        if (string.IsNullOrEmpty(text) || (!text.Contains("__", StringComparison.Ordinal) && !text.Contains('{'))) return text;
+        if (!NamesVariables(text)) return text;
         foreach (Match match in UnderscoreVariable().Matches(text))
         {
             var key = match.Value.Replace("__", "");
@@ -32,6 +32,10 @@ public static partial class StoryUtils
         }
         return text;
     }
+
+    /// <summary>Whether substituting variables may change the text (it holds "__" or "{").</summary>
+    public static bool NamesVariables(string? text) =>
+        !string.IsNullOrEmpty(text) && (text.Contains("__", StringComparison.Ordinal) || text.Contains('{'));
 
     /// <summary>The answers of a question: separated by bars when the text holds one, else by commas.</summary>
     public static string[] Answers(string? extra) => (extra ?? "").Split(extra?.Contains('|') == true ? '|' : ',');

@@ -25,6 +25,13 @@ public static class StoryVariables
         Changed();
     }
 
+    /// <summary>Raised after every move of <see cref="Version"/>.</summary>
+    public static event Action? Moved;
+
     /// <summary>Something a substituted text may read has changed (a variable, a shared preference, the story).</summary>
-    public static void Changed() => Version++;
+    public static void Changed()
+    {
+        Version++;
+        Moved?.Invoke();
+    }
 }

@@ -26,6 +26,54 @@ public class BubbleTests
     }
 
     [Fact]
+    public void A_bubble_refits_in_the_frame_its_variable_changes_and_in_the_frame_the_window_is_resized()
+    {
+        using var player = new StoryPlayer([Text("Hi {name}"), Reply("Plain words", meta: "a")]);
+        Assert.True(player.RunUntil(() => player.Offered.Count == 1, seconds: 5));
+        player.Choose("Plain words");
+        var rows = player.Content.Children.Where(c => c.GetComponent<BubbleChat>() is not null).ToList();
+        var (named, plain) = (rows[0], rows[1]);
+        float Width(GameObject row) => row.Find("Body")!.Rect.Size.X;
+        float X(GameObject row) => row.Find("Body")!.Rect.AnchoredPosition.X;
+        var (namedWidth, plainWidth, plainX) = (Width(named), Width(plain), X(plain));
+
+        StoryVariables.Set(StoryPlayer.Story, "name", "Bartholomew Featherstonehaugh");
+        player.Game.Step();
+        Assert.Equal("Hi Bartholomew Featherstonehaugh", named.Find("Body/Text")!.GetComponent<Label>()!.Text);
+        Assert.True(Width(named) > namedWidth, "the bubble grows with its text");
+        Assert.Equal(plainWidth, Width(plain));
+
+        // A wider window makes the canvas wider: a player's bubble keeps its distance from the right edge.
+        var screen = player.Game.Runtime.Screen;
+        var canvasWidth = plain.GetComponentInParent<Canvas>()!.Size.X;
+        screen.Resize(screen.Width * 2, screen.Height);
+        player.Game.Step();
+        var wider = plain.GetComponentInParent<Canvas>()!.Size.X;
+        Assert.True(wider > canvasWidth);
+        Assert.Equal(plainX + (wider - canvasWidth), X(plain), 0.5f);
+    }
+
+    [Fact]
+    public void A_picture_far_above_the_view_is_loaded_only_once_the_chat_is_scrolled_near_it()
+    {
+        var entries = new List<ChatStoryData> { Entry.Of(ChatDataType.image, "far_picture") };
+        entries.AddRange(Enumerable.Range(0, 60).Select(i => Text($"Line {i} of a long evening")));
+        entries.Add(Entry.Of(ChatDataType.image, "near_picture"));
+        using var player = new StoryPlayer(entries);
+        Preferences.SetInt(StoryPlayer.Story + StoryKeys.ChatIndex, entries.Count - 1);
+        int Tries(string key) => player.Game.Errors.Count(e => e.Contains(key) && e.Contains("cannot be shown"));
+        var before = Tries("far_picture");
+        player.Reopen();
+        Assert.True(player.RunUntil(() => !player.Teller.loading, seconds: 10));
+        Assert.True(player.RunUntil(() => Tries("near_picture") > 0, seconds: 30), "the picture at the end, in view, loads");
+        player.Game.Step(3);
+        Assert.Equal(before, Tries("far_picture"));
+
+        player.Teller.ScrollView!.VerticalNormalizedPosition = 1;
+        Assert.True(player.RunUntil(() => Tries("far_picture") > before, seconds: 30), "scrolled to the top, the first picture loads");
+    }
+
+    [Fact]
     public void A_right_hand_fitter_keeps_70_units_from_the_edge()
     {
         using var game = new TestGame(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1110 });

@@ -15,6 +15,13 @@ public class ChatStoryReaderTests
     }
 
     [Theory]
+    [InlineData("{\"data\":[ // the first entry\n{\"type\":\"text\",\"message\":\"a/b\"} /* the last one */ ]}", "a/b")]
+    [InlineData("""{"data":[{"type":"text","message":"see https://example.org/*"}]}""", "see https://example.org/*")]
+    [InlineData("""{"data":[{"type":"text","message":"either / or, 1/2"}]}""", "either / or, 1/2")]
+    public void Comments_are_skipped_and_slashes_in_texts_are_kept(string script, string message) =>
+        Assert.Equal(message, Assert.Single(ChatStoryReader.Read(script)!.data).message);
+
+    [Theory]
     [InlineData("\"text\"", ChatDataType.text)]
     [InlineData("\"QUESTION_OPTION\"", ChatDataType.question_option)]
     [InlineData("\"buycharge\"", ChatDataType.buyCharge)]

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Studio.Engine;
 
 /// <summary>
-/// The glyphs of one font face at one pixel size, rasterised on first use into pages of a texture that is
-/// uploaded once per frame when it changed. Window only.
+/// The glyphs of one font face at one pixel size, rasterised on first use into pages of a texture. A page is
+/// uploaded whole once; after that only the rectangle its new glyphs cover goes up, once per frame. Window only.
 /// </summary>
 sealed class GlyphAtlas(FontFace face, int pixelSize) : IDisposable
 {
@@ -45,9 +45,11 @@ sealed class GlyphAtlas(FontFace face, int pixelSize) : IDisposable
     /// <summary>A texture page filled shelf by shelf; pixels are white with the glyph's coverage as opacity.</summary>
     sealed class Page : IDisposable
     {
-        readonly byte[] _pixels = new byte[PageSize * PageSize * 2];
+        const int BytesPerPixel = 2;
+        readonly byte[] _pixels = new byte[PageSize * PageSize * BytesPerPixel];
         int _x = Gap, _y = Gap, _shelf;
-        bool _dirty = true;
+        DirtyRegion _dirty;
+        byte[] _changed = [];
         Texture2D _texture;
         bool _uploaded;
 
@@ -66,23 +68,22 @@ sealed class GlyphAtlas(FontFace face, int pixelSize) : IDisposable
             for (var row = 0; row < bitmap.Height; row++)
                 for (var col = 0; col < bitmap.Width; col++)
                 {
-                    var i = ((_y + row) * PageSize + _x + col) * 2;
+                    var i = ((_y + row) * PageSize + _x + col) * BytesPerPixel;
                     _pixels[i] = 255;
                     _pixels[i + 1] = bitmap.Coverage[row * bitmap.Width + col];
                 }
-            var placed = (_x, _y);
+            (int X, int Y) placed = (_x, _y);
             _x += bitmap.Width + Gap;
             _shelf = Math.Max(_shelf, bitmap.Height);
-            _dirty = true;
+            _dirty.Add(placed.X, placed.Y, bitmap.Width, bitmap.Height);
             return placed;
         }
 
         public unsafe Texture2D Upload()
         {
-            if (!_dirty) return _texture;
-            fixed (byte* data = _pixels)
+            if (!_uploaded)
             {
-                if (!_uploaded)
+                fixed (byte* data = _pixels)
                 {
                     var image = new Raylib_cs.Image
                     {
@@ -90,15 +91,20 @@ sealed class GlyphAtlas(FontFace face, int pixelSize) : IDisposable
                         Format = PixelFormat.UncompressedGrayAlpha,
                     };
                     _texture = Raylib.LoadTextureFromImage(image);
-                    Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-                    _uploaded = true;
                 }
-                else
-                {
-                    Raylib.UpdateTexture(_texture, data);
-                }
+                Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+                _uploaded = true;
             }
-            _dirty = false;
+            else if (!_dirty.IsEmpty)
+            {
+                // Rows of whole 4-byte words, whatever row alignment the driver was left with.
+                _dirty.AlignColumns(4 / BytesPerPixel, PageSize);
+                var (x, y, width, height) = _dirty.Bounds;
+                if (_changed.Length < width * height * BytesPerPixel) _changed = new byte[PageSize * height * BytesPerPixel];
+                var changed = _dirty.CopyOut(_pixels, PageSize * BytesPerPixel, BytesPerPixel, _changed);
+                fixed (byte* data = changed) Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, width, height), data);
+            }
+            _dirty.Clear();
             return _texture;
         }
 

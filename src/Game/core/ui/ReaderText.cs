@@ -33,7 +33,8 @@ public sealed class ReaderText : Component
 
     protected override void OnDisable() => ReaderSettings.Changed -= Apply;
 
-    void Apply()
+    /// <summary>Sets the label's size for the chosen scale (again: it changes nothing when it is right already).</summary>
+    public void Apply()
     {
         if (_label is not null) _label.FontSize = _designSize * ReaderSettings.TextScale;
     }

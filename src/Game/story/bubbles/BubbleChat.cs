@@ -4,9 +4,12 @@ namespace Studio.Varlo;
 
 /// <summary>
 /// One shown entry of the chat: fills itself from its entry, keeps its text up to date with the story variables
-/// (working the substitution out again only when a variable has changed), loads its picture or voice note lazily,
+/// (working the substitution out again only when a variable has changed), loads its picture or voice note once it
+/// comes near the view (<see cref="MediaNearView"/>),
 /// plays voice notes one at a time and opens the interaction lock once half of a voice note or video has played.
 /// A picture or voice note that fails to load opens the lock it holds, is logged, and is tried again later.
+/// It runs nothing per frame: it acts when it starts, when a variable it names changes, when a load ends and, while
+/// a voice note plays, to show its progress.
 /// </summary>
 public sealed class BubbleChat : Component
 {
@@ -36,6 +39,8 @@ public sealed class BubbleChat : Component
     string _shownText = "", _key = "";
     int _shownSeconds = -1;
     MediaRetry _retry;
+    Routine? _following;
+    bool _mediaStarted;
 
     public void init(ChatStoryData chat, int chatIndex)
     {
@@ -70,15 +75,32 @@ public sealed class BubbleChat : Component
                 break;
         }
         if (chat.type != ChatDataType.announcement && timeTextMeshPro is not null) timeTextMeshPro.Text = ClockTime();
-        Step();
+        if (!HasMedia) Step();
+        else if (GameObject.GetComponentInParent<MediaNearView>() is { } nearView) nearView.Add(this);
+        else StartMedia();
+        if (StoryUtils.NamesVariables(text) || StoryUtils.NamesVariables(loadUrl)) VariableReaders.Add(this);
     }
 
-    protected override void OnUpdate()
+    protected override void OnDestroy()
     {
-        if (chat is not null) Step();
+        EventBus.UnSubscribe(this);
+        VariableReaders.Remove(this);
     }
 
-    protected override void OnDestroy() => EventBus.UnSubscribe(this);
+    bool HasMedia => chat?.type is ChatDataType.image or ChatDataType.video or ChatDataType.voice;
+
+    /// <summary>The bubble came near the view: its picture or voice note loads now.</summary>
+    internal void StartMedia()
+    {
+        _mediaStarted = true;
+        if (IsAlive && chat is not null) Step();
+    }
+
+    /// <summary>A story variable changed: the text or the media this bubble shows may be another now.</summary>
+    internal void VariablesChanged()
+    {
+        if (chat is not null && (_mediaStarted || !HasMedia)) Step();
+    }
 
     void Step()
     {
@@ -91,9 +113,18 @@ public sealed class BubbleChat : Component
                 StepVoice();
                 break;
             default:
-                if (textMeshPro is not null) textMeshPro.Text = ShownText();
+                ShowText();
                 break;
         }
+    }
+
+    void ShowText()
+    {
+        if (textMeshPro is null) return;
+        var shown = ShownText();
+        if (ReferenceEquals(shown, textMeshPro.Text)) return;
+        textMeshPro.Text = shown;
+        GetComponent<Fitter>()?.Refit();
     }
 
     /// <summary>The message with the story variables substituted, as of the latest variable change.</summary>
@@ -132,13 +163,9 @@ public sealed class BubbleChat : Component
 
     public void doLoadImage(string key)
     {
-        if (loadImage)
-        {
-            if (!loading && loadedUrl != key) loadImage = loading = false;
-            return;
-        }
-        if (loading || !_retry.Due || key.Length == 0) return;
+        if (loading || key.Length == 0 || (loadImage && loadedUrl == key)) return;
         loading = true;
+        loadImage = false;
         AddressableHelper.LoadAsset<Texture>(key)
             .SetCompleteListener(texture =>
             {
@@ -153,14 +180,29 @@ public sealed class BubbleChat : Component
                 loading = false;
                 loadImage = true;
                 _retry.Succeeded();
+                // The key may have moved on while this one loaded.
+                doLoadImage(Key());
             })
             .SetErrorListener(error =>
             {
                 if (!IsAlive) return;
                 loading = loadImage = false;
-                _retry.Failed();
                 Log.Error($"The picture {key} of entry {chatIndex} cannot be shown: {error.desc}");
+                TryAgainLater();
             });
+    }
+
+    /// <summary>A failed load is tried again after a growing pause, not on every frame.</summary>
+    void TryAgainLater()
+    {
+        _retry.Failed();
+        StartRoutine(AfterRealSeconds(_retry.Wait, Step));
+    }
+
+    static System.Collections.IEnumerator AfterRealSeconds(float seconds, Action then)
+    {
+        yield return new WaitForRealSeconds(seconds);
+        then();
     }
 
     /// <summary>The part of a picture that fills a frame of another shape, cut evenly at both sides.</summary>
@@ -180,15 +222,10 @@ public sealed class BubbleChat : Component
 
     void StepVoice()
     {
-        if (loadAudio && !loading)
-        {
-            ShowVoiceProgress();
-            if (loadedUrl != Key()) loadAudio = loading = false;
-            return;
-        }
-        if (loading || loadAudio || !_retry.Due) return;
-        loading = true;
         var key = Key();
+        if (loading || key.Length == 0 || (loadAudio && loadedUrl == key)) return;
+        loading = true;
+        loadAudio = false;
         AddressableHelper.LoadAsset<AudioClip>(key)
             .SetCompleteListener(clip =>
             {
@@ -199,19 +236,34 @@ public sealed class BubbleChat : Component
                 _retry.Succeeded();
                 if (audio is not null) audio.Clip = clip;
                 SetIcon(VoiceIsPlaying);
-                if (playButtton is null) return;
-                playButtton.OnClick.RemoveAllListeners();
-                playButtton.OnClick.AddListener(TogglePlay);
+                ShowVoiceProgress();
+                if (playButtton is not null)
+                {
+                    playButtton.OnClick.RemoveAllListeners();
+                    playButtton.OnClick.AddListener(TogglePlay);
+                }
+                StepVoice();
             })
             .SetErrorListener(error =>
             {
                 if (!IsAlive) return;
                 SetIcon(UnableToPlayVoice);
                 loadAudio = loading = false;
-                _retry.Failed();
                 Log.Error($"The voice note {key} of entry {chatIndex} cannot be played: {error.desc}");
                 OpenOwnLock();
+                TryAgainLater();
             });
+    }
+
+    /// <summary>Shows the progress of the playing note on every frame until it stops or is paused.</summary>
+    System.Collections.IEnumerator FollowPlaying()
+    {
+        while (audio is { IsPlaying: true })
+        {
+            ShowVoiceProgress();
+            yield return null;
+        }
+        ShowVoiceProgress();
     }
 
     void ShowVoiceProgress()
@@ -243,6 +295,8 @@ public sealed class BubbleChat : Component
         if (audio.IsPaused) audio.UnPause();
         else audio.Play();
         SetIcon(VoiceIsPaused);
+        StopRoutine(_following);
+        _following = StartRoutine(FollowPlaying());
         var half = (audio.Clip?.Length ?? 0) / 2;
         WaitUtil.Wait(half, this, () => StoryTeller.Current?.SetInteract());
     }

@@ -7,9 +7,9 @@ namespace Studio.Varlo;
 /// Sizes a bubble to its text — at most 80 % of the canvas width — sizes the row that holds it, and places it: a
 /// player's bubble 100 units from the right edge, a character's at the left, an announcement across the width.
 /// The canvas width is taken in canvas units, so any window shape places bubbles alike. It works the sizes out
-/// again only when the text, its size or the canvas width has changed.
+/// again only when told its text or its text's size changed (<see cref="Refit"/>) or the canvas width has, never per frame.
 /// </summary>
-public sealed class Fitter : Component
+public sealed class Fitter : Component, IFitsCanvasWidth
 {
     public int Padding;
     public bool RightSide;
@@ -29,13 +29,30 @@ public sealed class Fitter : Component
     float _width = float.NaN, _fontSize;
     string? _text;
 
-    protected override void OnStart() => Fit();
-
-    protected override void OnUpdate() => Fit();
-
     CanvasWidth _canvas;
 
-    void Fit()
+    protected override void OnStart()
+    {
+        Refit();
+        _canvas.Watch(this);
+        ReaderSettings.Changed += TextSizeChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        _canvas.Forget(this);
+        ReaderSettings.Changed -= TextSizeChanged;
+    }
+
+    /// <summary>The label takes its new size first, whichever of the two hears of the change first.</summary>
+    void TextSizeChanged()
+    {
+        text?.GetComponent<ReaderText>()?.Apply();
+        Refit();
+    }
+
+    /// <summary>Works the sizes out again if the text or the canvas width changed since the last time.</summary>
+    public void Refit()
     {
         var width = _canvas.Of(this);
         var current = shouldCheckText ? text?.Text : null;
@@ -89,7 +106,7 @@ public sealed class Fitter : Component
 }
 
 /// <summary>Places a right-hand bubble 70 units from the right edge, sized by its text (at most 80 % of the width).</summary>
-public sealed class FitterRight : Component
+public sealed class FitterRight : Component, IFitsCanvasWidth
 {
     public int Padding;
     public Label? text;
@@ -109,11 +126,16 @@ public sealed class FitterRight : Component
         layoutElement ??= GetComponentInChildren<LayoutElement>(includeInactive: true);
     }
 
-    protected override void OnStart() => Fit();
+    protected override void OnStart()
+    {
+        Refit();
+        _canvas.Watch(this);
+    }
 
-    protected override void OnUpdate() => Fit();
+    protected override void OnDestroy() => _canvas.Forget(this);
 
-    void Fit()
+    /// <summary>Works the place out again if the text or the canvas width changed since the last time.</summary>
+    public void Refit()
     {
         var width = _canvas.Of(this);
         if (width == _width && ReferenceEquals(text?.Text, _text)) return;
@@ -128,6 +150,12 @@ public sealed class FitterRight : Component
     }
 }
 
+/// <summary>Something sized by the width of its canvas.</summary>
+interface IFitsCanvasWidth
+{
+    void Refit();
+}
+
 /// <summary>The width in canvas units of the canvas a bubble is drawn on, which is looked up once, not every frame.</summary>
 struct CanvasWidth
 {
@@ -137,5 +165,17 @@ struct CanvasWidth
     {
         if (_canvas is not { IsAlive: true }) _canvas = component.GameObject.GetComponentInParent<Canvas>();
         return _canvas?.Size.X ?? Canvas.DesignResolution.X;
+    }
+
+    /// <summary>Has the component refitted whenever the canvas width may have changed.</summary>
+    public void Watch<T>(T component) where T : Component, IFitsCanvasWidth
+    {
+        Of(component);
+        if (_canvas is not null) CanvasWidthWatch.Of(_canvas).Add(component);
+    }
+
+    public readonly void Forget(IFitsCanvasWidth component)
+    {
+        if (_canvas is { IsAlive: true } canvas) canvas.GetComponent<CanvasWidthWatch>()?.Remove(component);
     }
 }

@@ -11,6 +11,9 @@ public struct MediaRetry
 
     public readonly bool Due => Time.UnscaledTimeAsDouble >= _at;
 
+    /// <summary>Seconds of real time until the next try.</summary>
+    public readonly float Wait => (float)Math.Max(0, _at - Time.UnscaledTimeAsDouble);
+
     public void Failed()
     {
         _delay = _delay <= 0 ? First : Math.Min(Longest, _delay * 2);
