@@ -57,14 +57,16 @@ public static class ToolCommandLine
         var map = new Option<string?>("--map") { Description = "Draw the branch map into this SVG file (needs Graphviz's dot)." };
         var maxStates = new Option<int>("--max-states") { Description = "Stop after this many states of the story.", DefaultValueFactory = _ => new ExploreLimits().MaxStates };
         var maxSeconds = new Option<double>("--max-seconds") { Description = "Stop after this many seconds.", DefaultValueFactory = _ => new ExploreLimits().MaxSeconds };
+        var maxMemory = new Option<int>("--max-memory") { Description = "Stop when the exploration holds this many MiB.", DefaultValueFactory = _ => new ExploreLimits().MaxMemoryMiB };
         var explore = new Command("explore", "Play every road of a story through the game's story teller: endings, stuck roads, entries no road shows, and more.")
         {
-            storyName, content, json, map, maxStates, maxSeconds,
+            storyName, content, json, map, maxStates, maxSeconds, maxMemory,
         };
         explore.SetAction(parsed => Guarded(output, () =>
         {
-            var limits = new ExploreLimits(parsed.GetValue(maxStates), parsed.GetValue(maxSeconds));
-            if (limits.MaxStates < 1 || !(limits.MaxSeconds > 0)) throw new UsageException("--max-states and --max-seconds must be above 0.");
+            var limits = new ExploreLimits(parsed.GetValue(maxStates), parsed.GetValue(maxSeconds), MaxMemoryMiB: parsed.GetValue(maxMemory));
+            if (limits.MaxStates < 1 || !(limits.MaxSeconds > 0) || limits.MaxMemoryMiB < 1)
+                throw new UsageException("--max-states, --max-seconds and --max-memory must be above 0.");
             return ExploreCommand.Run(output, parsed.GetValue(storyName)!, parsed.GetValue(content)!, parsed.GetValue(json), parsed.GetValue(map), limits);
         }));
 

@@ -128,9 +128,47 @@ public class ExploreTests
     public void The_longest_road_counts_its_messages_and_its_typing_pauses_and_waits()
     {
         var result = Explore(["< Short or long?", "* s : Short", "* l : Long", "@tag l", "< one ~10", "< two ~20", "@tag", "wait 90", "< end ~5"]);
-        // Long: the reply, "one", "two" and "end"; pauses of 1 + 10, 1 + 20 and 1 + 5 seconds and the wait of 90.
-        Assert.Equal(4, result.LongestMessages);
+        // Long: the question, the reply, "one", "two" and "end"; pauses of 1 + 10, 1 + 20 and 1 + 5 seconds and the wait of 90.
+        Assert.Equal(5, result.LongestMessages);
         Assert.Equal((11 + 21 + 6 + 90) / 60.0, result.LongestMinutes, 3);
+    }
+
+    [Theory]
+    [InlineData(3, new[] { "< one", "< two", "< three" })]
+    [InlineData(2, new[] { "! Tonight", "< one", "wait 5", "< two", "sound s_note" })]
+    [InlineData(2, new[] { "name hero", "< Hi {hero}", "> Hi" })]
+    public void The_longest_road_counts_what_the_story_shows_before_its_first_choice(int messages, string[] source) =>
+        Assert.Equal(messages, Explore(source).LongestMessages);
+
+    [Fact]
+    public void A_road_of_many_thousand_states_is_summed_up_without_running_out_of_stack()
+    {
+        var replies = Enumerable.Range(1, 12_000).Select(i => $"> ok {i}");
+        var result = Explore(["< start", .. replies, "< end"]);
+        Assert.Null(result.StoppedEarly);
+        Assert.Equal(12_002, result.LongestMessages);
+        Assert.Equal("End of story: 1", Assert.Single(result.Endings.Select(e => $"{e.Text}: {e.Roads}")));
+    }
+
+    [Fact]
+    public void Exploring_stops_at_its_memory_limit_and_says_why()
+    {
+        var result = Explore(["< Which?", "* a : A", "* b : B", "@tag a", "< a", "@tag b", "< b", "@tag", "< end"], new ExploreLimits(MaxMemoryMiB: 1));
+        Assert.Contains("--max-memory", result.StoppedEarly);
+        Assert.Empty(result.Unshown);
+    }
+
+    [Theory]
+    [InlineData("s.story", "# nothing but a comment")]
+    [InlineData("chat_s.json", "{\"data\":[]}")]
+    public void A_story_without_entries_is_a_content_error_not_a_fault_of_the_tool(string file, string text)
+    {
+        using var folder = new ContentFolder();
+        var path = Path.Combine(folder.Root, file);
+        File.WriteAllText(path, text);
+        var (code, output) = Tool.Run("explore", path);
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        Assert.Contains($"{path}: error: the script has no entries.", output);
     }
 
     [Fact]

@@ -15,6 +15,11 @@ internal static class ExploreCommand
         if (map is not null) BranchMap.CheckDot();
         var found = Find(output, story, content);
         if (found is null) return ToolCommandLine.ContentErrors;
+        if (found.Entries.Count == 0)
+        {
+            output.Finding(new Finding(Severity.Error, found.File, null, "the script has no entries."), "");
+            return ToolCommandLine.ContentErrors;
+        }
         var result = Explore(output, found, limits, json, out var roads);
         if (json) output.Console.Profile.Out.Writer.WriteLine(ExploreJson.Write(result));
         else Print(output, result);

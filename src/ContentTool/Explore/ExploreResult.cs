@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Studio.ContentTool.Explore;
 
-/// <summary>How much work an exploration may do before it stops and says so.</summary>
-public sealed record ExploreLimits(int MaxStates = 200_000, double MaxSeconds = 600, int MaxFramesPerStep = 20_000);
+/// <summary>How much work an exploration may do before it stops and says so; the memory is the managed heap's, in MiB.</summary>
+public sealed record ExploreLimits(int MaxStates = 200_000, double MaxSeconds = 600, int MaxFramesPerStep = 20_000, int MaxMemoryMiB = 4096);
 
 /// <summary>An ending and how many distinct roads reach it.</summary>
 public sealed record Ending(string Text, BigInteger Roads, int Entry);

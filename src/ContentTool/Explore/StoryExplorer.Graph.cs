@@ -54,8 +54,7 @@ public sealed partial class StoryExplorer
     /// <summary>Counts the distinct roads to each ending and stuck place, and the longest road, over the graph of states.</summary>
     void Summarise(Node root, ExploreResult result)
     {
-        var memo = new Dictionary<Node, Totals>();
-        var totals = TotalsOf(root, memo, []);
+        var totals = TotalsOf(root);
         foreach (var (outcome, roads) in totals.Roads.OrderBy(o => o.Key.Entry).ThenBy(o => o.Key.Text, StringComparer.Ordinal))
         {
             if (outcome.Ended)
@@ -69,8 +68,11 @@ public sealed partial class StoryExplorer
                 result.Stuck.Add(new StuckRoad(outcome.Entry, outcome.Text, roads));
             }
         }
-        result.LongestMessages = totals.Messages;
-        result.LongestMinutes = totals.Seconds / 60;
+        // What the story shows before it first waits for the player is on every road, the first entry too, which
+        // the story teller counts as seen already and so never meets live.
+        var first = DataProcessor.IsMessage(Entries[0].type) ? 1 : 0;
+        result.LongestMessages = first + root.Segment.Messages + totals.Messages;
+        result.LongestMinutes = (root.Segment.Seconds + totals.Seconds) / 60;
         // Untried choices may lead to any entry not shown yet: only a complete exploration knows what no road shows.
         if (result.StoppedEarly is null)
             for (var i = 0; i < Entries.Count; i++)
@@ -86,22 +88,39 @@ public sealed partial class StoryExplorer
         public double Seconds;
     }
 
-    Totals TotalsOf(Node node, Dictionary<Node, Totals> memo, HashSet<Node> onRoad)
+    /// <summary>
+    /// The totals of every node from the root, children before their parent, with a stack of its own rather than
+    /// recursion, so that a road of any length fits. A step back to a node still on the road (a loop) is not counted.
+    /// </summary>
+    static Totals TotalsOf(Node root)
     {
-        if (memo.TryGetValue(node, out var known)) return known;
-        var totals = new Totals();
-        if (node.Outcome is { } outcome) totals.Roads[outcome] = 1;
-        onRoad.Add(node);
-        foreach (var edge in node.Edges)
+        var memo = new Dictionary<Node, Totals>();
+        var onRoad = new HashSet<Node> { root };
+        var stack = new Stack<(Node Node, int Next)>();
+        stack.Push((root, 0));
+        while (stack.Count > 0)
         {
-            if (onRoad.Contains(edge.To)) continue;
-            var next = TotalsOf(edge.To, memo, onRoad);
-            foreach (var (end, roads) in next.Roads) totals.Roads[end] = totals.Roads.GetValueOrDefault(end) + roads;
-            totals.Messages = Math.Max(totals.Messages, edge.Messages + next.Messages);
-            totals.Seconds = Math.Max(totals.Seconds, edge.Seconds + next.Seconds);
+            var (node, next) = stack.Pop();
+            if (next < node.Edges.Count)
+            {
+                stack.Push((node, next + 1));
+                var to = node.Edges[next].To;
+                if (!memo.ContainsKey(to) && onRoad.Add(to)) stack.Push((to, 0));
+                continue;
+            }
+            var totals = new Totals();
+            if (node.Outcome is { } outcome) totals.Roads[outcome] = 1;
+            foreach (var edge in node.Edges)
+            {
+                // A node still on the road when its edge was followed is still on it now: its parent has not finished.
+                if (!memo.TryGetValue(edge.To, out var after)) continue;
+                foreach (var (end, roads) in after.Roads) totals.Roads[end] = totals.Roads.GetValueOrDefault(end) + roads;
+                totals.Messages = Math.Max(totals.Messages, edge.Messages + after.Messages);
+                totals.Seconds = Math.Max(totals.Seconds, edge.Seconds + after.Seconds);
+            }
+            onRoad.Remove(node);
+            memo[node] = totals;
         }
-        onRoad.Remove(node);
-        memo[node] = totals;
-        return totals;
+        return memo[root];
     }
 }

@@ -132,6 +132,7 @@ public sealed partial class StoryExplorer
                 restless = true;
                 break;
             }
+            if (OverLimit() is not null) break;
             _host.Step();
             var atRest = !teller.loading && (teller.IsEnded() || (!teller._processing && !StoryWait.Exists(Name)));
             rest = atRest ? rest + 1 : 0;

@@ -62,9 +62,11 @@ public sealed partial class StoryExplorer : IDisposable
 
     StoryTeller Teller => _teller ?? throw new InvalidOperationException("The story scene is not open.");
 
+    readonly Stopwatch _elapsed = new();
+
     public ExploreResult Explore()
     {
-        var clock = Stopwatch.StartNew();
+        _elapsed.Restart();
         var result = new ExploreResult { Story = _story };
         Open();
         var root = Capture(null, Settle());
@@ -79,9 +81,9 @@ public sealed partial class StoryExplorer : IDisposable
                 result.StoppedEarly = $"it stopped after {_nodes.Count} states, the limit (--max-states); {pending.Count} choices were not tried";
                 break;
             }
-            if (clock.Elapsed.TotalSeconds >= _limits.MaxSeconds)
+            if (OverLimit() is { } limit)
             {
-                result.StoppedEarly = $"it stopped after {clock.Elapsed.TotalSeconds:0.#} s, the time limit (--max-seconds); {pending.Count} choices were not tried";
+                result.StoppedEarly = $"{limit}; {pending.Count} choices were not tried";
                 break;
             }
             var (from, choice) = pending.Pop();
@@ -95,11 +97,20 @@ public sealed partial class StoryExplorer : IDisposable
         CheckReplays(result);
         result.States = _nodes.Count;
         result.Frames = _host.Runtime.Time.FrameCount;
-        result.Elapsed = clock.Elapsed;
+        result.Elapsed = _elapsed.Elapsed;
         return result;
     }
 
     Node? _current;
+
+    /// <summary>Why the exploration must stop now, when the time or memory it may take is spent; checked every frame too.</summary>
+    string? OverLimit()
+    {
+        if (_elapsed.Elapsed.TotalSeconds >= _limits.MaxSeconds)
+            return $"it stopped after {_elapsed.Elapsed.TotalSeconds:0.#} s, the time limit (--max-seconds)";
+        var memory = GC.GetTotalMemory(forceFullCollection: false) >> 20;
+        return memory >= _limits.MaxMemoryMiB ? $"it stopped at {memory} MiB of memory, the limit (--max-memory)" : null;
+    }
 
     /// <summary>Takes a choice at a node, lets the story come to rest, and records where it got to.</summary>
     void Take(Node from, Choice choice, Stack<(Node, Choice?)> pending)
