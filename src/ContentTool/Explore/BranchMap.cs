@@ -95,16 +95,15 @@ internal static class BranchMap
         for (var i = 0; i < result.Endings.Count; i++)
         {
             var ending = result.Endings[i];
-            dot.AppendLine($"  end{i} [label=<<B>{Wrapped("■ " + ending.Text, Caption, 4)}</B><BR/><FONT POINT-SIZE=\"9\">{Html(Roads(ending.Roads))}</FONT>>, " +
-                $"fillcolor=\"{Ink}\", color=\"{Ink}\", fontcolor=white];");
-            dot.AppendLine($"  b{blocks.Of[Math.Min(ending.Entry, story.Entries.Count - 1)]} -> end{i};");
+            dot.AppendLine($"  end{i} [label=<<B>{Wrapped("■ " + ending.Text, Caption, 4)}</B>>, fillcolor=\"{Ink}\", color=\"{Ink}\", fontcolor=white];");
+            dot.AppendLine($"  b{blocks.Of[Math.Min(ending.Entry, story.Entries.Count - 1)]} -> end{i} [label=<{Html("ends: " + Roads(ending.Roads))}>, color=\"{Ink}\"];");
         }
         for (var i = 0; i < result.Stuck.Count; i++)
         {
             var road = result.Stuck[i];
             dot.AppendLine($"  stuck{i} [label=<<B>stuck</B><BR/><FONT POINT-SIZE=\"9\">{Html(Shorten(road.Reason, 60))}</FONT>>, shape=octagon, " +
                 $"fillcolor=\"{Accent}\", color=\"{Accent}\", fontcolor=white];");
-            dot.AppendLine($"  b{blocks.Of[Math.Min(road.Entry, story.Entries.Count - 1)]} -> stuck{i} [color=\"{Accent}\"];");
+            dot.AppendLine($"  b{blocks.Of[Math.Min(road.Entry, story.Entries.Count - 1)]} -> stuck{i} [label=<{Html("stuck: " + Roads(road.Roads))}>, color=\"{Accent}\", fontcolor=\"{Accent}\"];");
         }
         dot.AppendLine("}");
         return dot.ToString();

@@ -69,7 +69,8 @@ public sealed partial class StoryExplorer : IDisposable
         _elapsed.Restart();
         var result = new ExploreResult { Story = _story };
         Open();
-        var root = Capture(null, Settle());
+        // The first entry counts as seen already: roads start from it.
+        var root = Capture(null, Settle(from: 0));
         // Choices to try; a node without one is a state to expand. The story is at the node just expanded, so its
         // first choice is taken without putting anything back.
         var pending = new Stack<(Node From, Choice? Choice)>();
@@ -118,7 +119,7 @@ public sealed partial class StoryExplorer : IDisposable
         _met.Clear();
         _errors.Clear();
         choice.Act();
-        var segment = Settle(from.Entry, choice.Label);
+        var segment = Settle(from.Entry, choice.Label, choice.Shows is { } reply ? Entries[reply].meta : null);
         segment.Messages += choice.Messages;
         if (choice.Shows is { } shows)
         {
