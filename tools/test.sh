@@ -4,10 +4,11 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 # Debian packages the tests use: a virtual X server with Mesa's software OpenGL for the window tests, and ffmpeg,
-# which decodes video pictures and sound, and Graphviz, which lays out the content tool's branch maps (tests that
+# which decodes video pictures and sound, Graphviz, which lays out the content tool's branch maps, and Chromium, which
+# opens the branch map's page (tests that
 # need one of them are skipped, saying so, where it is missing).
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz)
-commands=(Xvfb ffmpeg ffprobe dot)
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz chromium)
+commands=(Xvfb ffmpeg ffprobe dot chromium)
 
 missing=()
 for command in "${commands[@]}"; do

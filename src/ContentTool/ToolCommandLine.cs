@@ -54,7 +54,7 @@ public static class ToolCommandLine
 
         var storyName = new Argument<string>("STORY") { Description = "A story of the content folder by name, or a .story source or .json script." };
         var json = new Option<bool>("--json") { Description = "Print what was found as JSON, for tools." };
-        var map = new Option<string?>("--map") { Description = "Draw the branch map into this SVG file (needs Graphviz's dot)." };
+        var map = new Option<string?>("--map") { Description = "Draw the branch map into this SVG file, or an HTML page that pans, zooms and searches it (needs Graphviz's dot)." };
         var maxStates = new Option<int>("--max-states") { Description = "Stop after this many states of the story.", DefaultValueFactory = _ => new ExploreLimits().MaxStates };
         var maxSeconds = new Option<double>("--max-seconds") { Description = "Stop after this many seconds.", DefaultValueFactory = _ => new ExploreLimits().MaxSeconds };
         var maxMemory = new Option<int>("--max-memory") { Description = "Stop when the exploration holds this many MiB.", DefaultValueFactory = _ => new ExploreLimits().MaxMemoryMiB };

@@ -22,20 +22,61 @@ internal static class BranchMap
             throw new UsageException("--map needs Graphviz's \"dot\", which is not installed; on Debian or Ubuntu: apt-get install graphviz.");
     }
 
+    /// <summary>Draws the map into an SVG file, or with a ".html" name into a page that pans, zooms and searches it.</summary>
     public static void Write(ExploreResult result, RoadMap roads, string path)
     {
+        var svg = Render(Dot(result, roads), path);
+        File.WriteAllText(path, path.EndsWith(".html", StringComparison.OrdinalIgnoreCase) ? HtmlMap.Page(result.Story.Name, svg, Boxes(result, roads)) : svg);
+    }
+
+    static string Render(string text, string path)
+    {
         var dot = FindDot() ?? throw new UsageException("--map needs Graphviz's \"dot\"; on Debian or Ubuntu: apt-get install graphviz.");
-        var text = Dot(result, roads);
-        var start = new ProcessStartInfo(dot, ["-Tsvg", "-o", Path.GetFullPath(path)])
+        var start = new ProcessStartInfo(dot, ["-Tsvg"])
         {
-            RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false,
+            RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
         using var process = Process.Start(start) ?? throw new IOException("dot could not be started.");
+        var svg = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         process.StandardInput.Write(text);
         process.StandardInput.Close();
         process.WaitForExit();
         if (process.ExitCode != 0) throw new IOException($"dot could not draw the branch map into {path}: {errors.Result.Trim()}");
+        return svg.Result;
+    }
+
+    /// <summary>What a click on each box shows: its lines, and the arrows in and out with the choices on them.</summary>
+    internal static List<HtmlMap.Box> Boxes(ExploreResult result, RoadMap roads)
+    {
+        var story = result.Story;
+        var blocks = Blocks(story);
+        var arrows = Arrows(blocks, roads);
+        string Named(int b) => Shorten(blocks.Caption(story, b), Caption);
+        string Along(SortedSet<string> labels) => labels.Count == 0 ? "" : ": " + string.Join(" / ", labels);
+        return Enumerable.Range(0, blocks.Starts.Count).Select(b =>
+        {
+            var (first, last) = blocks.Span(b);
+            var lines = Enumerable.Range(first, last - first + 1)
+                .Select(i => $"{(story.LineOf(i) is { } line ? $"line {line}" : $"entry {i + 1}")}: {story.Caption(i)}").ToList();
+            return new HtmlMap.Box($"b{b}", lines,
+                [.. arrows.Where(a => a.Key.To == b).Select(a => Named(a.Key.From) + Along(a.Value))],
+                [.. arrows.Where(a => a.Key.From == b).Select(a => Named(a.Key.To) + Along(a.Value))]);
+        }).ToList();
+    }
+
+    /// <summary>The steps between entries as arrows between blocks, with the choices made along each.</summary>
+    static Dictionary<(int From, int To), SortedSet<string>> Arrows(Cut blocks, RoadMap roads)
+    {
+        var arrows = new Dictionary<(int, int), SortedSet<string>>();
+        foreach (var ((from, to), labels) in roads.Steps)
+        {
+            var (a, z) = (blocks.Of[from], blocks.Of[to]);
+            if (a == z) continue;
+            if (!arrows.TryGetValue((a, z), out var set)) arrows[(a, z)] = set = new SortedSet<string>(StringComparer.Ordinal);
+            set.UnionWith(labels);
+        }
+        return arrows;
     }
 
     static string? FindDot() =>
@@ -63,31 +104,20 @@ internal static class BranchMap
         dot.AppendLine($"  edge [color=\"{Line}\", penwidth=1.2, arrowsize=0.7, fontname=\"DejaVu Sans\", fontsize=9, fontcolor=\"#444444\"];");
         for (var b = 0; b < blocks.Starts.Count; b++)
         {
-            var first = blocks.Starts[b];
-            var last = b + 1 < blocks.Starts.Count ? blocks.Starts[b + 1] - 1 : story.Entries.Count - 1;
-            var shown = Enumerable.Range(first, last - first + 1).FirstOrDefault(i => ExploredStory.IsVisible(story.Entries[i].type), first);
+            var (first, last) = blocks.Span(b);
             var unreachable = !reached.Contains(b) || Enumerable.Range(first, last - first + 1).Where(i => ExploredStory.IsVisible(story.Entries[i].type)).All(unshown.Contains)
                 && Enumerable.Range(first, last - first + 1).Any(i => ExploredStory.IsVisible(story.Entries[i].type));
             var bad = unreachable || stuck.Contains(b);
             var where = story.LineOf(first) is { } line ? $"line {line}" : $"entry {first + 1}";
             var branch = blocks.Branch[b].Length == 0 ? "" : $" · {blocks.Branch[b]}";
             var note = unreachable ? " · no road reaches this" : "";
-            var caption = story.Entries[first].type == ChatDataType.option ? $"{last - first + 1} replies" : story.Caption(shown);
-            var label = $"<{Wrapped(caption, Caption, 2)}<BR/><FONT POINT-SIZE=\"9\" COLOR=\"{(bad ? Accent : Muted)}\">{Html(where + branch + note)}</FONT>>";
+            var label = $"<{Wrapped(blocks.Caption(story, b), Caption, 2)}<BR/><FONT POINT-SIZE=\"9\" COLOR=\"{(bad ? Accent : Muted)}\">{Html(where + branch + note)}</FONT>>";
             var style = bad
                 ? $"color=\"{Accent}\", penwidth=2, fontcolor=\"{Accent}\"{(unreachable ? ", style=\"rounded,filled,dashed\"" : "")}"
                 : blocks.Branch[b].Length > 0 ? $"fillcolor=\"{Branch}\", color=\"#c9d8ee\"" : "";
             dot.AppendLine($"  b{b} [label={label}{(style.Length > 0 ? ", " + style : "")}];");
         }
-        var edges = new Dictionary<(int, int), SortedSet<string>>();
-        foreach (var ((from, to), labels) in roads.Steps)
-        {
-            var (a, z) = (blocks.Of[from], blocks.Of[to]);
-            if (a == z) continue;
-            if (!edges.TryGetValue((a, z), out var set)) edges[(a, z)] = set = new SortedSet<string>(StringComparer.Ordinal);
-            set.UnionWith(labels);
-        }
-        foreach (var ((a, z), labels) in edges)
+        foreach (var ((a, z), labels) in Arrows(blocks, roads))
         {
             var label = labels.Count == 0 ? "" : $", label=<{string.Join("<BR/>", labels.Take(4).Select(l => Html(Shorten(l, ChoiceCaption))))}{(labels.Count > 4 ? "<BR/>…" : "")}>, color=\"#5a5a5a\"";
             dot.AppendLine($"  b{a} -> b{z} [{label.TrimStart(',', ' ')}];");
@@ -110,7 +140,19 @@ internal static class BranchMap
     }
 
     /// <summary>The story cut into blocks: a new one where the written branch changes, at a reply block and after a decision.</summary>
-    sealed record Cut(List<int> Starts, int[] Of, List<string> Branch);
+    sealed record Cut(List<int> Starts, int[] Of, List<string> Branch)
+    {
+        /// <summary>The first and the last entry of a block.</summary>
+        public (int First, int Last) Span(int block) => (Starts[block], block + 1 < Starts.Count ? Starts[block + 1] - 1 : Of.Length - 1);
+
+        /// <summary>How the map names a block: its number of replies, or its first entry a player sees.</summary>
+        public string Caption(ExploredStory story, int block)
+        {
+            var (first, last) = Span(block);
+            if (story.Entries[first].type == ChatDataType.option) return $"{last - first + 1} replies";
+            return story.Caption(Enumerable.Range(first, last - first + 1).FirstOrDefault(i => ExploredStory.IsVisible(story.Entries[i].type), first));
+        }
+    }
 
     static Cut Blocks(ExploredStory story)
     {
