@@ -52,7 +52,9 @@ public static class ToolCommandLine
         build.SetAction(parsed => Guarded(output, () =>
             BuildCommand(output, parsed.GetValue(content)!, parsed.GetValue(buildOutput)!, parsed.GetValue(quiet))));
 
-        var storyName = new Argument<string>("STORY") { Description = "A story of the content folder by name, or a .story source or .json script." };
+        var storyName = new Argument<string?>("STORY") { Description = "A story of the content folder by name, or a .story source or .json script.", Arity = ArgumentArity.ZeroOrOne };
+        var everyStory = new Option<bool>("--all") { Description = "Explore every story of the content folder." };
+        var roadTo = new Option<string?>("--road-to") { Description = "Print the choices of the shortest road to the ending whose text holds this." };
         var json = new Option<bool>("--json") { Description = "Print what was found as JSON, for tools." };
         var map = new Option<string?>("--map") { Description = "Draw the branch map into this SVG file, or an HTML page that pans, zooms and searches it (needs Graphviz's dot)." };
         var maxStates = new Option<int>("--max-states") { Description = "Stop after this many states of the story.", DefaultValueFactory = _ => new ExploreLimits().MaxStates };
@@ -60,14 +62,15 @@ public static class ToolCommandLine
         var maxMemory = new Option<int>("--max-memory") { Description = "Stop when the exploration holds this many MiB.", DefaultValueFactory = _ => new ExploreLimits().MaxMemoryMiB };
         var explore = new Command("explore", "Play every road of a story through the game's story teller: endings, stuck roads, entries no road shows, and more.")
         {
-            storyName, content, json, map, maxStates, maxSeconds, maxMemory,
+            storyName, content, json, map, maxStates, maxSeconds, maxMemory, everyStory, roadTo,
         };
         explore.SetAction(parsed => Guarded(output, () =>
         {
             var limits = new ExploreLimits(parsed.GetValue(maxStates), parsed.GetValue(maxSeconds), MaxMemoryMiB: parsed.GetValue(maxMemory));
             if (limits.MaxStates < 1 || !(limits.MaxSeconds > 0) || limits.MaxMemoryMiB < 1)
                 throw new UsageException("--max-states, --max-seconds and --max-memory must be above 0.");
-            return ExploreCommand.Run(output, parsed.GetValue(storyName)!, parsed.GetValue(content)!, parsed.GetValue(json), parsed.GetValue(map), limits);
+            return ExploreCommand.Run(output, parsed.GetValue(storyName), parsed.GetValue(content)!, parsed.GetValue(json), parsed.GetValue(map), limits,
+                parsed.GetValue(roadTo), parsed.GetValue(everyStory));
         }));
 
         var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.") { compile, validate, build, explore };

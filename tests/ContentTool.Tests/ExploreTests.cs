@@ -172,6 +172,54 @@ public class ExploreTests
     }
 
     [Fact]
+    public void Each_ending_counts_the_messages_and_words_of_its_shortest_and_longest_roads()
+    {
+        // Red: "Which door?", the reply, "It is hot in here", "Out" (2 + 3 + 5 + 1 words); blue: the reply is one word
+        // and its branch says nothing; green: a picture, a message without words. Red sets its own end text.
+        var result = Explore(["< Which door?", "* red : The red one", "* blue : Blue", "* green : Green it is", "set _infoEnd = Warm. @ red",
+            "@tag red", "< It is hot in here", "@tag green", "<img s_pic", "@tag", "< Out"]);
+        Assert.Equal(["End of story: 3 to 4 messages, 4 to 6 words", "Warm.: 4 messages, 11 words"],
+            result.Endings.Select(e => $"{e.Text}: {string.Join(", ", e.Lengths.ToString().Split(", ").Take(2))}"));
+        Assert.Equal((4, 11), (result.LongestMessages, result.LongestWords));
+    }
+
+    [Fact]
+    public void The_shortest_road_to_an_ending_lists_its_choices_and_a_missing_ending_is_an_error()
+    {
+        using var folder = new ContentFolder();
+        folder.Source("s", "< Which door?", "* red : The red one", "* blue : The blue one", "@tag red", "< Hot", "@tag blue", "< Cold", "@tag", "< So",
+            "ask drink :: Drinks :: Tea or coffee? :: Tea|Coffee", "set _infoEnd = Tea in the cold. if drink == Tea", "< Bye");
+        var (code, output) = Tool.Run("explore", "s", "--content", folder.Root, "--road-to", "TEA IN");
+        Assert.Equal(ToolCommandLine.Ok, code);
+        Assert.Contains("The shortest road to \"Tea in the cold.\": 2 choices\n  1. The red one\n  2. Tea\n", output.ReplaceLineEndings("\n"));
+
+        (code, output) = Tool.Run("explore", "s", "--content", folder.Root, "--road-to", "coffee");
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        Assert.Contains("no road reaches an ending whose text holds \"coffee\"", output);
+    }
+
+    [Fact]
+    public void Every_story_of_a_content_folder_is_explored_in_one_run_and_one_with_problems_fails_it()
+    {
+        using var folder = new ContentFolder();
+        folder.Source("good", "< Hi", "> Hello", "< Bye");
+        folder.Source("stuck", "< Stay?", "* yes : Yes", "* no : No", "@tag yes", "< Good.", "@tag no", "< Pity.");
+        var (code, output) = Tool.Run("explore", "--all", "--content", folder.Root);
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        Assert.Contains("Explored good: 2 states", output);
+        Assert.Contains("stuck.story:7: error: a road gets stuck", output);
+        // The small folder holds the stories "s" and "other" already.
+        Assert.Contains("Explored 4 stories: stuck has problems", output);
+    }
+
+    [Fact]
+    public void Every_sample_story_explores_clean_in_one_run()
+    {
+        var (code, output) = Tool.Run("explore", "--all", "--content", Samples);
+        Assert.True(code == ToolCommandLine.Ok, output);
+    }
+
+    [Fact]
     public void Two_explorations_of_a_story_give_the_same_report_frame_for_frame()
     {
         // Media hold the story until played; their loading, which ends at a moment of its own, must not decide a road.

@@ -214,6 +214,7 @@ public sealed partial class StoryExplorer
                 segment.Bubbles.Add((index, entry.getContact()));
                 if (!DataProcessor.IsMessage(entry.type)) continue;
                 segment.Messages++;
+                if (entry.type == ChatDataType.text) segment.Words += RoadLengths.WordsIn(entry.message);
                 if (entry.left && entry.duration > 0) segment.Seconds += 1 + entry.duration;
                 else if (!entry.left && !fromOption) segment.Seconds += 2;
                 continue;
@@ -335,7 +336,8 @@ public sealed partial class StoryExplorer
             return StoryTeller.options.ToList().Select(option => new Choice(
                 Label(option.message), () => teller.SelectOption(option),
                 $"the reply \"{option.message}\" cannot be chosen: choosing it leaves the story where it was.",
-                Messages: option.type == ChatDataType.option ? 1 : 0, Shows: option.type == ChatDataType.option ? IndexOf(option) : null)).ToList();
+                Messages: option.type == ChatDataType.option ? 1 : 0, Words: option.type == ChatDataType.option ? RoadLengths.WordsIn(option.message) : 0,
+                Shows: option.type == ChatDataType.option ? IndexOf(option) : null)).ToList();
         var entry = Entries[index];
         if (entry.getContact() != teller.currentContact)
         {

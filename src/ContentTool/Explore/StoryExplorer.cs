@@ -70,7 +70,7 @@ public sealed partial class StoryExplorer : IDisposable
         var result = new ExploreResult { Story = _story };
         Open();
         // The first entry counts as seen already: roads start from it.
-        var root = Capture(null, Settle(from: 0));
+        var root = _root = Capture(null, Settle(from: 0));
         // Choices to try; a node without one is a state to expand. The story is at the node just expanded, so its
         // first choice is taken without putting anything back.
         var pending = new Stack<(Node From, Choice? Choice)>();
@@ -103,6 +103,7 @@ public sealed partial class StoryExplorer : IDisposable
     }
 
     Node? _current;
+    Node? _root;
 
     /// <summary>Why the exploration must stop now, when the time or memory it may take is spent; checked every frame too.</summary>
     string? OverLimit()
@@ -121,6 +122,7 @@ public sealed partial class StoryExplorer : IDisposable
         choice.Act();
         var segment = Settle(from.Entry, choice.Label, choice.Shows is { } reply ? Entries[reply].meta : null);
         segment.Messages += choice.Messages;
+        segment.Words += choice.Words;
         if (choice.Shows is { } shows)
         {
             _shown.Add(shows);
@@ -128,7 +130,7 @@ public sealed partial class StoryExplorer : IDisposable
         }
         var to = Capture(from, segment);
         if (to.Key == from.Key && to.Outcome is null) to = Stuck(from, segment, choice.Stuck);
-        from.Edges.Add(new Edge(to, segment.Messages, segment.Seconds));
+        from.Edges.Add(new Edge(to, choice.Label, segment.Messages, segment.Words, segment.Seconds));
         if (to.Outcome is null && !to.Expanded) pending.Push((to, null));
     }
 
