@@ -73,7 +73,10 @@ public static class ToolCommandLine
                 parsed.GetValue(roadTo), parsed.GetValue(everyStory));
         }));
 
-        var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.") { compile, validate, build, explore };
+        var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.")
+        {
+            compile, validate, build, explore, NewStory.NewStoryCommand.Verb(output, content),
+        };
         var result = root.Parse(args);
         if (result.Errors.Count == 0) return result.Invoke();
         foreach (var error in result.Errors) output.Error(error.Message);
