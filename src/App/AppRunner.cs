@@ -51,7 +51,7 @@ public static class AppRunner
 
         var settings = new EngineSettings();
         // Its ports are chosen now; it starts beside the first frame.
-        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Prepare() : null;
+        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Prepare(PreviewContent.FolderOf(options.Watch)) : null;
         try
         {
             return Play(options, scene, script, settings, embedded, launch);

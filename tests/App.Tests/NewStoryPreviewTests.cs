@@ -1,0 +1,49 @@
+using Studio.ContentTool;
+
+namespace Studio.Varlo.App.Tests;
+
+/// <summary>
+/// A story made with the content tool's "new" in a copy of the sample content, previewed in the window at once:
+/// the app, built before the story existed, packages the source's content folder and plays the new story.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class NewStoryPreviewTests(VirtualDisplay display) : IDisposable
+{
+    readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("new-story-preview-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    string File(string name) => Path.Combine(_folder.FullName, name);
+
+    [SkippableFact]
+    public async Task A_new_story_opens_in_the_preview_without_rebuilding_the_app()
+    {
+        Skip.If(display.Missing is not null, display.Missing);
+        var content = File("content");
+        Copy(LivePreviewTests.ContentRoot(), content);
+        Assert.Equal(ToolCommandLine.Ok, ToolCommandLine.Run(["new", "nightbus", "--title", "The Night Bus", "--content", content]));
+        await System.IO.File.WriteAllTextAsync(File("preview.txt"), $"""
+            timeout 90
+            expect You found the first line of "The Night Bus"
+            click "Hi Alex. What happens next?"
+            expect Whatever you write next
+            shot {Screenshot}
+            """);
+        var result = await AppProcess.RunAsync(["--data-dir", File("data"), "--story", "nightbus", "--watch", Path.Combine(content, "sources", "nightbus.story"),
+            "--script", File("preview.txt")], display.Display, TimeSpan.FromMinutes(3));
+        Assert.True(result.ExitCode == 0, result.Output[^Math.Min(result.Output.Length, 3000)..] + result.Errors);
+        Assert.True(System.IO.File.Exists(Screenshot));
+    }
+
+    /// <summary>Where the screenshot of the new story is kept for a person to look at.</summary>
+    static string Screenshot => Path.Combine(AppContext.BaseDirectory, "screens", "new-story-preview.png");
+
+    static void Copy(string from, string to)
+    {
+        foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            System.IO.File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+}
