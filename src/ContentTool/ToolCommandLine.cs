@@ -29,6 +29,7 @@ public static class ToolCommandLine
         var buildOutput = new Option<string>("--out") { Description = "Where the built content goes.", Required = true };
         var scriptOutput = new Option<string?>("--out") { Description = "The script file to write (one source only)." };
         var quiet = new Option<bool>("--quiet") { Description = "Print problems and the summary only." };
+        var language = new Option<string?>("--lang") { Description = "Also write each story's script translated into this language (from strings/LANG.po)." };
         var sourceFiles = new Argument<string[]>("SOURCE")
         {
             Description = "Story sources (.story) to compile; none: every source of the content folder.",
@@ -47,10 +48,10 @@ public static class ToolCommandLine
 
         var build = new Command("build", "Compile the sources, then package the content: the catalogue and one package per label, the asset groups and static files.")
         {
-            content, buildOutput, quiet,
+            content, buildOutput, quiet, language,
         };
         build.SetAction(parsed => Guarded(output, () =>
-            BuildCommand(output, parsed.GetValue(content)!, parsed.GetValue(buildOutput)!, parsed.GetValue(quiet))));
+            BuildCommand(output, parsed.GetValue(content)!, parsed.GetValue(buildOutput)!, parsed.GetValue(quiet), parsed.GetValue(language))));
 
         var storyName = new Argument<string?>("STORY") { Description = "A story of the content folder by name, or a .story source or .json script.", Arity = ArgumentArity.ZeroOrOne };
         var everyStory = new Option<bool>("--all") { Description = "Explore every story of the content folder." };
@@ -75,7 +76,7 @@ public static class ToolCommandLine
 
         var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.")
         {
-            compile, validate, build, explore, NewStory.NewStoryCommand.Verb(output, content),
+            compile, validate, build, explore, NewStory.NewStoryCommand.Verb(output, content), Strings.StringsCommand.Verb(output, content),
         };
         var result = root.Parse(args);
         if (result.Errors.Count == 0) return result.Invoke();
@@ -176,7 +177,7 @@ public static class ToolCommandLine
         return errors.Count == 0 ? Ok : ContentErrors;
     }
 
-    static int BuildCommand(ToolOutput output, string content, string target, bool quiet)
+    static int BuildCommand(ToolOutput output, string content, string target, bool quiet, string? language)
     {
         var findings = new List<Finding>();
         var written = SourceCompilation.CompileAll(Scan(content), findings);
@@ -189,6 +190,7 @@ public static class ToolCommandLine
         if (!quiet)
             foreach (var done in written.Where(w => w.Changed))
                 output.Line($"compiled {Shown(done.Source)} -> {Shown(done.Script)}");
+        if (language is not null) Strings.StringsCommand.WriteTranslated(quiet ? null : output, Scan(content), language);
         var sources = Scan(content);
         Engine.ContentCatalog? catalog = null;
         if (quiet || !output.Terminal)
