@@ -69,4 +69,21 @@ public partial class BranchMapArrowTests
         ];
         Assert.Empty(expected.Except(map.Described));
     }
+
+    [Fact]
+    public void A_straight_run_is_one_box_and_boxes_are_grouped_by_episode_and_conversation()
+    {
+        string[] source = ["! Part 1 · Start", "< Hi", "name hero", "< Hello {hero}", "* a : A", "* b : B", "@tag a", "< a", "@tag b", "< b", "@tag",
+            "! Part 2 · Later", "@contact Theo", "< hey", "> hi", "@contact", "< bye"];
+        var compiled = StoryCompiler.Compile(string.Join('\n', source));
+        using var explorer = new StoryExplorer(ExploredStory.FromSource("fixture", "fixture.story", compiled));
+        var dot = System.Net.WebUtility.HtmlDecode(BranchMap.Dot(explorer.Explore(), explorer.Map));
+        // The name popup is the only way on from the greeting, so the greeting and "Hello" make one box.
+        Assert.Contains("lines 1–4 · 2 steps", dot);
+        Assert.DoesNotContain("Hello {hero}", dot);
+        var part2 = dot.IndexOf("label=<<B>Part 2 · Later</B>>", StringComparison.Ordinal);
+        var theo = dot.IndexOf("subgraph cluster_contact", StringComparison.Ordinal);
+        Assert.True(dot.IndexOf("label=<<B>Part 1 · Start</B>>", StringComparison.Ordinal) is > 0 and var part1 && part1 < part2 && part2 < theo, dot);
+        Assert.Contains("label=<Theo>", dot[theo..]);
+    }
 }

@@ -50,7 +50,7 @@ internal static class BranchMap
     internal static List<HtmlMap.Box> Boxes(ExploreResult result, RoadMap roads)
     {
         var story = result.Story;
-        var blocks = Blocks(story);
+        var blocks = Folded(Blocks(story), roads, result);
         var arrows = Arrows(blocks, roads);
         string Named(int b) => Shorten(blocks.Caption(story, b), Caption);
         string Along(SortedSet<string> labels) => labels.Count == 0 ? "" : ": " + string.Join(" / ", labels);
@@ -87,7 +87,7 @@ internal static class BranchMap
     internal static string Dot(ExploreResult result, RoadMap roads)
     {
         var story = result.Story;
-        var blocks = Blocks(story);
+        var blocks = Folded(Blocks(story), roads, result);
         var unshown = result.Unshown.ToHashSet();
         var reached = new HashSet<int> { 0 };
         foreach (var (from, to) in roads.Steps.Keys)
@@ -102,13 +102,30 @@ internal static class BranchMap
             $"label=<<FONT POINT-SIZE=\"18\" COLOR=\"{Ink}\"><B>{Html(story.Name)}</B></FONT>>, labelloc=t];");
         dot.AppendLine($"  node [shape=box, style=\"rounded,filled\", fillcolor=white, color=\"#d6d6d6\", penwidth=1.2, fontname=\"DejaVu Sans\", fontsize=11, fontcolor=\"{Ink}\", margin=\"0.18,0.08\"];");
         dot.AppendLine($"  edge [color=\"{Line}\", penwidth=1.2, arrowsize=0.7, fontname=\"DejaVu Sans\", fontsize=9, fontcolor=\"#444444\"];");
+        var group = (Episode: -1, Contact: "");
         for (var b = 0; b < blocks.Starts.Count; b++)
         {
             var (first, last) = blocks.Span(b);
+            var next = (Episode: EpisodeOf(story, last), Contact: story.Entries[first].getContact());
+            if (next != group)
+            {
+                if (group.Contact.Length > 0) dot.AppendLine("  }");
+                if (next.Episode != group.Episode)
+                {
+                    if (group.Episode >= 0) dot.AppendLine("  }");
+                    if (next.Episode >= 0) dot.AppendLine($"  subgraph cluster_episode{next.Episode} {{ label=<<B>{Html(Shorten(story.Caption(next.Episode), Caption))}</B>>; " +
+                        $"fontsize=12; fontcolor=\"{Muted}\"; style=\"rounded\"; color=\"#dcdcdc\"; margin=14;");
+                }
+                if (next.Contact.Length > 0) dot.AppendLine($"  subgraph cluster_contact{b} {{ label=<{Html(next.Contact)}>; fontsize=11; fontcolor=\"{Muted}\"; " +
+                    $"style=\"rounded,filled\"; fillcolor=\"#fbfbfb\"; color=\"#e2e2e2\";");
+                group = next;
+            }
             var unreachable = !reached.Contains(b) || Enumerable.Range(first, last - first + 1).Where(i => ExploredStory.IsVisible(story.Entries[i].type)).All(unshown.Contains)
                 && Enumerable.Range(first, last - first + 1).Any(i => ExploredStory.IsVisible(story.Entries[i].type));
             var bad = unreachable || stuck.Contains(b);
-            var where = story.LineOf(first) is { } line ? $"line {line}" : $"entry {first + 1}";
+            var where = story.LineOf(first) is { } line
+                ? blocks.Runs[b] > 1 && story.LineOf(last) is { } end ? $"lines {line}–{end} · {blocks.Runs[b]} steps" : $"line {line}"
+                : $"entry {first + 1}";
             var branch = blocks.Branch[b].Length == 0 ? "" : $" · {blocks.Branch[b]}";
             var note = unreachable ? " · no road reaches this" : "";
             var label = $"<{Wrapped(blocks.Caption(story, b), Caption, 2)}<BR/><FONT POINT-SIZE=\"9\" COLOR=\"{(bad ? Accent : Muted)}\">{Html(where + branch + note)}</FONT>>";
@@ -117,6 +134,8 @@ internal static class BranchMap
                 : blocks.Branch[b].Length > 0 ? $"fillcolor=\"{Branch}\", color=\"#c9d8ee\"" : "";
             dot.AppendLine($"  b{b} [label={label}{(style.Length > 0 ? ", " + style : "")}];");
         }
+        if (group.Contact.Length > 0) dot.AppendLine("  }");
+        if (group.Episode >= 0) dot.AppendLine("  }");
         foreach (var ((a, z), labels) in Arrows(blocks, roads))
         {
             var label = labels.Count == 0 ? "" : $", label=<{string.Join("<BR/>", labels.Take(4).Select(l => Html(Shorten(l, ChoiceCaption))))}{(labels.Count > 4 ? "<BR/>…" : "")}>, color=\"#5a5a5a\"";
@@ -139,9 +158,12 @@ internal static class BranchMap
         return dot.ToString();
     }
 
-    /// <summary>The story cut into blocks: a new one where the written branch changes, at a reply block and after a decision.</summary>
+    /// <summary>The story cut into blocks: a new one where the written branch or the conversation changes, at a reply block and after a decision.</summary>
     sealed record Cut(List<int> Starts, int[] Of, List<string> Branch)
     {
+        /// <summary>How many blocks of a straight run each block stands for (1: none folded into it).</summary>
+        public List<int> Runs { get; init; } = [.. Starts.Select(_ => 1)];
+
         /// <summary>The first and the last entry of a block.</summary>
         public (int First, int Last) Span(int block) => (Starts[block], block + 1 < Starts.Count ? Starts[block + 1] - 1 : Of.Length - 1);
 
@@ -168,7 +190,8 @@ internal static class BranchMap
             var previous = i > 0 ? entries[i - 1].type : ChatDataType.all;
             var isOption = entry.type == ChatDataType.option;
             var cut = i == 0 || written != branch || (isOption && previous != ChatDataType.option) || (!isOption && previous == ChatDataType.option)
-                || previous is ChatDataType.tag or ChatDataType.question_option or ChatDataType.question_pick_name;
+                || previous is ChatDataType.tag or ChatDataType.question_option or ChatDataType.question_pick_name
+                || (i > 0 && entry.getContact() != entries[i - 1].getContact());
             branch = written;
             if (cut)
             {
@@ -178,6 +201,63 @@ internal static class BranchMap
             of[i] = starts.Count - 1;
         }
         return new Cut(starts, of, branches);
+    }
+
+    /// <summary>
+    /// The blocks with each straight run folded into one: a block that every road leaves for the next one, which
+    /// no other road enters, where the player has one thing to do between them (typing a name, playing a voice note)
+    /// or none, in the same branch, conversation and episode; reply blocks, endings and stuck places stay boxes of
+    /// their own.
+    /// </summary>
+    static Cut Folded(Cut blocks, RoadMap roads, ExploreResult result)
+    {
+        var story = result.Story;
+        var arrows = Arrows(blocks, roads);
+        var outs = arrows.Keys.GroupBy(a => a.From).ToDictionary(g => g.Key, g => g.Count());
+        var ins = arrows.Keys.GroupBy(a => a.To).ToDictionary(g => g.Key, g => g.Count());
+        var ends = result.Endings.Select(e => e.Entry).Concat(result.Stuck.Select(s => s.Entry)).Select(e => blocks.Of[Math.Min(e, story.Entries.Count - 1)]).ToHashSet();
+        bool IsReplies(int b) => story.Entries[blocks.Starts[b]].type == ChatDataType.option;
+        bool Straight(int b) => b > 0 && !IsReplies(b) && !IsReplies(b - 1) && !ends.Contains(b - 1) && blocks.Branch[b] == blocks.Branch[b - 1]
+            && outs.GetValueOrDefault(b - 1) == 1 && ins.GetValueOrDefault(b) == 1 && arrows.TryGetValue((b - 1, b), out var labels) && labels.Count <= 1
+            && EpisodeOf(story, blocks.Span(b).Last) == EpisodeOf(story, blocks.Span(b - 1).Last)
+            && story.Entries[blocks.Starts[b]].getContact() == story.Entries[blocks.Starts[b - 1]].getContact();
+        var starts = new List<int>();
+        var branches = new List<string>();
+        var runs = new List<int>();
+        for (var b = 0; b < blocks.Starts.Count; b++)
+        {
+            if (Straight(b))
+            {
+                runs[^1]++;
+                continue;
+            }
+            starts.Add(blocks.Starts[b]);
+            branches.Add(blocks.Branch[b]);
+            runs.Add(1);
+        }
+        var of = new int[blocks.Of.Length];
+        for (int i = 0, box = 0; i < of.Length; i++)
+        {
+            if (box + 1 < starts.Count && i >= starts[box + 1]) box++;
+            of[i] = box;
+        }
+        return new Cut(starts, of, branches) { Runs = runs };
+    }
+
+    /// <summary>
+    /// The episode an entry belongs to: the last heading at or before it, an announcement of the main line and
+    /// conversation written in parts joined by " · " ("! Episode 2 · The Chore Wheel"); -1 before the first. A
+    /// block is of the episode of its last entry, so the block a heading stands in is of that episode.
+    /// </summary>
+    static int EpisodeOf(ExploredStory story, int entry)
+    {
+        for (var i = entry; i >= 0; i--)
+        {
+            var e = story.Entries[i];
+            if (e.type == ChatDataType.announcement && e.getContact().Length == 0 && story.WrittenBranch(i) == "" && (e.message ?? "").Contains(" · ", StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
     }
 
     static string Roads(System.Numerics.BigInteger roads) => roads == 1 ? "1 road" : $"{roads} roads";
