@@ -28,6 +28,7 @@ public static class AppRunner
         if (options.Screenshot is not null && options.Headless)
             return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
         if (options.Watch is { } watched && WatchProblem(options, watched) is { } watchProblem) return Fail(UsageError, watchProblem);
+        if (options.Writer && options.Watch is null) return Fail(UsageError, "--writer is the preview's mode: give the source with --watch SOURCE too.");
         string? scene = null;
         if (options.Scene is { } sceneName && (scene = VarloGame.SceneNamed(sceneName)) is null)
             return Fail(UsageError, $"There is no scene named '{sceneName}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
@@ -83,6 +84,7 @@ public static class AppRunner
             FirstScene = scene, Story = options.Story,
             GameCenterAddress = (options.GameCenter ?? embedded!.BaseAddress).ToString(),
             StoreAddress = (options.RemoteStore ?? embedded!.StoreAddress).ToString(),
+            Writer = options.Writer,
         });
 
         WindowHost.EndWithoutWindow = NoWindow;
@@ -109,7 +111,7 @@ public static class AppRunner
 
         using (host)
         {
-            if (options.Watch is { } source) StoryPreview.Start(options.Story!, source);
+            if (options.Watch is { } source) StoryPreview.Start(options.Story!, source, options.Writer);
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
 

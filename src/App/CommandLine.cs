@@ -26,6 +26,7 @@ public static class CommandLine
             "takes a story name", ReadName, (o, story) => o with { Story = story }),
         AppOption.Value<string>("--watch", "SOURCE", "With --story: preview this .story source live, reopening the story at every save.",
             "takes a story source file", ReadPath, (o, source) => o with { Watch = source }),
+        AppOption.Flag("--writer", "With --watch: no ads, typing pauses or waits, and a panel of the source's findings.", o => o with { Writer = true }),
         AppOption.Value<string>("--script", "FILE", "Play an automation script, then quit (see the README).",
             "takes a file name", ReadPath, (o, path) => o with { Script = path }),
         AppOption.Value<Uri>("--game-center", "URL", "The game center's base address, ending in /api (default: start one inside the app).",

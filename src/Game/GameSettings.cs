@@ -14,4 +14,7 @@ public sealed record GameSettings
 
     /// <summary>The desktop store's address (ending in "/store"); empty: port 5081 of the game center's host.</summary>
     public string StoreAddress { get; init; } = "";
+
+    /// <summary>A writer previews a story: no ads are shown.</summary>
+    public bool Writer { get; init; }
 }

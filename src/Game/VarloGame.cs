@@ -39,6 +39,7 @@ public static class VarloGame
     public static void Start(Runtime runtime, GameSettings settings)
     {
         GameServices.Initialize();
+        AdManager.Suppressed = settings.Writer;
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
         DesktopStore.Address = settings.StoreAddress.Length > 0 ? settings.StoreAddress : DesktopStore.BesideGameCenter(GameCenter.GCGameCenterAddress);
         AudioManager.Create();

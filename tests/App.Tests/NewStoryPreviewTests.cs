@@ -35,6 +35,33 @@ public sealed class NewStoryPreviewTests(VirtualDisplay display) : IDisposable
         Assert.True(System.IO.File.Exists(Screenshot));
     }
 
+    [SkippableFact]
+    public async Task The_writers_mode_skips_waits_and_lists_the_findings_of_the_source()
+    {
+        Skip.If(display.Missing is not null, display.Missing);
+        var content = File("content");
+        Copy(LivePreviewTests.ContentRoot(), content);
+        Assert.Equal(ToolCommandLine.Ok, ToolCommandLine.Run(["new", "nightbus", "--title", "The Night Bus", "--content", content]));
+        var source = Path.Combine(content, "sources", "nightbus.story");
+        // A wait of an hour would outlast the script's timeout: the writer's mode passes it at once.
+        await System.IO.File.AppendAllTextAsync(source, "set echo = {echo}{echo}\nwait 3600\n< An hour later\n");
+        await System.IO.File.WriteAllTextAsync(source, (await System.IO.File.ReadAllTextAsync(source)).Replace("set _infoName = Alex", "set _infoName = Alex\nset echo = hi"));
+        var lines = await System.IO.File.ReadAllLinesAsync(source);
+        var doubling = Array.IndexOf(lines, "set echo = {echo}{echo}") + 1;
+        await System.IO.File.WriteAllTextAsync(File("writer.txt"), $"""
+            timeout 60
+            expect nightbus.story:{doubling}: warning: the value of "echo" reads "echo" 2 times
+            click "Who is this?"
+            expect An hour later
+            shot {WriterScreenshot}
+            """);
+        var result = await AppProcess.RunAsync(["--data-dir", File("data"), "--story", "nightbus", "--watch", source, "--writer", "--script", File("writer.txt")],
+            display.Display, TimeSpan.FromMinutes(3));
+        Assert.True(result.ExitCode == 0, result.Output[^Math.Min(result.Output.Length, 3000)..] + result.Errors);
+    }
+
+    static string WriterScreenshot => Path.Combine(AppContext.BaseDirectory, "screens", "writer-preview.png");
+
     /// <summary>Where the screenshot of the new story is kept for a person to look at.</summary>
     static string Screenshot => Path.Combine(AppContext.BaseDirectory, "screens", "new-story-preview.png");
 

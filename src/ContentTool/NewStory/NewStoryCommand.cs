@@ -57,7 +57,7 @@ internal static partial class NewStoryCommand
         foreach (var finding in findings) output.Finding(finding, content);
         var errors = findings.Count(f => f.Severity == Severity.Error);
         output.Line($"New story {name}: {ToolOutput.Count(errors, "error")} in the content. Preview it with: " +
-            $"dotnet run --project src/App -- --story {name} --watch {source}");
+            $"dotnet run --project src/App -- --story {name} --watch {source} --writer");
         return errors == 0 ? ToolCommandLine.Ok : ToolCommandLine.ContentErrors;
     }
 
