@@ -19,9 +19,7 @@ public sealed class NewStoryPreviewTests(VirtualDisplay display) : IDisposable
     public async Task A_new_story_opens_in_the_preview_without_rebuilding_the_app()
     {
         Skip.If(display.Missing is not null, display.Missing);
-        var content = File("content");
-        Copy(LivePreviewTests.ContentRoot(), content);
-        Assert.Equal(ToolCommandLine.Ok, ToolCommandLine.Run(["new", "nightbus", "--title", "The Night Bus", "--content", content]));
+        var source = NewStory();
         await System.IO.File.WriteAllTextAsync(File("preview.txt"), $"""
             timeout 90
             expect You found the first line of "The Night Bus"
@@ -29,8 +27,8 @@ public sealed class NewStoryPreviewTests(VirtualDisplay display) : IDisposable
             expect Whatever you write next
             shot {Screenshot}
             """);
-        var result = await AppProcess.RunAsync(["--data-dir", File("data"), "--story", "nightbus", "--watch", Path.Combine(content, "sources", "nightbus.story"),
-            "--script", File("preview.txt")], display.Display, TimeSpan.FromMinutes(3));
+        var result = await AppProcess.RunAsync(["--data-dir", File("data"), "--story", "nightbus", "--watch", source, "--script", File("preview.txt")],
+            display.Display, TimeSpan.FromMinutes(3));
         Assert.True(result.ExitCode == 0, result.Output[^Math.Min(result.Output.Length, 3000)..] + result.Errors);
         Assert.True(System.IO.File.Exists(Screenshot));
     }
@@ -39,10 +37,7 @@ public sealed class NewStoryPreviewTests(VirtualDisplay display) : IDisposable
     public async Task The_writers_mode_skips_waits_and_lists_the_findings_of_the_source()
     {
         Skip.If(display.Missing is not null, display.Missing);
-        var content = File("content");
-        Copy(LivePreviewTests.ContentRoot(), content);
-        Assert.Equal(ToolCommandLine.Ok, ToolCommandLine.Run(["new", "nightbus", "--title", "The Night Bus", "--content", content]));
-        var source = Path.Combine(content, "sources", "nightbus.story");
+        var source = NewStory();
         // A wait of an hour would outlast the script's timeout: the writer's mode passes it at once.
         await System.IO.File.AppendAllTextAsync(source, "set echo = {echo}{echo}\nwait 3600\n< An hour later\n");
         await System.IO.File.WriteAllTextAsync(source, (await System.IO.File.ReadAllTextAsync(source)).Replace("set _infoName = Alex", "set _infoName = Alex\nset echo = hi"));
@@ -64,6 +59,15 @@ public sealed class NewStoryPreviewTests(VirtualDisplay display) : IDisposable
 
     /// <summary>Where the screenshot of the new story is kept for a person to look at.</summary>
     static string Screenshot => Path.Combine(AppContext.BaseDirectory, "screens", "new-story-preview.png");
+
+    /// <summary>The story "nightbus" made with "new" in a copy of the sample content; its source.</summary>
+    string NewStory()
+    {
+        var content = File("content");
+        Copy(LivePreviewTests.ContentRoot(), content);
+        Assert.Equal(ToolCommandLine.Ok, ToolCommandLine.Run(["new", "nightbus", "--title", "The Night Bus", "--content", content]));
+        return Path.Combine(content, "sources", "nightbus.story");
+    }
 
     static void Copy(string from, string to)
     {
