@@ -20,6 +20,9 @@ public sealed record AppOptions
     /// <summary>With <see cref="Watch"/>: the writer's mode, without ads, typing pauses or waits, with the source's findings in a panel.</summary>
     public bool Writer { get; init; }
 
+    /// <summary>With <see cref="Watch"/>: open the story at the entry this source line makes, by the road with the fewest choices.</summary>
+    public int? From { get; init; }
+
     /// <summary>The game center's base address; none starts the embedded one.</summary>
     public Uri? GameCenter { get; init; }
 

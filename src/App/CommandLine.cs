@@ -26,6 +26,8 @@ public static class CommandLine
             "takes a story name", ReadName, (o, story) => o with { Story = story }),
         AppOption.Value<string>("--watch", "SOURCE", "With --story: preview this .story source live, reopening the story at every save.",
             "takes a story source file", ReadPath, (o, source) => o with { Watch = source }),
+        AppOption.Value<int>("--from", "LINE", "With --watch: open the story at the entry this source line makes, by the road with the fewest choices.",
+            "must be a source line, a number from 1", ReadCount, (o, line) => o with { From = line }),
         AppOption.Flag("--writer", "With --watch: no ads, typing pauses or waits, and a panel of the source's findings.", o => o with { Writer = true }),
         AppOption.Value<string>("--script", "FILE", "Play an automation script, then quit (see the README).",
             "takes a file name", ReadPath, (o, path) => o with { Script = path }),

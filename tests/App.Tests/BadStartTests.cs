@@ -32,6 +32,8 @@ public sealed partial class BadStartTests : IDisposable
     [InlineData("", AppRunner.UsageError, "--watch takes a story source (.story), not chat_tour.json.", "--story", "tour", "--watch", "chat_tour.json")]
     [InlineData("", AppRunner.UsageError, "--watch cannot read the source DATA/none.story: it does not exist.", "--story", "tour", "--watch", "DATA/none.story")]
     [InlineData("", AppRunner.UsageError, "--writer is the preview's mode: give the source with --watch SOURCE too.", "--story", "tour", "--writer")]
+    [InlineData("", AppRunner.UsageError, "--from opens the previewed source at a line: give the source with --watch SOURCE too.", "--story", "tour", "--from", "3")]
+    [InlineData("", AppRunner.UsageError, "--from must be a source line, a number from 1; '0' is not one.", "--story", "tour", "--from", "0")]
     [InlineData(".", AppRunner.DataFolderError, "The data folder DATA cannot be created: ")]
     [InlineData("", AppRunner.DataFolderError, "The data folder /proc/1 cannot be written: ", "--data-dir", "/proc/1")]
     [InlineData("preferences.db/", AppRunner.DataFolderError, "The stored preferences DATA/preferences.db cannot be opened: ")]

@@ -55,6 +55,25 @@ public sealed class NewStoryPreviewTests(VirtualDisplay display) : IDisposable
         Assert.True(result.ExitCode == 0, result.Output[^Math.Min(result.Output.Length, 3000)..] + result.Errors);
     }
 
+    [SkippableFact]
+    public async Task The_preview_opens_at_a_line_by_the_road_with_the_fewest_choices()
+    {
+        Skip.If(display.Missing is not null, display.Missing);
+        var source = NewStory();
+        var line = Array.FindIndex(await System.IO.File.ReadAllLinesAsync(source), l => l.StartsWith("< Alex. Write me a story", StringComparison.Ordinal)) + 1;
+        await System.IO.File.WriteAllTextAsync(File("from.txt"), $"""
+            timeout 60
+            expect Alex. Write me a story
+            expect Who is this?
+            expect-not Whatever you write next
+            expect-not Hi Alex. What happens next?
+            """);
+        var result = await AppProcess.RunAsync(["--data-dir", File("data"), "--story", "nightbus", "--watch", source, "--from", line.ToString(), "--script", File("from.txt")],
+            display.Display, TimeSpan.FromMinutes(3));
+        Assert.True(result.ExitCode == 0, result.Output[^Math.Min(result.Output.Length, 3000)..] + result.Errors);
+        Assert.Contains($"opened at line {line} by the road: Who is this?", result.Output + System.IO.File.ReadAllText(Path.Combine(File("data"), "logs", "varlo.log")));
+    }
+
     static string WriterScreenshot => Path.Combine(AppContext.BaseDirectory, "screens", "writer-preview.png");
 
     /// <summary>Where the screenshot of the new story is kept for a person to look at.</summary>

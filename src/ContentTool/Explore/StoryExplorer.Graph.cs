@@ -47,7 +47,8 @@ public sealed partial class StoryExplorer
         public bool Expanded { get; set; }
     }
 
-    sealed record Edge(Node To, string Label, int Messages, int Words, double Seconds);
+    /// <summary>A step from one state to another: the choice made, what it showed (the bubbles, by entry) and how long it was.</summary>
+    sealed record Edge(Node To, string Label, int Messages, int Words, double Seconds, int[] Shown);
 
     /// <summary>One thing the player can do where the story waits.</summary>
     sealed record Choice(string Label, Action Act, string Stuck, int Messages = 0, int Words = 0, int? Shows = null);

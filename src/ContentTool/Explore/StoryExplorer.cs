@@ -130,7 +130,7 @@ public sealed partial class StoryExplorer : IDisposable
         }
         var to = Capture(from, segment);
         if (to.Key == from.Key && to.Outcome is null) to = Stuck(from, segment, choice.Stuck);
-        from.Edges.Add(new Edge(to, choice.Label, segment.Messages, segment.Words, segment.Seconds));
+        from.Edges.Add(new Edge(to, choice.Label, segment.Messages, segment.Words, segment.Seconds, [.. segment.Bubbles.Select(b => b.Index)]));
         if (to.Outcome is null && !to.Expanded) pending.Push((to, null));
     }
 
