@@ -17,6 +17,12 @@ public sealed record AppOptions
     /// <summary>A story source to preview live: the story (given with <see cref="Story"/>) follows every save of it.</summary>
     public string? Watch { get; init; }
 
+    /// <summary>With <see cref="Watch"/>: the writer's mode, without ads, typing pauses or waits, with the source's findings in a panel.</summary>
+    public bool Writer { get; init; }
+
+    /// <summary>With <see cref="Watch"/>: open the story at the entry this source line makes, by the road with the fewest choices.</summary>
+    public int? From { get; init; }
+
     /// <summary>The game center's base address; none starts the embedded one.</summary>
     public Uri? GameCenter { get; init; }
 

@@ -19,6 +19,21 @@ public static class AppRunner
 
     public static int Run(AppOptions options)
     {
+        // Found first, on a host of its own, before the game's services start.
+        ContentTool.Explore.StartingPoint.Found? start = null;
+        if (options.From is { } line)
+        {
+            if (options.Watch is not { } source) return Fail(UsageError, "--from opens the previewed source at a line: give the source with --watch SOURCE too.");
+            if (WatchProblem(options, source) is { } fromProblem) return Fail(UsageError, fromProblem);
+            try
+            {
+                start = ContentTool.Explore.StartingPoint.At(options.Story!, source, line);
+            }
+            catch (Exception error) when (error is InvalidDataException or ContentTool.Sources.UnreadableSourceException)
+            {
+                return Fail(UsageError, $"--from {line}: {error.Message}");
+            }
+        }
         StorageWarmUp.Begin();
         VarloGame.Prepare();
         // Read in the background: the first read of the process's start takes milliseconds the first frame need not wait for.
@@ -28,6 +43,7 @@ public static class AppRunner
         if (options.Screenshot is not null && options.Headless)
             return Fail(UsageError, "--screenshot needs the window; it cannot be used with --headless.");
         if (options.Watch is { } watched && WatchProblem(options, watched) is { } watchProblem) return Fail(UsageError, watchProblem);
+        if (options.Writer && options.Watch is null) return Fail(UsageError, "--writer is the preview's mode: give the source with --watch SOURCE too.");
         string? scene = null;
         if (options.Scene is { } sceneName && (scene = VarloGame.SceneNamed(sceneName)) is null)
             return Fail(UsageError, $"There is no scene named '{sceneName}'; the scenes are {string.Join(", ", VarloGame.SceneNames)}.");
@@ -55,10 +71,10 @@ public static class AppRunner
 
         var settings = new EngineSettings();
         // Its ports are chosen now; it starts beside the first frame.
-        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Prepare() : null;
+        var embedded = options.GameCenter is null ? EmbeddedGameCenter.Prepare(PreviewContent.FolderOf(options.Watch)) : null;
         try
         {
-            return Play(options, scene, script, settings, embedded, launch);
+            return Play(options, scene, script, settings, embedded, launch, start);
         }
         finally
         {
@@ -69,7 +85,7 @@ public static class AppRunner
     }
 
     static int Play(AppOptions options, string? scene, IReadOnlyList<ScriptLine>? script, EngineSettings settings, EmbeddedGameCenter? embedded,
-        Task<long> launch)
+        Task<long> launch, ContentTool.Explore.StartingPoint.Found? start)
     {
         RuntimeOptions Prepare()
         {
@@ -82,12 +98,22 @@ public static class AppRunner
             return new RuntimeOptions { Settings = settings, Data = data };
         }
 
-        void StartGame(Runtime runtime) => VarloGame.Start(runtime, new GameSettings
+        void StartGame(Runtime runtime)
         {
-            FirstScene = scene, Story = options.Story,
-            GameCenterAddress = (options.GameCenter ?? embedded!.BaseAddress).ToString(),
-            StoreAddress = (options.RemoteStore ?? embedded!.StoreAddress).ToString(),
-        });
+            if (start is not null)
+            {
+                // The story opens where that road left it: the chat is rebuilt from the stored keys.
+                runtime.Preferences.Restore(start.Keys);
+                Log.Info($"Live preview: opened at line {options.From} by the road: {(start.Choices.Count == 0 ? "no choice" : string.Join(" / ", start.Choices))}");
+            }
+            VarloGame.Start(runtime, new GameSettings
+            {
+                FirstScene = scene, Story = options.Story,
+                GameCenterAddress = (options.GameCenter ?? embedded!.BaseAddress).ToString(),
+                StoreAddress = (options.RemoteStore ?? embedded!.StoreAddress).ToString(),
+                Writer = options.Writer,
+            });
+        }
 
         WindowHost.EndWithoutWindow = NoWindow;
         Host host;
@@ -113,7 +139,7 @@ public static class AppRunner
 
         using (host)
         {
-            if (options.Watch is { } source) StoryPreview.Start(options.Story!, source);
+            if (options.Watch is { } source) StoryPreview.Start(options.Story!, source, options.Writer);
             var runner = script is null ? null : new ScriptRunner(host, script);
             if (embedded is not null) host.FrameStarting += () => { if (embedded.Failure is not null) host.Runtime.Quit(); };
 

@@ -32,10 +32,15 @@ sealed class EmbeddedGameCenter : IDisposable
 
     readonly Task<(Uri Center, Uri Store)> _addresses;
     readonly TaskCompletionSource<GameCenterServer> _server = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    readonly string? _previewed;
     int _started;
     StoreServer? _store;
 
-    EmbeddedGameCenter() => _addresses = Task.Run(ChoosePorts);
+    EmbeddedGameCenter(string? previewed)
+    {
+        _previewed = previewed;
+        _addresses = Task.Run(ChoosePorts);
+    }
 
     /// <summary>The address to give the game; its port is chosen before the server listens on it.</summary>
     /// <exception cref="GameCenterStartException">No port can be had.</exception>
@@ -48,8 +53,11 @@ sealed class EmbeddedGameCenter : IDisposable
     /// <summary>Why it could not start, once that is known; null while starting and once it listens.</summary>
     public string? Failure => _server.Task.IsFaulted ? _server.Task.Exception.InnerException!.Message : null;
 
-    /// <summary>Chooses its ports in the background and returns at once; it listens once <see cref="Start"/> is called.</summary>
-    public static EmbeddedGameCenter Prepare() => new();
+    /// <summary>
+    /// Chooses its ports in the background and returns at once; it listens once <see cref="Start"/> is called. With
+    /// <paramref name="previewed"/>, a content folder, it packages that folder first and serves it (see <see cref="PreviewContent"/>).
+    /// </summary>
+    public static EmbeddedGameCenter Prepare(string? previewed = null) => new(previewed);
 
     /// <summary>Starts the server, with its database and keys in the data folder, in the background, once, and returns at once.</summary>
     public void Start(DataFolder data, EngineSettings settings)
@@ -67,7 +75,8 @@ sealed class EmbeddedGameCenter : IDisposable
                 _server.SetException(error);
                 return;
             }
-            await Listen(Options(data, settings, addresses.Center.Port), StoreOptions(data, addresses.Store.Port));
+            var content = (_previewed is null ? null : PreviewContent.Build(_previewed, data)) ?? BuiltContent.Folder;
+            await Listen(Options(data, settings, addresses.Center.Port, content), StoreOptions(data, addresses.Store.Port, content));
         });
     }
 
@@ -105,28 +114,28 @@ sealed class EmbeddedGameCenter : IDisposable
         }
     }
 
-    static GameCenterOptions Options(DataFolder data, EngineSettings settings, int port)
+    static GameCenterOptions Options(DataFolder data, EngineSettings settings, int port, string content)
     {
-        if (!BuiltContent.IsPresent) Studio.Engine.Log.Warning($"No packaged content in {BuiltContent.Folder}: build the app to package it.");
+        if (content == BuiltContent.Folder && !BuiltContent.IsPresent) Studio.Engine.Log.Warning($"No packaged content in {BuiltContent.Folder}: build the app to package it.");
         return new GameCenterOptions
         {
             ListenAddress = "127.0.0.1",
             Port = port,
             DataFolder = data.Combine("gamecenter"),
             DatabasePath = data.Combine("gamecenter", "gamecenter.db"),
-            ContentFolder = BuiltContent.Folder,
+            ContentFolder = content,
             ClientId = Varlo.GameCenter.DefaultClientId,
             PackageName = settings.ApplicationIdentifier,
             SecurityKey = Varlo.GameCenter.DefaultSecurityKey,
         };
     }
 
-    static StoreOptions StoreOptions(DataFolder data, int port) => new()
+    static StoreOptions StoreOptions(DataFolder data, int port, string content) => new()
     {
         ListenAddress = "127.0.0.1",
         Port = port,
         PrivateKeyPath = data.Combine("gamecenter", "store-key.pem"),
-        ContentFolder = BuiltContent.Folder,
+        ContentFolder = content,
     };
 
     static async Task<StoreServer> StartStoreAsync(StoreOptions options)

@@ -1,4 +1,6 @@
+using Studio.ContentTool;
 using Studio.ContentTool.Sources;
+using Studio.ContentTool.Validation;
 using Studio.Engine;
 
 namespace Studio.Varlo.App;
@@ -7,7 +9,9 @@ namespace Studio.Varlo.App;
 /// The live preview of a story source: whenever the source is saved it is compiled again and, once it compiles, the
 /// story scene is reopened on the new script (given straight to the story teller, not through a package) at the
 /// entry made by the same source line. A source with errors shows its first error, with the file and line, in a
-/// banner over the story, which keeps running on the last version that compiled.
+/// banner over the story, which keeps running on the last version that compiled. In the writer's mode the story is
+/// given without typing pauses and waits, and a panel lists what "validate" finds in the source, checked again (off
+/// the main thread) at every save.
 /// </summary>
 public sealed class StoryPreview : Component
 {
@@ -23,18 +27,25 @@ public sealed class StoryPreview : Component
 
     public string Source { get; init; } = "";
 
+    public bool Writer { get; init; }
+
+    volatile string? _findings;
+    Label? _findingsText;
+    GameObject? _findingsPanel;
+
     /// <summary>A persistent host that previews the story's source for the whole run.</summary>
-    public static StoryPreview Start(string story, string source)
+    public static StoryPreview Start(string story, string source, bool writer = false)
     {
         var host = new GameObject("Live preview");
         GameObject.DontDestroyOnLoad(host);
-        return host.AddComponent(new StoryPreview { Story = story, Source = Path.GetFullPath(source) });
+        return host.AddComponent(new StoryPreview { Story = story, Source = Path.GetFullPath(source), Writer = writer });
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
         BuildBanner();
+        if (Writer) BuildFindingsPanel();
         _watcher = new FileSystemWatcher(Path.GetDirectoryName(Source)!, Path.GetFileName(Source))
         {
             NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName | NotifyFilters.Size | NotifyFilters.CreationTime,
@@ -55,8 +66,14 @@ public sealed class StoryPreview : Component
 
     protected override void OnUpdate()
     {
+        if (_findings is { } findings && _findingsText is not null)
+        {
+            _findingsText.Text = findings;
+            _findings = null;
+        }
         if (!_changed || StoryTeller.Current is not { loading: false } teller || StoryTeller.game?.name != Story) return;
         _changed = false;
+        if (Writer) Task.Run(Check);
         CompiledStory compiled;
         try
         {
@@ -75,7 +92,7 @@ public sealed class StoryPreview : Component
             return;
         }
         _banner?.SetActive(false);
-        if (compiled.ScriptText() == ScriptText.Write(StoryTeller.storyDatas)) return;
+        if (ScriptText.Write(Told(compiled)) == ScriptText.Write(StoryTeller.storyDatas)) return;
         Reopen(teller, compiled);
     }
 
@@ -90,9 +107,45 @@ public sealed class StoryPreview : Component
         var handled = Math.Max(0, at + teller.prefChatIndex - teller.chatIndex);
         Preferences.SetInt(StoryKeys.Of(Story, StoryKeys.ChatIndex), handled);
         _shown = compiled;
-        StoryTeller.Init(StoryTeller.game!, compiled.Entries);
+        StoryTeller.Init(StoryTeller.game!, Told(compiled));
         Runtime.Require().Scenes.Load(StoriesScene.Name);
         Log.Info($"Live preview: {Path.GetFileName(Source)} reloaded at line {(line == int.MaxValue ? "end" : line)}");
+    }
+
+    /// <summary>The entries the story teller is given: in the writer's mode without typing pauses and waits.</summary>
+    List<ChatStoryData> Told(CompiledStory compiled) => !Writer ? compiled.Entries : compiled.Entries.Select(e =>
+        e.type is ChatDataType.wait or ChatDataType.comic || DataProcessor.IsMessage(e.type) || e.type == ChatDataType.announcement
+            ? new ChatStoryData { message = e.message, title = e.title, type = e.type, meta = e.meta, time = e.time, left = e.left, extra = e.extra, contact = e.contact }
+            : e).ToList();
+
+    /// <summary>What "validate" finds in the source: the whole content folder is checked when the source lies in one.</summary>
+    void Check()
+    {
+        try
+        {
+            var content = PreviewContent.FolderOf(Source);
+            var findings = content is null
+                ? StorySource.Read(Source).Compile().Problems.Select(p => new Finding(Severity.Error, Source, null, p.Message, p.Line, p.Column)).ToList()
+                : ContentValidator.Validate(ContentSources.Scan(content)).Where(f => Path.GetFileName(f.File) == Path.GetFileName(Source)).ToList();
+            var name = Path.GetFileName(Source);
+            _findings = findings.Count == 0 ? $"{name}: validate finds nothing."
+                : string.Join("\n", findings.Take(6).Select(f => f.Describe(name))) + (findings.Count > 6 ? $"\n… and {findings.Count - 6} more" : "");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException or UnreadableSourceException)
+        {
+            _findings = $"{Path.GetFileName(Source)} cannot be checked: {error.Message}";
+        }
+    }
+
+    void BuildFindingsPanel()
+    {
+        var canvas = UiKit.Canvas("WriterPanel", 999, GameObject);
+        // Below the chat header, over the oldest messages, so that the replies at the bottom stay free to tap.
+        _findingsPanel = UiKit.TopBar("Findings", canvas, 240, below: 280);
+        UiKit.Panel(_findingsPanel, Color.FromBytes(38, 38, 38, 235));
+        _findingsText = UiKit.Text(_findingsPanel, "Findings", $"{Path.GetFileName(Source)}: checking…", UiKit.SmallSize, TextAnchor.UpperLeft, Color.White);
+        _findingsText.Wrap = true;
+        _findingsText.Rect.Stretch(36, 24, 36, 24);
     }
 
     void ShowError(string message)

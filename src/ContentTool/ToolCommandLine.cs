@@ -29,6 +29,7 @@ public static class ToolCommandLine
         var buildOutput = new Option<string>("--out") { Description = "Where the built content goes.", Required = true };
         var scriptOutput = new Option<string?>("--out") { Description = "The script file to write (one source only)." };
         var quiet = new Option<bool>("--quiet") { Description = "Print problems and the summary only." };
+        var language = new Option<string?>("--lang") { Description = "Also write each story's script translated into this language (from strings/LANG.po)." };
         var sourceFiles = new Argument<string[]>("SOURCE")
         {
             Description = "Story sources (.story) to compile; none: every source of the content folder.",
@@ -47,31 +48,39 @@ public static class ToolCommandLine
 
         var build = new Command("build", "Compile the sources, then package the content: the catalogue and one package per label, the asset groups and static files.")
         {
-            content, buildOutput, quiet,
+            content, buildOutput, quiet, language,
         };
         build.SetAction(parsed => Guarded(output, () =>
-            BuildCommand(output, parsed.GetValue(content)!, parsed.GetValue(buildOutput)!, parsed.GetValue(quiet))));
+            BuildCommand(output, parsed.GetValue(content)!, parsed.GetValue(buildOutput)!, parsed.GetValue(quiet), parsed.GetValue(language))));
 
-        var storyName = new Argument<string>("STORY") { Description = "A story of the content folder by name, or a .story source or .json script." };
+        var storyName = new Argument<string?>("STORY") { Description = "A story of the content folder by name, or a .story source or .json script.", Arity = ArgumentArity.ZeroOrOne };
+        var everyStory = new Option<bool>("--all") { Description = "Explore every story of the content folder." };
+        var roadTo = new Option<string?>("--road-to") { Description = "Print the choices of the shortest road to the ending whose text holds this." };
         var json = new Option<bool>("--json") { Description = "Print what was found as JSON, for tools." };
-        var map = new Option<string?>("--map") { Description = "Draw the branch map into this SVG file (needs Graphviz's dot)." };
+        var map = new Option<string?>("--map") { Description = "Draw the branch map into this SVG file, or an HTML page that pans, zooms and searches it (needs Graphviz's dot)." };
         var maxStates = Number("--max-states", "Stop after this many states of the story.", new ExploreLimits().MaxStates);
         var maxSeconds = Number("--max-seconds", "Stop after this many seconds.", new ExploreLimits().MaxSeconds);
+        var maxMemory = Number("--max-memory", "Stop when the exploration holds this many MiB.", new ExploreLimits().MaxMemoryMiB);
         var explore = new Command("explore", "Play every road of a story through the game's story teller: endings, stuck roads, entries no road shows, and more.")
         {
-            storyName, content, json, map, maxStates, maxSeconds,
+            storyName, content, json, map, maxStates, maxSeconds, maxMemory, everyStory, roadTo,
         };
         explore.SetAction(parsed => Guarded(output, () =>
         {
-            var limits = new ExploreLimits(parsed.GetValue(maxStates), parsed.GetValue(maxSeconds));
-            if (limits.MaxStates < 1 || !(limits.MaxSeconds > 0)) throw new UsageException("--max-states and --max-seconds must be above 0.");
-            return ExploreCommand.Run(output, parsed.GetValue(storyName)!, parsed.GetValue(content)!, parsed.GetValue(json), parsed.GetValue(map), limits);
+            var limits = new ExploreLimits(parsed.GetValue(maxStates), parsed.GetValue(maxSeconds), MaxMemoryMiB: parsed.GetValue(maxMemory));
+            if (limits.MaxStates < 1 || !(limits.MaxSeconds > 0) || limits.MaxMemoryMiB < 1)
+                throw new UsageException("--max-states, --max-seconds and --max-memory must be above 0.");
+            return ExploreCommand.Run(output, parsed.GetValue(storyName), parsed.GetValue(content)!, parsed.GetValue(json), parsed.GetValue(map), limits,
+                parsed.GetValue(roadTo), parsed.GetValue(everyStory));
         }));
 
         var lsp = new Command("lsp", "Serve editors as a language server of story sources, over standard input and output.");
         lsp.SetAction(_ => Lsp.LspCommand.Run());
 
-        var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.") { compile, validate, build, explore, lsp };
+        var root = new RootCommand("The content tool: compiles, checks and packages stories, the catalogue and media.")
+        {
+            compile, validate, build, explore, lsp, NewStory.NewStoryCommand.Verb(output, content), Strings.StringsCommand.Verb(output, content),
+        };
         var result = root.Parse(args);
         if (result.Errors.Count == 0) return result.Invoke();
         output.Error(ParseProblem(result, root));
@@ -203,7 +212,7 @@ public static class ToolCommandLine
         return errors.Count == 0 ? Ok : ContentErrors;
     }
 
-    static int BuildCommand(ToolOutput output, string content, string target, bool quiet)
+    static int BuildCommand(ToolOutput output, string content, string target, bool quiet, string? language)
     {
         var findings = new List<Finding>();
         var written = SourceCompilation.CompileAll(Scan(content), findings);
@@ -223,6 +232,11 @@ public static class ToolCommandLine
             foreach (var finding in refused) output.Finding(finding, content);
             output.Line($"Nothing was built: {ToolOutput.Count(refused.Count, "error")} in the content (\"validate\" lists them with the warnings).");
             return ContentErrors;
+        }
+        if (language is not null)
+        {
+            Strings.StringsCommand.WriteTranslated(quiet ? null : output, sources, language);
+            sources = Scan(content);
         }
         Engine.ContentCatalog? catalog = null;
         if (quiet || !output.Terminal)

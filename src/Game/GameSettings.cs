@@ -17,4 +17,7 @@ public sealed record GameSettings
 
     /// <summary>How long a story's replay may work in one frame before it lets the frame be drawn.</summary>
     public TimeSpan ReplayFrameBudget { get; init; } = StoryTeller.DefaultReplayFrameBudget;
+
+    /// <summary>A writer previews a story: no ads are shown.</summary>
+    public bool Writer { get; init; }
 }

@@ -40,6 +40,7 @@ public static class VarloGame
     {
         GameServices.Initialize();
         StoryTeller.ReplayFrameBudget = settings.ReplayFrameBudget;
+        AdManager.Suppressed = settings.Writer;
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
         DesktopStore.Address = settings.StoreAddress.Length > 0 ? settings.StoreAddress : DesktopStore.BesideGameCenter(GameCenter.GCGameCenterAddress);
         AudioManager.Create();

@@ -69,7 +69,7 @@ public sealed class LivePreviewTests(VirtualDisplay display) : IClassFixture<Vir
         while (!condition() && !app.IsCompleted) await Task.Delay(100);
     }
 
-    static string ContentRoot()
+    internal static string ContentRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
             if (Directory.Exists(Path.Combine(folder.FullName, "content", "sources"))) return Path.Combine(folder.FullName, "content");

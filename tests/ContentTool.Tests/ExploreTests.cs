@@ -128,9 +128,95 @@ public class ExploreTests
     public void The_longest_road_counts_its_messages_and_its_typing_pauses_and_waits()
     {
         var result = Explore(["< Short or long?", "* s : Short", "* l : Long", "@tag l", "< one ~10", "< two ~20", "@tag", "wait 90", "< end ~5"]);
-        // Long: the reply, "one", "two" and "end"; pauses of 1 + 10, 1 + 20 and 1 + 5 seconds and the wait of 90.
-        Assert.Equal(4, result.LongestMessages);
+        // Long: the question, the reply, "one", "two" and "end"; pauses of 1 + 10, 1 + 20 and 1 + 5 seconds and the wait of 90.
+        Assert.Equal(5, result.LongestMessages);
         Assert.Equal((11 + 21 + 6 + 90) / 60.0, result.LongestMinutes, 3);
+    }
+
+    [Theory]
+    [InlineData(3, new[] { "< one", "< two", "< three" })]
+    [InlineData(2, new[] { "! Tonight", "< one", "wait 5", "< two", "sound s_note" })]
+    [InlineData(2, new[] { "name hero", "< Hi {hero}", "> Hi" })]
+    public void The_longest_road_counts_what_the_story_shows_before_its_first_choice(int messages, string[] source) =>
+        Assert.Equal(messages, Explore(source).LongestMessages);
+
+    [Fact]
+    public void A_road_of_many_thousand_states_is_summed_up_without_running_out_of_stack()
+    {
+        var replies = Enumerable.Range(1, 12_000).Select(i => $"> ok {i}");
+        var result = Explore(["< start", .. replies, "< end"]);
+        Assert.Null(result.StoppedEarly);
+        Assert.Equal(12_002, result.LongestMessages);
+        Assert.Equal("End of story: 1", Assert.Single(result.Endings.Select(e => $"{e.Text}: {e.Roads}")));
+    }
+
+    [Fact]
+    public void Exploring_stops_at_its_memory_limit_and_says_why()
+    {
+        var result = Explore(["< Which?", "* a : A", "* b : B", "@tag a", "< a", "@tag b", "< b", "@tag", "< end"], new ExploreLimits(MaxMemoryMiB: 1));
+        Assert.Contains("--max-memory", result.StoppedEarly);
+        Assert.Empty(result.Unshown);
+    }
+
+    [Theory]
+    [InlineData("s.story", "# nothing but a comment")]
+    [InlineData("chat_s.json", "{\"data\":[]}")]
+    public void A_story_without_entries_is_a_content_error_not_a_fault_of_the_tool(string file, string text)
+    {
+        using var folder = new ContentFolder();
+        var path = Path.Combine(folder.Root, file);
+        File.WriteAllText(path, text);
+        var (code, output) = Tool.Run("explore", path);
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        Assert.Contains($"{path}: error: the script has no entries.", output);
+    }
+
+    [Fact]
+    public void Each_ending_counts_the_messages_and_words_of_its_shortest_and_longest_roads()
+    {
+        // Red: "Which door?", the reply, "It is hot in here", "Out" (2 + 3 + 5 + 1 words); blue: the reply is one word
+        // and its branch says nothing; green: a picture, a message without words. Red sets its own end text.
+        var result = Explore(["< Which door?", "* red : The red one", "* blue : Blue", "* green : Green it is", "set _infoEnd = Warm. @ red",
+            "@tag red", "< It is hot in here", "@tag green", "<img s_pic", "@tag", "< Out"]);
+        Assert.Equal(["End of story: 3 to 4 messages, 4 to 6 words", "Warm.: 4 messages, 11 words"],
+            result.Endings.Select(e => $"{e.Text}: {string.Join(", ", e.Lengths.ToString().Split(", ").Take(2))}"));
+        Assert.Equal((4, 11), (result.LongestMessages, result.LongestWords));
+    }
+
+    [Fact]
+    public void The_shortest_road_to_an_ending_lists_its_choices_and_a_missing_ending_is_an_error()
+    {
+        using var folder = new ContentFolder();
+        folder.Source("s", "< Which door?", "* red : The red one", "* blue : The blue one", "@tag red", "< Hot", "@tag blue", "< Cold", "@tag", "< So",
+            "ask drink :: Drinks :: Tea or coffee? :: Tea|Coffee", "set _infoEnd = Tea in the cold. if drink == Tea", "< Bye");
+        var (code, output) = Tool.Run("explore", "s", "--content", folder.Root, "--road-to", "TEA IN");
+        Assert.Equal(ToolCommandLine.Ok, code);
+        Assert.Contains("The shortest road to \"Tea in the cold.\": 2 choices\n  1. The red one\n  2. Tea\n", output.ReplaceLineEndings("\n"));
+
+        (code, output) = Tool.Run("explore", "s", "--content", folder.Root, "--road-to", "coffee");
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        Assert.Contains("no road reaches an ending whose text holds \"coffee\"", output);
+    }
+
+    [Fact]
+    public void Every_story_of_a_content_folder_is_explored_in_one_run_and_one_with_problems_fails_it()
+    {
+        using var folder = new ContentFolder();
+        folder.Source("good", "< Hi", "> Hello", "< Bye");
+        folder.Source("stuck", "< Stay?", "* yes : Yes", "* no : No", "@tag yes", "< Good.", "@tag no", "< Pity.");
+        var (code, output) = Tool.Run("explore", "--all", "--content", folder.Root);
+        Assert.Equal(ToolCommandLine.ContentErrors, code);
+        Assert.Contains("Explored good: 2 states", output);
+        Assert.Contains("stuck.story:7: error: a road gets stuck", output);
+        // The small folder holds the stories "s" and "other" already.
+        Assert.Contains("Explored 4 stories: stuck has problems", output);
+    }
+
+    [Fact]
+    public void Every_sample_story_explores_clean_in_one_run()
+    {
+        var (code, output) = Tool.Run("explore", "--all", "--content", Samples);
+        Assert.True(code == ToolCommandLine.Ok, output);
     }
 
     [Fact]

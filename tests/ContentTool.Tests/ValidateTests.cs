@@ -95,6 +95,19 @@ public class ValidateTests
         Assert.DoesNotContain(errors, f => f.Where == "categories[0].games[0]");
     }
 
+    [Theory]
+    [InlineData("set v = {v}{v}", true)]
+    [InlineData("set v = {v} and __v", true)]
+    [InlineData("set v = {v}!", false)]
+    [InlineData("set v = {w}{w}", false)]
+    public void An_assignment_that_reads_its_variable_twice_is_a_warning_that_it_grows(string assignment, bool warned)
+    {
+        using var folder = new ContentFolder();
+        folder.Source("s", "< hi", "set v = a", "set w = b", assignment, "< {v}{w}");
+        var warnings = Validate(folder).Where(f => f.Severity == Severity.Warning && f.Message.Contains("grows")).ToList();
+        Assert.Equal(warned ? [4] : [], warnings.Select(w => w.Line ?? 0));
+    }
+
     [Fact]
     public void A_story_record_without_some_of_its_keys_is_a_warning_naming_them()
     {

@@ -22,20 +22,61 @@ internal static class BranchMap
             throw new UsageException("--map needs Graphviz's \"dot\", which is not installed; on Debian or Ubuntu: apt-get install graphviz.");
     }
 
+    /// <summary>Draws the map into an SVG file, or with a ".html" name into a page that pans, zooms and searches it.</summary>
     public static void Write(ExploreResult result, RoadMap roads, string path)
     {
+        var svg = Render(Dot(result, roads), path);
+        File.WriteAllText(path, path.EndsWith(".html", StringComparison.OrdinalIgnoreCase) ? HtmlMap.Page(result.Story.Name, svg, Boxes(result, roads)) : svg);
+    }
+
+    static string Render(string text, string path)
+    {
         var dot = FindDot() ?? throw new UsageException("--map needs Graphviz's \"dot\"; on Debian or Ubuntu: apt-get install graphviz.");
-        var text = Dot(result, roads);
-        var start = new ProcessStartInfo(dot, ["-Tsvg", "-o", Path.GetFullPath(path)])
+        var start = new ProcessStartInfo(dot, ["-Tsvg"])
         {
-            RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false,
+            RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
         using var process = Process.Start(start) ?? throw new IOException("dot could not be started.");
+        var svg = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         process.StandardInput.Write(text);
         process.StandardInput.Close();
         process.WaitForExit();
         if (process.ExitCode != 0) throw new IOException($"dot could not draw the branch map into {path}: {errors.Result.Trim()}");
+        return svg.Result;
+    }
+
+    /// <summary>What a click on each box shows: its lines, and the arrows in and out with the choices on them.</summary>
+    internal static List<HtmlMap.Box> Boxes(ExploreResult result, RoadMap roads)
+    {
+        var story = result.Story;
+        var blocks = Folded(Blocks(story), roads, result);
+        var arrows = Arrows(blocks, roads);
+        string Named(int b) => Shorten(blocks.Caption(story, b), Caption);
+        string Along(SortedSet<string> labels) => labels.Count == 0 ? "" : ": " + string.Join(" / ", labels);
+        return Enumerable.Range(0, blocks.Starts.Count).Select(b =>
+        {
+            var (first, last) = blocks.Span(b);
+            var lines = Enumerable.Range(first, last - first + 1)
+                .Select(i => $"{(story.LineOf(i) is { } line ? $"line {line}" : $"entry {i + 1}")}: {story.Caption(i)}").ToList();
+            return new HtmlMap.Box($"b{b}", lines,
+                [.. arrows.Where(a => a.Key.To == b).Select(a => Named(a.Key.From) + Along(a.Value))],
+                [.. arrows.Where(a => a.Key.From == b).Select(a => Named(a.Key.To) + Along(a.Value))]);
+        }).ToList();
+    }
+
+    /// <summary>The steps between entries as arrows between blocks, with the choices made along each.</summary>
+    static Dictionary<(int From, int To), SortedSet<string>> Arrows(Cut blocks, RoadMap roads)
+    {
+        var arrows = new Dictionary<(int, int), SortedSet<string>>();
+        foreach (var ((from, to), labels) in roads.Steps)
+        {
+            var (a, z) = (blocks.Of[from], blocks.Of[to]);
+            if (a == z) continue;
+            if (!arrows.TryGetValue((a, z), out var set)) arrows[(a, z)] = set = new SortedSet<string>(StringComparer.Ordinal);
+            set.UnionWith(labels);
+        }
+        return arrows;
     }
 
     static string? FindDot() =>
@@ -46,7 +87,7 @@ internal static class BranchMap
     internal static string Dot(ExploreResult result, RoadMap roads)
     {
         var story = result.Story;
-        var blocks = Blocks(story);
+        var blocks = Folded(Blocks(story), roads, result);
         var unshown = result.Unshown.ToHashSet();
         var reached = new HashSet<int> { 0 };
         foreach (var (from, to) in roads.Steps.Keys)
@@ -61,33 +102,41 @@ internal static class BranchMap
             $"label=<<FONT POINT-SIZE=\"18\" COLOR=\"{Ink}\"><B>{Html(story.Name)}</B></FONT>>, labelloc=t];");
         dot.AppendLine($"  node [shape=box, style=\"rounded,filled\", fillcolor=white, color=\"#d6d6d6\", penwidth=1.2, fontname=\"DejaVu Sans\", fontsize=11, fontcolor=\"{Ink}\", margin=\"0.18,0.08\"];");
         dot.AppendLine($"  edge [color=\"{Line}\", penwidth=1.2, arrowsize=0.7, fontname=\"DejaVu Sans\", fontsize=9, fontcolor=\"#444444\"];");
+        var group = (Episode: -1, Contact: "");
         for (var b = 0; b < blocks.Starts.Count; b++)
         {
-            var first = blocks.Starts[b];
-            var last = b + 1 < blocks.Starts.Count ? blocks.Starts[b + 1] - 1 : story.Entries.Count - 1;
-            var shown = Enumerable.Range(first, last - first + 1).FirstOrDefault(i => ExploredStory.IsVisible(story.Entries[i].type), first);
+            var (first, last) = blocks.Span(b);
+            var next = (Episode: EpisodeOf(story, last), Contact: story.Entries[first].getContact());
+            if (next != group)
+            {
+                if (group.Contact.Length > 0) dot.AppendLine("  }");
+                if (next.Episode != group.Episode)
+                {
+                    if (group.Episode >= 0) dot.AppendLine("  }");
+                    if (next.Episode >= 0) dot.AppendLine($"  subgraph cluster_episode{next.Episode} {{ label=<<B>{Html(Shorten(story.Caption(next.Episode), Caption))}</B>>; " +
+                        $"fontsize=12; fontcolor=\"{Muted}\"; style=\"rounded\"; color=\"#dcdcdc\"; margin=14;");
+                }
+                if (next.Contact.Length > 0) dot.AppendLine($"  subgraph cluster_contact{b} {{ label=<{Html(next.Contact)}>; fontsize=11; fontcolor=\"{Muted}\"; " +
+                    $"style=\"rounded,filled\"; fillcolor=\"#fbfbfb\"; color=\"#e2e2e2\";");
+                group = next;
+            }
             var unreachable = !reached.Contains(b) || Enumerable.Range(first, last - first + 1).Where(i => ExploredStory.IsVisible(story.Entries[i].type)).All(unshown.Contains)
                 && Enumerable.Range(first, last - first + 1).Any(i => ExploredStory.IsVisible(story.Entries[i].type));
             var bad = unreachable || stuck.Contains(b);
-            var where = story.LineOf(first) is { } line ? $"line {line}" : $"entry {first + 1}";
+            var where = story.LineOf(first) is { } line
+                ? blocks.Runs[b] > 1 && story.LineOf(last) is { } end ? $"lines {line}–{end} · {blocks.Runs[b]} steps" : $"line {line}"
+                : $"entry {first + 1}";
             var branch = blocks.Branch[b].Length == 0 ? "" : $" · {blocks.Branch[b]}";
             var note = unreachable ? " · no road reaches this" : "";
-            var caption = story.Entries[first].type == ChatDataType.option ? $"{last - first + 1} replies" : story.Caption(shown);
-            var label = $"<{Wrapped(caption, Caption, 2)}<BR/><FONT POINT-SIZE=\"9\" COLOR=\"{(bad ? Accent : Muted)}\">{Html(where + branch + note)}</FONT>>";
+            var label = $"<{Wrapped(blocks.Caption(story, b), Caption, 2)}<BR/><FONT POINT-SIZE=\"9\" COLOR=\"{(bad ? Accent : Muted)}\">{Html(where + branch + note)}</FONT>>";
             var style = bad
                 ? $"color=\"{Accent}\", penwidth=2, fontcolor=\"{Accent}\"{(unreachable ? ", style=\"rounded,filled,dashed\"" : "")}"
                 : blocks.Branch[b].Length > 0 ? $"fillcolor=\"{Branch}\", color=\"#c9d8ee\"" : "";
             dot.AppendLine($"  b{b} [label={label}{(style.Length > 0 ? ", " + style : "")}];");
         }
-        var edges = new Dictionary<(int, int), SortedSet<string>>();
-        foreach (var ((from, to), labels) in roads.Steps)
-        {
-            var (a, z) = (blocks.Of[from], blocks.Of[to]);
-            if (a == z) continue;
-            if (!edges.TryGetValue((a, z), out var set)) edges[(a, z)] = set = new SortedSet<string>(StringComparer.Ordinal);
-            set.UnionWith(labels);
-        }
-        foreach (var ((a, z), labels) in edges)
+        if (group.Contact.Length > 0) dot.AppendLine("  }");
+        if (group.Episode >= 0) dot.AppendLine("  }");
+        foreach (var ((a, z), labels) in Arrows(blocks, roads))
         {
             var label = labels.Count == 0 ? "" : $", label=<{string.Join("<BR/>", labels.Take(4).Select(l => Html(Shorten(l, ChoiceCaption))))}{(labels.Count > 4 ? "<BR/>…" : "")}>, color=\"#5a5a5a\"";
             dot.AppendLine($"  b{a} -> b{z} [{label.TrimStart(',', ' ')}];");
@@ -95,23 +144,37 @@ internal static class BranchMap
         for (var i = 0; i < result.Endings.Count; i++)
         {
             var ending = result.Endings[i];
-            dot.AppendLine($"  end{i} [label=<<B>{Wrapped("■ " + ending.Text, Caption, 4)}</B><BR/><FONT POINT-SIZE=\"9\">{Html(Roads(ending.Roads))}</FONT>>, " +
-                $"fillcolor=\"{Ink}\", color=\"{Ink}\", fontcolor=white];");
-            dot.AppendLine($"  b{blocks.Of[Math.Min(ending.Entry, story.Entries.Count - 1)]} -> end{i};");
+            dot.AppendLine($"  end{i} [label=<<B>{Wrapped("■ " + ending.Text, Caption, 4)}</B>>, fillcolor=\"{Ink}\", color=\"{Ink}\", fontcolor=white];");
+            dot.AppendLine($"  b{blocks.Of[Math.Min(ending.Entry, story.Entries.Count - 1)]} -> end{i} [label=<{Html("ends: " + Roads(ending.Roads))}>, color=\"{Ink}\"];");
         }
         for (var i = 0; i < result.Stuck.Count; i++)
         {
             var road = result.Stuck[i];
             dot.AppendLine($"  stuck{i} [label=<<B>stuck</B><BR/><FONT POINT-SIZE=\"9\">{Html(Shorten(road.Reason, 60))}</FONT>>, shape=octagon, " +
                 $"fillcolor=\"{Accent}\", color=\"{Accent}\", fontcolor=white];");
-            dot.AppendLine($"  b{blocks.Of[Math.Min(road.Entry, story.Entries.Count - 1)]} -> stuck{i} [color=\"{Accent}\"];");
+            dot.AppendLine($"  b{blocks.Of[Math.Min(road.Entry, story.Entries.Count - 1)]} -> stuck{i} [label=<{Html("stuck: " + Roads(road.Roads))}>, color=\"{Accent}\", fontcolor=\"{Accent}\"];");
         }
         dot.AppendLine("}");
         return dot.ToString();
     }
 
-    /// <summary>The story cut into blocks: a new one where the written branch changes, at a reply block and after a decision.</summary>
-    sealed record Cut(List<int> Starts, int[] Of, List<string> Branch);
+    /// <summary>The story cut into blocks: a new one where the written branch or the conversation changes, at a reply block and after a decision.</summary>
+    sealed record Cut(List<int> Starts, int[] Of, List<string> Branch)
+    {
+        /// <summary>How many blocks of a straight run each block stands for (1: none folded into it).</summary>
+        public List<int> Runs { get; init; } = [.. Starts.Select(_ => 1)];
+
+        /// <summary>The first and the last entry of a block.</summary>
+        public (int First, int Last) Span(int block) => (Starts[block], block + 1 < Starts.Count ? Starts[block + 1] - 1 : Of.Length - 1);
+
+        /// <summary>How the map names a block: its number of replies, or its first entry a player sees.</summary>
+        public string Caption(ExploredStory story, int block)
+        {
+            var (first, last) = Span(block);
+            if (story.Entries[first].type == ChatDataType.option) return $"{last - first + 1} replies";
+            return story.Caption(Enumerable.Range(first, last - first + 1).FirstOrDefault(i => ExploredStory.IsVisible(story.Entries[i].type), first));
+        }
+    }
 
     static Cut Blocks(ExploredStory story)
     {
@@ -127,7 +190,8 @@ internal static class BranchMap
             var previous = i > 0 ? entries[i - 1].type : ChatDataType.all;
             var isOption = entry.type == ChatDataType.option;
             var cut = i == 0 || written != branch || (isOption && previous != ChatDataType.option) || (!isOption && previous == ChatDataType.option)
-                || previous is ChatDataType.tag or ChatDataType.question_option or ChatDataType.question_pick_name;
+                || previous is ChatDataType.tag or ChatDataType.question_option or ChatDataType.question_pick_name
+                || (i > 0 && entry.getContact() != entries[i - 1].getContact());
             branch = written;
             if (cut)
             {
@@ -137,6 +201,63 @@ internal static class BranchMap
             of[i] = starts.Count - 1;
         }
         return new Cut(starts, of, branches);
+    }
+
+    /// <summary>
+    /// The blocks with each straight run folded into one: a block that every road leaves for the next one, which
+    /// no other road enters, where the player has one thing to do between them (typing a name, playing a voice note)
+    /// or none, in the same branch, conversation and episode; reply blocks, endings and stuck places stay boxes of
+    /// their own.
+    /// </summary>
+    static Cut Folded(Cut blocks, RoadMap roads, ExploreResult result)
+    {
+        var story = result.Story;
+        var arrows = Arrows(blocks, roads);
+        var outs = arrows.Keys.GroupBy(a => a.From).ToDictionary(g => g.Key, g => g.Count());
+        var ins = arrows.Keys.GroupBy(a => a.To).ToDictionary(g => g.Key, g => g.Count());
+        var ends = result.Endings.Select(e => e.Entry).Concat(result.Stuck.Select(s => s.Entry)).Select(e => blocks.Of[Math.Min(e, story.Entries.Count - 1)]).ToHashSet();
+        bool IsReplies(int b) => story.Entries[blocks.Starts[b]].type == ChatDataType.option;
+        bool Straight(int b) => b > 0 && !IsReplies(b) && !IsReplies(b - 1) && !ends.Contains(b - 1) && blocks.Branch[b] == blocks.Branch[b - 1]
+            && outs.GetValueOrDefault(b - 1) == 1 && ins.GetValueOrDefault(b) == 1 && arrows.TryGetValue((b - 1, b), out var labels) && labels.Count <= 1
+            && EpisodeOf(story, blocks.Span(b).Last) == EpisodeOf(story, blocks.Span(b - 1).Last)
+            && story.Entries[blocks.Starts[b]].getContact() == story.Entries[blocks.Starts[b - 1]].getContact();
+        var starts = new List<int>();
+        var branches = new List<string>();
+        var runs = new List<int>();
+        for (var b = 0; b < blocks.Starts.Count; b++)
+        {
+            if (Straight(b))
+            {
+                runs[^1]++;
+                continue;
+            }
+            starts.Add(blocks.Starts[b]);
+            branches.Add(blocks.Branch[b]);
+            runs.Add(1);
+        }
+        var of = new int[blocks.Of.Length];
+        for (int i = 0, box = 0; i < of.Length; i++)
+        {
+            if (box + 1 < starts.Count && i >= starts[box + 1]) box++;
+            of[i] = box;
+        }
+        return new Cut(starts, of, branches) { Runs = runs };
+    }
+
+    /// <summary>
+    /// The episode an entry belongs to: the last heading at or before it, an announcement of the main line and
+    /// conversation written in parts joined by " · " ("! Episode 2 · The Chore Wheel"); -1 before the first. A
+    /// block is of the episode of its last entry, so the block a heading stands in is of that episode.
+    /// </summary>
+    static int EpisodeOf(ExploredStory story, int entry)
+    {
+        for (var i = entry; i >= 0; i--)
+        {
+            var e = story.Entries[i];
+            if (e.type == ChatDataType.announcement && e.getContact().Length == 0 && story.WrittenBranch(i) == "" && (e.message ?? "").Contains(" · ", StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
     }
 
     static string Roads(System.Numerics.BigInteger roads) => roads == 1 ? "1 road" : $"{roads} roads";

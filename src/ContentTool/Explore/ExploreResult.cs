@@ -2,11 +2,14 @@ using System.Numerics;
 
 namespace Studio.ContentTool.Explore;
 
-/// <summary>How much work an exploration may do before it stops and says so.</summary>
-public sealed record ExploreLimits(int MaxStates = 200_000, double MaxSeconds = 600, int MaxFramesPerStep = 20_000);
+/// <summary>How much work an exploration may do before it stops and says so; the memory is the managed heap's, in MiB.</summary>
+public sealed record ExploreLimits(int MaxStates = 200_000, double MaxSeconds = 600, int MaxFramesPerStep = 20_000, int MaxMemoryMiB = 4096);
 
-/// <summary>An ending and how many distinct roads reach it.</summary>
-public sealed record Ending(string Text, BigInteger Roads, int Entry);
+/// <summary>An ending, how many distinct roads reach it and how long they are to read.</summary>
+public sealed record Ending(string Text, BigInteger Roads, int Entry)
+{
+    public RoadLengths Lengths { get; init; }
+}
 
 /// <summary>A place where roads stop before the story's end, why, and how many distinct roads reach it.</summary>
 public sealed record StuckRoad(int Entry, string Reason, BigInteger Roads);
@@ -48,6 +51,8 @@ public sealed class ExploreResult
     public TimeSpan Elapsed { get; set; }
 
     public int LongestMessages { get; set; }
+
+    public int LongestWords { get; set; }
 
     public double LongestMinutes { get; set; }
 

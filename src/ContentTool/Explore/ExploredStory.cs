@@ -78,7 +78,7 @@ public sealed class ExploredStory
             ChatDataType.text or ChatDataType.announcement or ChatDataType.option => entry.message,
             ChatDataType.question_option => entry.title is { Length: > 0 } title ? title : entry.message,
             ChatDataType.set => $"set {entry.meta} = {entry.message}",
-            ChatDataType.tag => $"tag {entry.message}",
+            ChatDataType.tag => $"tag {entry.message}{((entry.title ?? "").Trim() is { Length: > 0 } value ? " == " + value : "")}",
             _ => $"{entry.type} {entry.message}",
         };
         text = (text ?? "").Trim();

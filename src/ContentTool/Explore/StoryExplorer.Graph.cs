@@ -17,6 +17,7 @@ public sealed partial class StoryExplorer
     sealed class Segment
     {
         public int Messages;
+        public int Words;
         public double Seconds;
         public int LastEntry = -1;
         public bool Restless;
@@ -46,31 +47,37 @@ public sealed partial class StoryExplorer
         public bool Expanded { get; set; }
     }
 
-    sealed record Edge(Node To, int Messages, double Seconds);
+    /// <summary>A step from one state to another: the choice made, what it showed (the bubbles, by entry) and how long it was.</summary>
+    sealed record Edge(Node To, string Label, int Messages, int Words, double Seconds, int[] Shown);
 
     /// <summary>One thing the player can do where the story waits.</summary>
-    sealed record Choice(string Label, Action Act, string Stuck, int Messages = 0, int? Shows = null);
+    sealed record Choice(string Label, Action Act, string Stuck, int Messages = 0, int Words = 0, int? Shows = null);
 
     /// <summary>Counts the distinct roads to each ending and stuck place, and the longest road, over the graph of states.</summary>
     void Summarise(Node root, ExploreResult result)
     {
-        var memo = new Dictionary<Node, Totals>();
-        var totals = TotalsOf(root, memo, []);
+        var totals = TotalsOf(root);
+        // What the story shows before it first waits for the player is on every road, the first entry too, which
+        // the story teller counts as seen already and so never meets live.
+        var first = DataProcessor.IsMessage(Entries[0].type) ? 1 : 0;
+        var before = (Messages: first + root.Segment.Messages, Words: root.Segment.Words + (first > 0 ? RoadLengths.WordsIn(Entries[0].message) : 0));
         foreach (var (outcome, roads) in totals.Roads.OrderBy(o => o.Key.Entry).ThenBy(o => o.Key.Text, StringComparer.Ordinal))
         {
             if (outcome.Ended)
             {
                 var known = result.Endings.FindIndex(e => e.Text == outcome.Text);
-                if (known < 0) result.Endings.Add(new Ending(outcome.Text, roads, outcome.Entry));
-                else result.Endings[known] = result.Endings[known] with { Roads = result.Endings[known].Roads + roads };
+                var lengths = totals.Lengths[outcome].Plus(before.Messages, before.Words);
+                if (known < 0) result.Endings.Add(new Ending(outcome.Text, roads, outcome.Entry) { Lengths = lengths });
+                else result.Endings[known] = result.Endings[known] with { Roads = result.Endings[known].Roads + roads, Lengths = result.Endings[known].Lengths.Or(lengths) };
             }
             else
             {
                 result.Stuck.Add(new StuckRoad(outcome.Entry, outcome.Text, roads));
             }
         }
-        result.LongestMessages = totals.Messages;
-        result.LongestMinutes = totals.Seconds / 60;
+        result.LongestMessages = before.Messages + totals.Messages;
+        result.LongestWords = before.Words + totals.Words;
+        result.LongestMinutes = (root.Segment.Seconds + totals.Seconds) / 60;
         // Untried choices may lead to any entry not shown yet: only a complete exploration knows what no road shows.
         if (result.StoppedEarly is null)
             for (var i = 0; i < Entries.Count; i++)
@@ -84,26 +91,79 @@ public sealed partial class StoryExplorer
     sealed class Totals
     {
         public Dictionary<Outcome, System.Numerics.BigInteger> Roads { get; } = [];
+        public Dictionary<Outcome, RoadLengths> Lengths { get; } = [];
         public int Messages;
+        public int Words;
         public double Seconds;
     }
 
-    Totals TotalsOf(Node node, Dictionary<Node, Totals> memo, HashSet<Node> onRoad)
+    /// <summary>
+    /// The totals of every node from the root, children before their parent, with a stack of its own rather than
+    /// recursion, so that a road of any length fits. A step back to a node still on the road (a loop) is not counted.
+    /// </summary>
+    static Totals TotalsOf(Node root)
     {
-        if (memo.TryGetValue(node, out var known)) return known;
-        var totals = new Totals();
-        if (node.Outcome is { } outcome) totals.Roads[outcome] = 1;
-        onRoad.Add(node);
-        foreach (var edge in node.Edges)
+        var memo = new Dictionary<Node, Totals>();
+        var onRoad = new HashSet<Node> { root };
+        var stack = new Stack<(Node Node, int Next)>();
+        stack.Push((root, 0));
+        while (stack.Count > 0)
         {
-            if (onRoad.Contains(edge.To)) continue;
-            var next = TotalsOf(edge.To, memo, onRoad);
-            foreach (var (end, roads) in next.Roads) totals.Roads[end] = totals.Roads.GetValueOrDefault(end) + roads;
-            totals.Messages = Math.Max(totals.Messages, edge.Messages + next.Messages);
-            totals.Seconds = Math.Max(totals.Seconds, edge.Seconds + next.Seconds);
+            var (node, next) = stack.Pop();
+            if (next < node.Edges.Count)
+            {
+                stack.Push((node, next + 1));
+                var to = node.Edges[next].To;
+                if (!memo.ContainsKey(to) && onRoad.Add(to)) stack.Push((to, 0));
+                continue;
+            }
+            var totals = new Totals();
+            if (node.Outcome is { } outcome)
+            {
+                totals.Roads[outcome] = 1;
+                totals.Lengths[outcome] = RoadLengths.Of(0, 0);
+            }
+            foreach (var edge in node.Edges)
+            {
+                // A node still on the road when its edge was followed is still on it now: its parent has not finished.
+                if (!memo.TryGetValue(edge.To, out var after)) continue;
+                foreach (var (end, roads) in after.Roads)
+                {
+                    totals.Roads[end] = totals.Roads.GetValueOrDefault(end) + roads;
+                    var lengths = after.Lengths[end].Plus(edge.Messages, edge.Words);
+                    totals.Lengths[end] = totals.Lengths.TryGetValue(end, out var known) ? known.Or(lengths) : lengths;
+                }
+                totals.Messages = Math.Max(totals.Messages, edge.Messages + after.Messages);
+                totals.Words = Math.Max(totals.Words, edge.Words + after.Words);
+                totals.Seconds = Math.Max(totals.Seconds, edge.Seconds + after.Seconds);
+            }
+            onRoad.Remove(node);
+            memo[node] = totals;
         }
-        onRoad.Remove(node);
-        memo[node] = totals;
-        return totals;
+        return memo[root];
+    }
+
+    /// <summary>
+    /// The choices of the road with the fewest choices from the start to an ending whose text holds
+    /// <paramref name="ending"/> (in any case): null when no road reaches one.
+    /// </summary>
+    public (string Ending, List<string> Choices)? RoadTo(string ending)
+    {
+        if (_root is null) return null;
+        var came = new Dictionary<Node, (Node From, string Label)?> { [_root] = null };
+        var queue = new Queue<Node>([_root]);
+        while (queue.Count > 0)
+        {
+            var node = queue.Dequeue();
+            if (node.Outcome is { Ended: true } end && end.Text.Contains(ending, StringComparison.OrdinalIgnoreCase))
+            {
+                var choices = new List<string>();
+                for (var at = came[node]; at is { } step; at = came[step.From]) choices.Insert(0, step.Label);
+                return (end.Text, choices);
+            }
+            foreach (var edge in node.Edges)
+                if (came.TryAdd(edge.To, (node, edge.Label))) queue.Enqueue(edge.To);
+        }
+        return null;
     }
 }

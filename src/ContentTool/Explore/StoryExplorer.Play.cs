@@ -108,9 +108,10 @@ public sealed partial class StoryExplorer
 
     /// <summary>
     /// Runs frames until the story has come to rest: no chain stepping and no wait pending for a few frames. The
-    /// steps it took are mapped from the entry <paramref name="from"/> where the player did <paramref name="choice"/>.
+    /// steps it took are mapped from the entry <paramref name="from"/> where the player did <paramref name="choice"/>,
+    /// which, when it selected the branch <paramref name="selected"/>, labels the step into that branch.
     /// </summary>
-    Segment Settle(int? from = null, string? choice = null)
+    Segment Settle(int? from = null, string? choice = null, string? selected = null)
     {
         var teller = Teller;
         var rest = 0;
@@ -122,11 +123,12 @@ public sealed partial class StoryExplorer
                 restless = true;
                 break;
             }
+            if (OverLimit() is not null) break;
             _host.Step();
             var atRest = !teller.loading && (teller.IsEnded() || (!teller._processing && !StoryWait.Exists(Name)));
             rest = atRest ? rest + 1 : 0;
         }
-        var segment = Read(from, choice);
+        var segment = Read(from, choice, selected);
         segment.Restless = restless;
         return segment;
     }
@@ -171,22 +173,28 @@ public sealed partial class StoryExplorer
     static string BranchName(string? tag) => string.IsNullOrEmpty(tag) ? "the main line" : $"the branch \"{tag}\"";
 
     /// <summary>What the entries met since the last rest show: bubbles, offers, skips, messages and pauses.</summary>
-    Segment Read(int? from, string? choice)
+    Segment Read(int? from, string? choice, string? selected)
     {
         var teller = Teller;
         var segment = new Segment();
         var end = teller.IsEnded() ? Entries.Count : teller.chatIndex;
         var previous = from;
         var decision = from is { } at ? BlockEnd(at) : -1;
-        void Handled(int index)
+        // The reply's label goes on the step into the branch it selected, when the road enters it.
+        var into = selected is null ? -1 : _met.FindIndex(m => m.Index > decision && _story.WrittenBranch(m.Index) == selected);
+        void Handled(int k, int index)
         {
             if (index <= decision) return;
             if (previous is { } step && index > step && !_restoring)
             {
-                if (choice is not null) _map.Choice(step, index, choice);
-                else _map.Step(step, index);
+                var label = choice is not null && (into < 0 || k >= into) ? choice : TestOutcome(step, _met[k].Tag);
+                if (label is null) _map.Step(step, index);
+                else
+                {
+                    _map.Choice(step, index, label);
+                    if (label == choice) choice = null;
+                }
             }
-            choice = null;
             previous = segment.LastEntry = index;
         }
         for (var k = 0; k < _met.Count; k++)
@@ -203,20 +211,21 @@ public sealed partial class StoryExplorer
                     continue;
                 }
                 if (!fromOption && !entry.left && entry.type != ChatDataType.announcement) continue;
-                Handled(index);
+                Handled(k, index);
                 _shown.Add(index);
                 segment.Bubbles.Add((index, entry.getContact()));
                 if (!DataProcessor.IsMessage(entry.type)) continue;
                 segment.Messages++;
+                if (entry.type == ChatDataType.text) segment.Words += RoadLengths.WordsIn(entry.message);
                 if (entry.left && entry.duration > 0) segment.Seconds += 1 + entry.duration;
                 else if (!entry.left && !fromOption) segment.Seconds += 2;
                 continue;
             }
-            if (entry.type != ChatDataType.option) Handled(index);
+            if (entry.type != ChatDataType.option) Handled(k, index);
             switch (entry.type)
             {
                 case ChatDataType.option when entry.extra == tag:
-                    Handled(index);
+                    Handled(k, index);
                     for (var i = OptionProcessor.BlockStart(Entries, index); i < Entries.Count && Entries[i].type == ChatDataType.option; i++) _shown.Add(i);
                     break;
                 case ChatDataType.option:
@@ -232,7 +241,25 @@ public sealed partial class StoryExplorer
                     break;
             }
         }
+        // A lock can hold the story before the entry it waits at is handled: the road still leads into that entry.
+        if (!_restoring && !teller.IsEnded() && previous is { } last && teller.chatIndex > Math.Max(last, decision) && teller.chatIndex < Entries.Count)
+        {
+            if (choice is null) _map.Step(last, teller.chatIndex);
+            else _map.Choice(last, teller.chatIndex, choice);
+        }
         return segment;
+    }
+
+    /// <summary>Which way a branch test at <paramref name="step"/> went, by the branch in force after it; null after any other entry.</summary>
+    string? TestOutcome(int step, string after)
+    {
+        var test = Entries[step];
+        if (test.type != ChatDataType.tag) return null;
+        var variable = test.message ?? "";
+        var value = (test.title ?? "").Trim();
+        var passed = after == (test.meta ?? "");
+        if (variable.Length == 0) return "always";
+        return value.Length == 0 ? $"{variable} is {(passed ? "" : "not ")}set" : $"{variable} is {(passed ? "" : "not ")}{value}";
     }
 
     int BlockEnd(int index)
@@ -311,7 +338,8 @@ public sealed partial class StoryExplorer
             return StoryTeller.options.ToList().Select(option => new Choice(
                 Label(option.message), () => teller.SelectOption(option),
                 $"the reply \"{option.message}\" cannot be chosen: choosing it leaves the story where it was.",
-                Messages: option.type == ChatDataType.option ? 1 : 0, Shows: option.type == ChatDataType.option ? IndexOf(option) : null)).ToList();
+                Messages: option.type == ChatDataType.option ? 1 : 0, Words: option.type == ChatDataType.option ? RoadLengths.WordsIn(option.message) : 0,
+                Shows: option.type == ChatDataType.option ? IndexOf(option) : null)).ToList();
         var entry = Entries[index];
         if (entry.getContact() != teller.currentContact)
         {

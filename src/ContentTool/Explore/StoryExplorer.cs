@@ -64,12 +64,15 @@ public sealed partial class StoryExplorer : IDisposable
 
     StoryTeller Teller => _teller ?? throw new InvalidOperationException("The story scene is not open.");
 
+    readonly Stopwatch _elapsed = new();
+
     public ExploreResult Explore()
     {
-        var clock = Stopwatch.StartNew();
+        _elapsed.Restart();
         var result = new ExploreResult { Story = _story };
         Open();
-        var root = Capture(null, Settle());
+        // The first entry counts as seen already: roads start from it.
+        var root = _root = Capture(null, Settle(from: 0));
         // Choices to try; a node without one is a state to expand. The story is at the node just expanded, so its
         // first choice is taken without putting anything back.
         var pending = new Stack<(Node From, Choice? Choice)>();
@@ -81,9 +84,9 @@ public sealed partial class StoryExplorer : IDisposable
                 result.StoppedEarly = $"it stopped after {_nodes.Count} states, the limit (--max-states); {pending.Count} choices were not tried";
                 break;
             }
-            if (clock.Elapsed.TotalSeconds >= _limits.MaxSeconds)
+            if (OverLimit() is { } limit)
             {
-                result.StoppedEarly = $"it stopped after {clock.Elapsed.TotalSeconds:0.#} s, the time limit (--max-seconds); {pending.Count} choices were not tried";
+                result.StoppedEarly = $"{limit}; {pending.Count} choices were not tried";
                 break;
             }
             var (from, choice) = pending.Pop();
@@ -97,11 +100,21 @@ public sealed partial class StoryExplorer : IDisposable
         CheckReplays(result);
         result.States = _nodes.Count;
         result.Frames = _host.Runtime.Time.FrameCount;
-        result.Elapsed = clock.Elapsed;
+        result.Elapsed = _elapsed.Elapsed;
         return result;
     }
 
     Node? _current;
+    Node? _root;
+
+    /// <summary>Why the exploration must stop now, when the time or memory it may take is spent; checked every frame too.</summary>
+    string? OverLimit()
+    {
+        if (_elapsed.Elapsed.TotalSeconds >= _limits.MaxSeconds)
+            return $"it stopped after {_elapsed.Elapsed.TotalSeconds:0.#} s, the time limit (--max-seconds)";
+        var memory = GC.GetTotalMemory(forceFullCollection: false) >> 20;
+        return memory >= _limits.MaxMemoryMiB ? $"it stopped at {memory} MiB of memory, the limit (--max-memory)" : null;
+    }
 
     /// <summary>Takes a choice at a node, lets the story come to rest, and records where it got to.</summary>
     void Take(Node from, Choice choice, Stack<(Node, Choice?)> pending)
@@ -109,8 +122,9 @@ public sealed partial class StoryExplorer : IDisposable
         _met.Clear();
         _errors.Clear();
         choice.Act();
-        var segment = Settle(from.Entry, choice.Label);
+        var segment = Settle(from.Entry, choice.Label, choice.Shows is { } reply ? Entries[reply].meta : null);
         segment.Messages += choice.Messages;
+        segment.Words += choice.Words;
         if (choice.Shows is { } shows)
         {
             _shown.Add(shows);
@@ -118,7 +132,7 @@ public sealed partial class StoryExplorer : IDisposable
         }
         var to = Capture(from, segment);
         if (to.Key == from.Key && to.Outcome is null) to = Stuck(from, segment, choice.Stuck);
-        from.Edges.Add(new Edge(to, segment.Messages, segment.Seconds));
+        from.Edges.Add(new Edge(to, choice.Label, segment.Messages, segment.Words, segment.Seconds, [.. segment.Bubbles.Select(b => b.Index)]));
         if (to.Outcome is null && !to.Expanded) pending.Push((to, null));
     }
 

@@ -296,7 +296,7 @@ public static partial class StoryCompiler
     }
 
     /// <summary>The comic page list as a script holds it: JSON with every quote doubled and every "," written as "|".</summary>
-    static string ComicMessage(List<string[]> pages)
+    internal static string ComicMessage(List<string[]> pages)
     {
         var json = new StringBuilder("[");
         foreach (var page in pages)

@@ -133,6 +133,9 @@ internal sealed partial class ScriptRules(string story, ContentKeys keys, FileFi
                 CheckComic(i, message);
                 break;
         }
+        if (e.type == ChatDataType.set && !string.IsNullOrEmpty(e.meta) && ReadsIn(message).Count(name => name == e.meta) is var reads and > 1)
+            report.Warning(i, $"the value of \"{e.meta}\" reads \"{e.meta}\" {reads} times, so each time it is set it grows {reads}-fold; " +
+                $"a story variable is cut at {StoryVariables.MaxLength} characters.");
         if (Popups.Contains(e.type) && string.IsNullOrEmpty(e.meta))
             report.Error(i, $"a {e.type} needs the variable that receives its answer in meta.");
     }

@@ -11,7 +11,7 @@ public sealed class AdBanner : Component
 
     protected override void OnEnable()
     {
-        if (_shown || !AccountManager.account.ShouldShowAd() || AdManager.Current is not { } ads) return;
+        if (_shown || !AdManager.PlayerSeesAds || AdManager.Current is not { } ads) return;
         _shown = true;
         ads.ShowBanner(HouseAdBanner.Bottom);
     }

@@ -77,7 +77,11 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         _ads.Init(GameID);
     }
 
-    static bool PlayerSeesAds => AccountManager.account.ShouldShowAd();
+    /// <summary>No ad shows while this holds: a writer previewing a story reads it without them.</summary>
+    public static bool Suppressed { get; set; }
+
+    /// <summary>Whether the player is shown ads: not a VIP, no ad-free time running, and ads not suppressed.</summary>
+    public static bool PlayerSeesAds => !Suppressed && AccountManager.account.ShouldShowAd();
 
     /// <summary>Shows an interstitial now, or loads one that shows as soon as it is ready.</summary>
     public void ShowVideo()

@@ -18,8 +18,7 @@ public static partial class StoryUtils
     public static void LoadChatStory(string name, Action<ChatStory>? onComplete, Action<int, string>? onError)
     {
         AccountManager.Sync();
-        AddressableHelper.LoadAsset<TextAsset>(ScriptKey(name))
-            .SetCompleteListener(asset =>
+        LoadInLanguage(ScriptKey(name), asset =>
             {
                 ChatStory? story;
                 try
@@ -39,15 +38,13 @@ public static partial class StoryUtils
                 if (onComplete is null) return;
                 onComplete(story);
                 Story.AddView(name);
-            })
-            .SetErrorListener(error => onError?.Invoke(error.status, error.desc));
+            }, onError);
     }
 
     /// <summary>Loads and reads the catalogue ("category"); one that cannot be read reaches <paramref name="onError"/>.</summary>
     public static void LoadGames(Action<Games>? onComplete, Action<int, string>? onError)
     {
-        AddressableHelper.LoadAsset<TextAsset>(CatalogueKey)
-            .SetCompleteListener(asset =>
+        LoadInLanguage(CatalogueKey, asset =>
             {
                 Games? games;
                 try
@@ -61,8 +58,30 @@ public static partial class StoryUtils
                 }
                 if (games?.categories is null) Fail(onError, "The catalogue is empty.");
                 else onComplete?.Invoke(games);
-            })
-            .SetErrorListener(error => onError?.Invoke(error.status, error.desc));
+            }, onError);
+    }
+
+    /// <summary>The stored preference naming the language the player reads stories in, as "fr"; empty: as they were written.</summary>
+    public const string LanguageKey = "storyLanguage";
+
+    /// <summary>
+    /// Loads a text in the player's language (the key with ".LANG"), or as written when the content holds no
+    /// translation into it; any other failure of the translation is the load's failure.
+    /// </summary>
+    static void LoadInLanguage(string key, Action<TextAsset> onLoaded, Action<int, string>? onError)
+    {
+        var language = Preferences.GetString(LanguageKey, "");
+        AddressableHelper.LoadAsset<TextAsset>(language.Length == 0 ? key : $"{key}.{language}")
+            .SetCompleteListener(onLoaded)
+            .SetErrorListener(error =>
+            {
+                if (language.Length > 0 && error.desc == AddressableQueue<TextAsset>.NoLocation)
+                {
+                    AddressableHelper.LoadAsset<TextAsset>(key).SetCompleteListener(onLoaded).SetErrorListener(original => onError?.Invoke(original.status, original.desc));
+                    return;
+                }
+                onError?.Invoke(error.status, error.desc);
+            });
     }
 
     static void Fail(Action<int, string>? onError, string description)

@@ -1,3 +1,5 @@
+using Studio.Engine;
+
 namespace Studio.Varlo;
 
 /// <summary>
@@ -13,8 +15,19 @@ public static class StoryVariables
 
     public static bool Has(string storyName, string variable) => StoryProgress.Of(storyName).HasVariable(variable);
 
+    /// <summary>
+    /// The longest text a story variable holds, in UTF-16 units; a longer value is cut, with a warning in the log,
+    /// so that an assignment that doubles a variable cannot grow it without bound.
+    /// </summary>
+    public static int MaxLength { get; set; } = 64 * 1024;
+
     public static void Set(string storyName, string variable, string value)
     {
+        if (value.Length > MaxLength)
+        {
+            Log.Warning($"The story variable \"{variable}\" of {storyName} would hold {value.Length} characters; it is cut to {MaxLength}.");
+            value = value[..(char.IsHighSurrogate(value[MaxLength - 1]) ? MaxLength - 1 : MaxLength)];
+        }
         // Storing what the variable holds already (as a replay does) changes nothing that a text shows.
         if (StoryProgress.Of(storyName).SetVariable(variable, value)) Changed();
     }

@@ -16,6 +16,11 @@ public class ProcessTextTests
     [InlineData("{empty}", "Everywhere")]
     [InlineData("no variables", "no variables")]
     [InlineData("{}", "{}")]
+    [InlineData("{{name}}", "{Sara}")]
+    [InlineData("{na\nme} {name", "{na\nme} {name")]
+    [InlineData("{{{{{{{name} {", "{{{{{{Sara {")]
+    [InlineData("__", "__")]
+    [InlineData("a__\n__name", "a__\nSara")]
     [InlineData("", "")]
     public void Variables_are_substituted_from_the_story_then_shared_preferences_else_their_own_name(string text, string expected)
     {
@@ -48,6 +53,37 @@ public class ProcessTextTests
         using var game = new TestGame();
         Preferences.SetString(StoryUtils.VariableKey("tour", "hero"), "Ana");
         Assert.Equal("Ana\nsecond x", StoryUtils.ProcessText(Story, "__hero\nsecond {x}"));
+    }
+
+    [Fact]
+    public void A_variable_longer_than_its_bound_is_cut_to_it_and_a_warning_logged()
+    {
+        using var game = new TestGame();
+        var warnings = new List<string>();
+        void Record(LogLevel level, string line)
+        {
+            if (level == LogLevel.Warning) warnings.Add(line);
+        }
+        Log.Written += Record;
+        try
+        {
+            StoryVariables.Set("tour", "v", "ab");
+            for (var i = 0; i < 30; i++) StoryVariables.Set("tour", "v", StoryUtils.ProcessText(Story, "{v}{v}"));
+        }
+        finally
+        {
+            Log.Written -= Record;
+        }
+        Assert.Equal(StoryVariables.MaxLength, StoryVariables.Get("tour", "v").Length);
+        Assert.Contains(warnings, w => w.Contains("\"v\"") && w.Contains($"cut to {StoryVariables.MaxLength}"));
+    }
+
+    [Fact]
+    public void A_variable_cut_at_its_bound_keeps_no_half_of_a_surrogate_pair()
+    {
+        using var game = new TestGame();
+        StoryVariables.Set("tour", "v", new string('a', StoryVariables.MaxLength - 1) + "😀");
+        Assert.Equal(new string('a', StoryVariables.MaxLength - 1), StoryVariables.Get("tour", "v"));
     }
 
     [Theory]
