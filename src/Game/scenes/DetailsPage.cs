@@ -74,7 +74,7 @@ public static class DetailsPage
 
         CommentBox(page, out var postComment);
         var energy = EnergyPopup(page);
-        var restart = RestartPanel(page, out var restartButton, out var keepButton);
+        var restart = RestartPanel(page, out var restartButton, out var keepButton, out var skipRead);
 
         var detail = page.AddComponent(new LoaderDetail
         {
@@ -85,7 +85,7 @@ public static class DetailsPage
         var readAgain = again.GameObject.AddComponent(new ReadAgain
         {
             againButton = again.GetComponent<Image>(), text = again.GetComponentInChildren<Label>(includeInactive: true), readAgain = again,
-            restartPanel = restart, energyPopup = energy,
+            restartPanel = restart, energyPopup = energy, skipRead = skipRead,
         });
         again.OnClick.AddListener(readAgain.OnClick);
         restartButton.OnClick.AddListener(readAgain.OnClickRestart);
@@ -228,11 +228,13 @@ public static class DetailsPage
         return panel;
     }
 
-    static GameObject RestartPanel(GameObject page, out Button restart, out Button keep)
+    static GameObject RestartPanel(GameObject page, out Button restart, out Button keep, out Toggle skipRead)
     {
         var panel = MainScene.Dialog(page, "Restart", out var card);
         UiKit.Title(card, "Read it again?");
         UiKit.Message(card, "The story starts from the beginning and your choices are forgotten. It costs 1 energy.");
+        skipRead = UiKit.Checkbox(card, "SkipRead", "Skip what I have read");
+        skipRead.IsOn = true;
         var buttons = UiKit.ButtonRow(card);
         keep = UiKit.Button(buttons, "Keep", "Not now", primary: false);
         restart = UiKit.Button(buttons, "Restart", "Start again");

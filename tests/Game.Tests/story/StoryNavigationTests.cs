@@ -162,3 +162,33 @@ public class StoryNavigationTests
         Assert.Equal(MainScene.Name, game.Scene());
     }
 }
+
+public class ReadAgainOfferTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Reading_again_forgets_the_progress_keeps_what_was_read_and_skips_it_only_when_the_offer_is_kept(bool skip)
+    {
+        await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["energy"] = 3);
+        using var game = ContentGame.LoggedIn(center);
+        game.Result(GameCenter.Current!.SyncAccount<AccountManager.AccountStruct>());
+        game.Download("default", "tour");
+        game.Open(MainScene.Name);
+        game.Settle(() => CreateCards.Current?.categories is not null);
+        var panel = game.Runtime.Find("Canvas/DetailPanel")!;
+        LoaderDetail.Open(panel, new Game { name = "tour", title = "Lumen 99.1" });
+        Preferences.SetInt("tour_chatIndex", 12);
+        ReadEntries.Of("tour").Add(12);
+        game.Settle();
+
+        game.Click(panel.GetComponentInChildren<ReadAgain>()!.GameObject);
+        var offer = game.Runtime.Find("Canvas/DetailPanel/Restart/Card/SkipRead/Box")!.GetComponent<Toggle>()!;
+        Assert.True(offer.IsOn);
+        if (!skip) game.Click(offer.GameObject);
+        game.Click(game.Runtime.Find("Canvas/DetailPanel/Restart/Card/Buttons/Restart")!);
+
+        Assert.True(game.RunUntil(() => !Preferences.HasKey("tour_chatIndex")), "the progress is forgotten");
+        Assert.Equal((true, skip), (ReadEntries.Of("tour").Has(12), ReadEntries.Of("tour").Skipping));
+    }
+}
