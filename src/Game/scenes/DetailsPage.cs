@@ -53,6 +53,8 @@ public static class DetailsPage
         var read = UiKit.Button(buttons, "Read", "Read");
         var again = UiKit.Button(buttons, "ReadAgain", "Read again", primary: false);
 
+        var state = Fixed(UiKit.Text(info, "State", "", UiKit.BodySize, color: Palette.Accent, bold: true), -1);
+
         var comments = Section(column, "Comments");
         var commentsHeader = Row(comments, "Header", UiKit.ButtonHeight);
         UiKit.Text(commentsHeader, "Title", "Comments", UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true)
@@ -63,6 +65,16 @@ public static class DetailsPage
         var list = new GameObject("List", comments);
         list.AddComponent(new VerticalLayoutGroup { Spacing = 24, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
         var loader = comments.AddComponent(new CommentLoader { commentPrefab = CommentRow, content = list });
+
+        // Below the comments: a long story's episodes would push them out of reach.
+        var progress = Section(column, "Progress");
+        var episodesHeading = UiKit.Text(progress, "Heading", "Episodes", UiKit.SmallSize, color: Palette.SecondaryText, bold: true);
+        var episodes = new GameObject("Episodes", progress);
+        episodes.AddComponent(new VerticalLayoutGroup { Spacing = 8, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
+        var reading = progress.AddComponent(new ReadingProgress
+        {
+            state = state, episodesPanel = progress, episodes = episodes, episodeRow = EpisodeRow,
+        });
 
         var bar = UiKit.TopBar("Bar", page, BarHeight);
         UiKit.Panel(bar, Palette.Card);
@@ -80,7 +92,7 @@ public static class DetailsPage
         {
             detailImage = coverImage, Author = author, StoryName = title, Summary = summary, ReadButton = read, ViewsText = views,
             commentLoader = loader, addToFavorite = favorite, postComment = postComment, rateScript = rating,
-            commentSection = comments, addCommentButton = write.GameObject, energyPopup = energy,
+            commentSection = comments, addCommentButton = write.GameObject, energyPopup = energy, readingProgress = reading,
         });
         var readAgain = again.GameObject.AddComponent(new ReadAgain
         {
@@ -163,6 +175,20 @@ public static class DetailsPage
             }
         return rate;
     }
+
+    /// <summary>One episode of the story: a round mark, lit once reached, and the announcement's text.</summary>
+    static readonly Template EpisodeRow = new("Episode", root =>
+    {
+        root.AddComponent(new HorizontalLayoutGroup
+        {
+            Spacing = 20, ChildAlignment = TextAnchor.MiddleLeft, ControlChildWidth = true, ControlChildHeight = true,
+        });
+        var mark = new GameObject("Mark", root);
+        mark.AddComponent(new LayoutElement { PreferredWidth = 28, PreferredHeight = 28, MinWidth = 28 });
+        mark.AddComponent(new Image { Sprite = Sprite(ShapeSprites.Circle), RaycastTarget = false });
+        var title = UiKit.Text(root, "Title", "", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.SecondaryText);
+        title.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1, MinHeight = 52 });
+    });
 
     /// <summary>One comment: the name and stars on a line, the text below, and a report link with its question.</summary>
     static readonly Template CommentRow = new("Comment", root =>
