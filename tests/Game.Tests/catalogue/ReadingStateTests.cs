@@ -71,6 +71,14 @@ public class ReadingStateTests
 
     const string TourCard = "Canvas/Scroll/Viewport/Content/HorizontalCard/Frame/Cover";
 
+    /// <summary>Opens the home screen afresh, its cards made, and answers the tour of its grid.</summary>
+    static Game Home(TestGame game)
+    {
+        game.Open(MainScene.Name);
+        game.Settle(() => CreateCards.Current?.categories is not null && game.Runtime.Find(TourCard) is not null);
+        return CreateCards.Current!.categories![3].games.First(g => g.name == "tour");
+    }
+
     static List<string> Pills(TestGame game) =>
         game.Runtime.Find(TourCard + "/Badges")!.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
 
@@ -80,21 +88,17 @@ public class ReadingStateTests
         await using var center = await ContentGame.StartAsync();
         using var game = ContentGame.LoggedIn(center);
         game.Download("default", "tour");
-        game.Open(MainScene.Name);
-        game.Settle(() => CreateCards.Current?.categories is not null && game.Runtime.Find(TourCard) is not null);
-        var tour = CreateCards.Current!.categories![3].games.First(g => g.name == "tour");
+        var tour = Home(game);
         Assert.True(tour.newStory);
         Assert.Equal("NEW", Pills(game)[0]);
 
         Story.AddToSeen(tour);
-        game.Open(MainScene.Name);
-        game.Settle(() => CreateCards.Current?.categories is not null && game.Runtime.Find(TourCard) is not null);
+        Home(game);
         Assert.Equal(["Music", "Comic"], Pills(game));
 
         StoryProgress.Of("tour").HighWater = 20;
         ReadEntries.Of("tour").Add(4);
-        game.Open(MainScene.Name);
-        game.Settle(() => CreateCards.Current?.categories is not null && game.Runtime.Find(TourCard) is not null);
+        Home(game);
         Assert.Equal("Continue · Lumen 99.1 · Night shift · Tonight", Pills(game)[0]);
     }
 
@@ -104,9 +108,7 @@ public class ReadingStateTests
         await using var center = await ContentGame.StartAsync();
         using var game = ContentGame.LoggedIn(center);
         game.Download("default", "tour");
-        game.Open(MainScene.Name);
-        game.Settle(() => CreateCards.Current?.categories is not null);
-        var tour = CreateCards.Current!.categories![3].games.First(g => g.name == "tour");
+        var tour = Home(game);
         Assert.Equal(2, tour.endings);
         StoryProgress.Of("tour").HighWater = 40;
         foreach (var entry in (int[])[4, 9, 13, 29, 35]) ReadEntries.Of("tour").Add(entry);

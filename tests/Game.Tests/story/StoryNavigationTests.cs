@@ -136,11 +136,9 @@ public class StoryNavigationTests
         }
     }
 
-    [Fact]
-    public async Task Reading_again_is_grey_until_started_and_costs_nothing_and_keeps_the_progress_without_energy()
+    /// <summary>The home screen of the signed-in player with the tour's details page open on it.</summary>
+    static GameObject TourDetails(TestGame game)
     {
-        await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["energy"] = 0);
-        using var game = ContentGame.LoggedIn(center);
         game.Result(GameCenter.Current!.SyncAccount<AccountManager.AccountStruct>());
         game.Download("default", "tour");
         game.Open(MainScene.Name);
@@ -148,7 +146,15 @@ public class StoryNavigationTests
         var panel = game.Runtime.Find("Canvas/DetailPanel")!;
         LoaderDetail.Open(panel, Tour);
         game.Settle();
-        var again = panel.GetComponentInChildren<ReadAgain>()!;
+        return panel;
+    }
+
+    [Fact]
+    public async Task Reading_again_is_grey_until_started_and_costs_nothing_and_keeps_the_progress_without_energy()
+    {
+        await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["energy"] = 0);
+        using var game = ContentGame.LoggedIn(center);
+        var again = TourDetails(game).GetComponentInChildren<ReadAgain>()!;
         Assert.Equal((Palette.DisabledBackground, false), (again.againButton!.Color, again.readAgain!.Interactable));
 
         Preferences.SetInt("tour_chatIndex", 12);
@@ -161,10 +167,7 @@ public class StoryNavigationTests
         Assert.Equal(12, Preferences.GetInt("tour_chatIndex"));
         Assert.Equal(MainScene.Name, game.Scene());
     }
-}
 
-public class ReadAgainOfferTests
-{
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -172,15 +175,10 @@ public class ReadAgainOfferTests
     {
         await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["energy"] = 3);
         using var game = ContentGame.LoggedIn(center);
-        game.Result(GameCenter.Current!.SyncAccount<AccountManager.AccountStruct>());
-        game.Download("default", "tour");
-        game.Open(MainScene.Name);
-        game.Settle(() => CreateCards.Current?.categories is not null);
-        var panel = game.Runtime.Find("Canvas/DetailPanel")!;
-        LoaderDetail.Open(panel, new Game { name = "tour", title = "Lumen 99.1" });
+        var panel = TourDetails(game);
         Preferences.SetInt("tour_chatIndex", 12);
         ReadEntries.Of("tour").Add(12);
-        game.Settle();
+        game.Step();
 
         game.Click(panel.GetComponentInChildren<ReadAgain>()!.GameObject);
         var offer = game.Runtime.Find("Canvas/DetailPanel/Restart/Card/SkipRead/Box")!.GetComponent<Toggle>()!;
