@@ -70,6 +70,52 @@ public class BuildTests
         }
     }
 
+    [Fact]
+    public void The_packaged_catalogue_gives_each_story_its_announcements_and_the_number_of_endings_its_roads_reach()
+    {
+        using var folder = new ContentFolder();
+        folder.Source("s", "! Chapter 1", "< Which door?", "* red : The red one", "* blue : The blue one", "* green : The green one",
+            "set _infoEnd = Fire. @ red", "set _infoEnd = Water. @ blue", "set _infoEnd = Water. @ green",
+            "@tag red", "! The red room", "< Hot!", "@tag", "! Chapter 2", "< That was it.");
+        var output = Path.Combine(folder.Root, "..", Path.GetFileName(folder.Root) + "-out");
+        try
+        {
+            Assert.Equal(ToolCommandLine.Ok, Tool.Run("build", "--content", folder.Root, "--out", output, "--quiet").Item1);
+            var catalog = ContentCatalog.Read(File.ReadAllBytes(Path.Combine(output, "addressable", ContentCatalog.FileName)));
+            var package = catalog.Packages.Single(p => p.Id.StartsWith("default-")).Id;
+            using var zip = ZipFile.OpenRead(Path.Combine(output, "addressable", package));
+            using var text = zip.Entries.Single(e => e.Name == "category.json").Open();
+            var games = JsonDocument.Parse(text).RootElement.GetProperty("categories").EnumerateArray()
+                .SelectMany(c => c.GetProperty("games").EnumerateArray()).ToList();
+            var s = games.First(g => g.GetProperty("name").GetString() == "s");
+            Assert.Equal(2, s.GetProperty("endings").GetInt32());
+            Assert.Equal(["0 Chapter 1", "8 The red room", "10 Chapter 2"], s.GetProperty("episodes").EnumerateArray()
+                .Select(e => $"{e.GetProperty("entry").GetInt32()} {e.GetProperty("title").GetString()}"));
+            // Every copy of a story in the catalogue is outlined; what the catalogue held stays.
+            Assert.All(games.Where(g => g.GetProperty("name").GetString() == "s"), g => Assert.Equal(2, g.GetProperty("endings").GetInt32()));
+            Assert.All(games, g => Assert.Equal(g.GetProperty("name").GetString(), g.GetProperty("title").GetString()));
+            var other = games.First(g => g.GetProperty("name").GetString() == "other");
+            Assert.Equal((1, 0), (other.GetProperty("endings").GetInt32(), other.GetProperty("episodes").GetArrayLength()));
+            Assert.Equal(ContentFolder.Catalogue("s", "other"), File.ReadAllText(Path.Combine(folder.Root, "default", "category.json")));
+        }
+        finally
+        {
+            Directory.Delete(output, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_story_of_the_catalogue_with_no_script_and_a_text_that_is_no_catalogue_are_left_as_written()
+    {
+        var catalogue = System.Text.Encoding.UTF8.GetBytes(ContentFolder.Catalogue("gone"));
+        var outlined = JsonDocument.Parse(Studio.ContentTool.Build.CatalogueOutline.Add(catalogue, _ => null));
+        var game = outlined.RootElement.GetProperty("categories")[0].GetProperty("games")[0];
+        Assert.False(game.TryGetProperty("endings", out _));
+        Assert.False(game.TryGetProperty("episodes", out _));
+        foreach (var odd in (string[])["{\"games\":[]}", "[1,2]", "{\"categories\": 5", "not json"])
+            Assert.Equal(odd, System.Text.Encoding.UTF8.GetString(Studio.ContentTool.Build.CatalogueOutline.Add(System.Text.Encoding.UTF8.GetBytes(odd), _ => null)));
+    }
+
     static ContentCatalog Build(string content, string output) =>
         new Build.ContentBuilder(ContentSources.Scan(content), output).Build();
 

@@ -7,7 +7,8 @@ namespace Studio.ContentTool.Build;
 /// Builds the content the game center serves, into an output folder:
 /// "addressable/" holds the catalogue and one package per label ("default": the catalogue, covers, backgrounds,
 /// interface sounds; one per story: its script and media); "assets/GROUP/" the asset service's files and their
-/// list; "static/" the files served by name.
+/// list; "static/" the files served by name. The story catalogue is packaged with each story's outline added
+/// (<see cref="CatalogueOutline"/>).
 /// </summary>
 public sealed class ContentBuilder(ContentSources sources, string output)
 {
@@ -28,9 +29,10 @@ public sealed class ContentBuilder(ContentSources sources, string output)
         var done = 0;
         var packages = new List<PackageInfo>();
         var entries = new List<CatalogEntry>();
+        using var outlined = new OutlinedCatalogue(sources);
         foreach (var label in labels)
         {
-            var files = sources.Files.Where(f => f.Label == label).ToList();
+            var files = sources.Files.Where(f => f.Label == label).Select(outlined.InPlaceOf).ToList();
             packages.Add(WritePackage(addressable, label, files));
             entries.AddRange(files.Select(f => new CatalogEntry(f.Key, f.Type, packages[^1].Id, f.FileName, [label])));
             Progress?.Invoke($"package {label} ({files.Count} files)", ++done / steps);
@@ -118,4 +120,23 @@ public sealed class ContentBuilder(ContentSources sources, string output)
         foreach (var file in sources.StaticFiles)
             File.Copy(file, Path.Combine(folder, SafeName.Check(Path.GetFileName(file), "static file")), overwrite: true);
     }
+}
+
+/// <summary>The story catalogue with the stories' outlines, written to a folder of its own for as long as the build runs.</summary>
+sealed class OutlinedCatalogue(ContentSources sources) : IDisposable
+{
+    DirectoryInfo? _folder;
+
+    /// <summary>The file to package in place of the source file: the outlined catalogue for the catalogue, else the file itself.</summary>
+    public SourceFile InPlaceOf(SourceFile file)
+    {
+        if (file.Path != sources.CataloguePath) return file;
+        _folder ??= Directory.CreateTempSubdirectory("content-outline-");
+        var path = Path.Combine(_folder.FullName, file.FileName);
+        var script = (string story) => sources.Stories.Contains(story) ? sources.ScriptPath(story) : null;
+        File.WriteAllBytes(path, CatalogueOutline.Add(File.ReadAllBytes(file.Path), script));
+        return file with { Path = path };
+    }
+
+    public void Dispose() => _folder?.Delete(recursive: true);
 }

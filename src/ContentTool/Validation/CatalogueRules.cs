@@ -51,7 +51,8 @@ internal sealed class CatalogueRules(ContentSources sources, ContentKeys keys, F
                 report.Warning(null, $"the story \"{story}\" is in the content but no category of the catalogue lists it, so no player is offered it.");
     }
 
-    static readonly string[] GameKeys = typeof(Game).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToArray();
+    static readonly string[] GameKeys = typeof(Game).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name)
+        .Except(Build.CatalogueOutline.Keys).ToArray();
 
     /// <summary>A story record without one of its keys reads as empty, 0 or false there, which is seldom what was meant.</summary>
     void CheckKeysPresent(byte[] json)

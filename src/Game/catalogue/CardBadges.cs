@@ -39,6 +39,13 @@ public sealed class CardBadges : Component
     public GameObject? Make(CardBadge badge)
     {
         var (name, word, color) = Look(badge);
+        return Make(name, word, color);
+    }
+
+    /// <summary>A pill of the words, cut short with "..." where they are wider than the shelf; none when the shelf is full.</summary>
+    public GameObject? Make(string name, string word, Color color)
+    {
+        word = Fitted(word, size.X - 2 * PillPadding);
         var width = TextLayout.Measure(word, Word).X + 2 * PillPadding;
         if (_row is null || _rowWidth + Spacing + width > size.X)
         {
@@ -62,6 +69,14 @@ public sealed class CardBadges : Component
         return pill;
     }
 
+    static string Fitted(string word, float room)
+    {
+        if (TextLayout.Measure(word, Word).X <= room) return word;
+        var length = word.Length;
+        while (length > 0 && TextLayout.Measure(string.Concat(word.AsSpan(0, length).TrimEnd(), "..."), Word).X > room) length--;
+        return string.Concat(word.AsSpan(0, length).TrimEnd(), "...");
+    }
+
     GameObject NewRow()
     {
         var row = new GameObject("Row", GameObject);
@@ -72,20 +87,22 @@ public sealed class CardBadges : Component
         return row;
     }
 
+    /// <summary>The dark see-through pill of the badges that are not the accent's.</summary>
+    public static Color Plain => Palette.Scrim(0.6f);
+
     static (string Name, string Word, Color Color) Look(CardBadge badge)
     {
-        var plain = Palette.Scrim(0.6f);
         return badge switch
         {
             CardBadge.New => ("New", "NEW", Palette.Accent),
-            CardBadge.Music => ("Music", "Music", plain),
-            CardBadge.NoWait => ("NoWait", "No wait", plain),
-            CardBadge.Comic => ("Comic", "Comic", plain),
-            CardBadge.GroupChat => ("Group", "Group chat", plain),
-            CardBadge.MultipleEndings => ("Endings", "Endings", plain),
-            CardBadge.UserStory => ("UserStory", "Fan story", plain),
-            CardBadge.NoBoy => ("NoBoy", "No boys", plain),
-            _ => ("NoGirl", "No girls", plain),
+            CardBadge.Music => ("Music", "Music", Plain),
+            CardBadge.NoWait => ("NoWait", "No wait", Plain),
+            CardBadge.Comic => ("Comic", "Comic", Plain),
+            CardBadge.GroupChat => ("Group", "Group chat", Plain),
+            CardBadge.MultipleEndings => ("Endings", "Endings", Plain),
+            CardBadge.UserStory => ("UserStory", "Fan story", Plain),
+            CardBadge.NoBoy => ("NoBoy", "No boys", Plain),
+            _ => ("NoGirl", "No girls", Plain),
         };
     }
 }

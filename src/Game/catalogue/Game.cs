@@ -26,6 +26,12 @@ public sealed class Game
     public bool noBoy;
     public bool noGirl;
 
+    /// <summary>How many endings the story has on all its roads; 0 when the catalogue does not say.</summary>
+    public int endings;
+
+    /// <summary>The story's announcements (episodes, chapters, moments) in order; empty when the catalogue does not say.</summary>
+    public List<StoryEpisode>? episodes;
+
     /// <summary>The texture key of the card for its size ("_smallCover" for a size that is none of the four).</summary>
     public string getCover() => name + size switch
     {
@@ -40,6 +46,13 @@ public sealed class Game
     public string getDetailCover() => name + "_detailCover";
 
     public override string ToString() => name;
+}
+
+/// <summary>An announcement of a story's script: its text and the entry it stands at.</summary>
+public sealed class StoryEpisode
+{
+    public int entry;
+    public string title = "";
 }
 
 /// <summary>A titled group of stories of the catalogue.</summary>

@@ -5,7 +5,7 @@ namespace Studio.Varlo;
 
 /// <summary>
 /// The story details page: the large cover (never another story's), title, author, summary, view count, the
-/// comment section when the game center allows comments, and the read button, which asks for an update when the
+/// player's progress with the story's episodes, the comment section when the game center allows comments, and the read button, which asks for an update when the
 /// story needs a newer build, else charges energy (one check at a time) and opens the story.
 /// </summary>
 public sealed class LoaderDetail : Component
@@ -31,6 +31,9 @@ public sealed class LoaderDetail : Component
     public Template? particle { get; set; }
     public GameObject? particleOrigin { get; set; }
     public GameObject? energyPopup { get; set; }
+
+    /// <summary>The player's progress in the story and its episodes.</summary>
+    public ReadingProgress? readingProgress { get; set; }
 
     bool _started, _reading;
 
@@ -110,6 +113,7 @@ public sealed class LoaderDetail : Component
         if (Author is not null) Author.Text = game.author;
         if (StoryName is not null) StoryName.Text = game.title;
         if (Summary is not null) Summary.Text = game.description;
+        readingProgress?.Show(game);
 
         ReadButton?.OnClick.RemoveAllListeners();
         if (BuildVersion < game.version)

@@ -60,10 +60,16 @@ public sealed class LoaderImage : Component
         return copy;
     }
 
+    /// <summary>The pill that tells how far the player is in the story (made on the <see cref="badges"/> shelf).</summary>
+    public Label? state { get; private set; }
+
+    /// <summary>Fills the card: its reading state, "NEW" until the story is first opened, the badges, title, author and cover.</summary>
     public void Populate()
     {
         if (game is null) return;
-        newBadge = Shown(newBadge, game.newStory, CardBadge.New);
+        var isNew = game.newStory && !Story.HasSeen(game.name);
+        ShowState();
+        newBadge = Shown(newBadge, isNew, CardBadge.New);
         backgroundMusic = Shown(backgroundMusic, game.bakgroundMusicBadge, CardBadge.Music);
         group = Shown(group, game.groupChatBadge, CardBadge.GroupChat);
         comic = Shown(comic, game.comicBadge, CardBadge.Comic);
@@ -115,6 +121,20 @@ public sealed class LoaderImage : Component
     }
 
     protected override void OnDestroy() => ReleaseHold();
+
+    /// <summary>
+    /// The reading state once the story is under way, first on the shelf; a card without it is of a story not started
+    /// (the details page says so in words), so a grid of stories not started carries no pills that all say the same.
+    /// </summary>
+    void ShowState()
+    {
+        var reading = ReadingState.Of(game!);
+        var shown = reading.Stage != ReadingStage.NotStarted;
+        if (state is null && shown)
+            state = badges?.Make("State", reading.Summary, reading.Stage == ReadingStage.Reading ? Palette.Accent : CardBadges.Plain)?.GetComponentInChildren<Label>();
+        else if (state is not null) state.Text = reading.Summary;
+        state?.GameObject.Parent?.SetActive(shown);
+    }
 
     GameObject? Shown(GameObject? badge, bool shown, CardBadge kind)
     {

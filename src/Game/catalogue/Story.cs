@@ -18,6 +18,9 @@ public static partial class Story
 
     public static List<Game> GetSeen() => Read(seenKey);
 
+    /// <summary>Whether the story has been opened on this device.</summary>
+    public static bool HasSeen(string name) => GetSeen().Exists(g => g.name == name);
+
     public static void AddToFavorite(Game game)
     {
         lock (syncLock) Prepend(favoriteKey, game);

@@ -53,6 +53,8 @@ public static class DetailsPage
         var read = UiKit.Button(buttons, "Read", "Read");
         var again = UiKit.Button(buttons, "ReadAgain", "Read again", primary: false);
 
+        var state = Fixed(UiKit.Text(info, "State", "", UiKit.BodySize, color: Palette.Accent, bold: true), -1);
+
         var comments = Section(column, "Comments");
         var commentsHeader = Row(comments, "Header", UiKit.ButtonHeight);
         UiKit.Text(commentsHeader, "Title", "Comments", UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true)
@@ -64,6 +66,16 @@ public static class DetailsPage
         list.AddComponent(new VerticalLayoutGroup { Spacing = 24, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
         var loader = comments.AddComponent(new CommentLoader { commentPrefab = CommentRow, content = list });
 
+        // Below the comments: a long story's episodes would push them out of reach.
+        var progress = Section(column, "Progress");
+        var episodesHeading = UiKit.Text(progress, "Heading", "Episodes", UiKit.SmallSize, color: Palette.SecondaryText, bold: true);
+        var episodes = new GameObject("Episodes", progress);
+        episodes.AddComponent(new VerticalLayoutGroup { Spacing = 8, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
+        var reading = progress.AddComponent(new ReadingProgress
+        {
+            state = state, episodesPanel = progress, episodes = episodes, episodeRow = EpisodeRow,
+        });
+
         var bar = UiKit.TopBar("Bar", page, BarHeight);
         UiKit.Panel(bar, Palette.Card);
         var back = UiKit.Button(bar, "Back", "Back", primary: false);
@@ -74,18 +86,18 @@ public static class DetailsPage
 
         CommentBox(page, out var postComment);
         var energy = EnergyPopup(page);
-        var restart = RestartPanel(page, out var restartButton, out var keepButton);
+        var restart = RestartPanel(page, out var restartButton, out var keepButton, out var skipRead);
 
         var detail = page.AddComponent(new LoaderDetail
         {
             detailImage = coverImage, Author = author, StoryName = title, Summary = summary, ReadButton = read, ViewsText = views,
             commentLoader = loader, addToFavorite = favorite, postComment = postComment, rateScript = rating,
-            commentSection = comments, addCommentButton = write.GameObject, energyPopup = energy,
+            commentSection = comments, addCommentButton = write.GameObject, energyPopup = energy, readingProgress = reading,
         });
         var readAgain = again.GameObject.AddComponent(new ReadAgain
         {
             againButton = again.GetComponent<Image>(), text = again.GetComponentInChildren<Label>(includeInactive: true), readAgain = again,
-            restartPanel = restart, energyPopup = energy,
+            restartPanel = restart, energyPopup = energy, skipRead = skipRead,
         });
         again.OnClick.AddListener(readAgain.OnClick);
         restartButton.OnClick.AddListener(readAgain.OnClickRestart);
@@ -164,6 +176,20 @@ public static class DetailsPage
         return rate;
     }
 
+    /// <summary>One episode of the story: a round mark, lit once reached, and the announcement's text.</summary>
+    static readonly Template EpisodeRow = new("Episode", root =>
+    {
+        root.AddComponent(new HorizontalLayoutGroup
+        {
+            Spacing = 20, ChildAlignment = TextAnchor.MiddleLeft, ControlChildWidth = true, ControlChildHeight = true,
+        });
+        var mark = new GameObject("Mark", root);
+        mark.AddComponent(new LayoutElement { PreferredWidth = 28, PreferredHeight = 28, MinWidth = 28 });
+        mark.AddComponent(new Image { Sprite = Sprite(ShapeSprites.Circle), RaycastTarget = false });
+        var title = UiKit.Text(root, "Title", "", UiKit.SmallSize, TextAnchor.MiddleLeft, Palette.SecondaryText);
+        title.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1, MinHeight = 52 });
+    });
+
     /// <summary>One comment: the name and stars on a line, the text below, and a report link with its question.</summary>
     static readonly Template CommentRow = new("Comment", root =>
     {
@@ -228,11 +254,13 @@ public static class DetailsPage
         return panel;
     }
 
-    static GameObject RestartPanel(GameObject page, out Button restart, out Button keep)
+    static GameObject RestartPanel(GameObject page, out Button restart, out Button keep, out Toggle skipRead)
     {
         var panel = MainScene.Dialog(page, "Restart", out var card);
         UiKit.Title(card, "Read it again?");
         UiKit.Message(card, "The story starts from the beginning and your choices are forgotten. It costs 1 energy.");
+        skipRead = UiKit.Checkbox(card, "SkipRead", "Skip what I have read");
+        skipRead.IsOn = true;
         var buttons = UiKit.ButtonRow(card);
         keep = UiKit.Button(buttons, "Keep", "Not now", primary: false);
         restart = UiKit.Button(buttons, "Restart", "Start again");

@@ -24,6 +24,7 @@ public sealed class EndInfoProcessor : SingletonBehaviour<EndInfoProcessor>
             var info = StoryVariables.Get(game.name, "_infoEnd");
             if (info.Length == 0) info = DefaultEnd;
             ended = true;
+            StoryEndings.Reached(game.name, info);
             WaitUtil.Wait(Delay, this, () =>
             {
                 if (prefabBubble is null || content is null) return;

@@ -6,7 +6,7 @@ namespace Studio.Varlo;
 /// The replay button of the details page: lit once the story has been started, it asks to confirm, then forgets
 /// the player's progress and opens the story afresh. The script is loaded first and energy charged once it has
 /// loaded, and the progress is forgotten only once the charge is through: a failed restart costs nothing and loses
-/// nothing.
+/// nothing. The panel offers to skip what was read: then entries read on an earlier road come without typing pauses.
 /// </summary>
 public sealed class ReadAgain : Component
 {
@@ -16,6 +16,9 @@ public sealed class ReadAgain : Component
     public Button? readAgain { get; set; }
     public GameObject? restartPanel { get; set; }
     public GameObject? energyPopup { get; set; }
+
+    /// <summary>The panel's offer to skip what was read.</summary>
+    public Toggle? skipRead { get; set; }
 
     bool _restarting;
 
@@ -54,6 +57,7 @@ public sealed class ReadAgain : Component
                         return;
                     }
                     StoryTeller.Forget(story.name, script.data);
+                    ReadEntries.Of(story.name).Skipping = skipRead is { IsOn: true };
                     LoadingManager.Load(story);
                 })
                 .SetErrorListener(error => Failed(error.desc)),

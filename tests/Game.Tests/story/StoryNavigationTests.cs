@@ -136,11 +136,9 @@ public class StoryNavigationTests
         }
     }
 
-    [Fact]
-    public async Task Reading_again_is_grey_until_started_and_costs_nothing_and_keeps_the_progress_without_energy()
+    /// <summary>The home screen of the signed-in player with the tour's details page open on it.</summary>
+    static GameObject TourDetails(TestGame game)
     {
-        await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["energy"] = 0);
-        using var game = ContentGame.LoggedIn(center);
         game.Result(GameCenter.Current!.SyncAccount<AccountManager.AccountStruct>());
         game.Download("default", "tour");
         game.Open(MainScene.Name);
@@ -148,7 +146,15 @@ public class StoryNavigationTests
         var panel = game.Runtime.Find("Canvas/DetailPanel")!;
         LoaderDetail.Open(panel, Tour);
         game.Settle();
-        var again = panel.GetComponentInChildren<ReadAgain>()!;
+        return panel;
+    }
+
+    [Fact]
+    public async Task Reading_again_is_grey_until_started_and_costs_nothing_and_keeps_the_progress_without_energy()
+    {
+        await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["energy"] = 0);
+        using var game = ContentGame.LoggedIn(center);
+        var again = TourDetails(game).GetComponentInChildren<ReadAgain>()!;
         Assert.Equal((Palette.DisabledBackground, false), (again.againButton!.Color, again.readAgain!.Interactable));
 
         Preferences.SetInt("tour_chatIndex", 12);
@@ -160,5 +166,27 @@ public class StoryNavigationTests
         Assert.True(game.RunUntil(() => again.energyPopup!.ActiveSelf), "without energy the energy panel opens");
         Assert.Equal(12, Preferences.GetInt("tour_chatIndex"));
         Assert.Equal(MainScene.Name, game.Scene());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Reading_again_forgets_the_progress_keeps_what_was_read_and_skips_it_only_when_the_offer_is_kept(bool skip)
+    {
+        await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["energy"] = 3);
+        using var game = ContentGame.LoggedIn(center);
+        var panel = TourDetails(game);
+        Preferences.SetInt("tour_chatIndex", 12);
+        ReadEntries.Of("tour").Add(12);
+        game.Step();
+
+        game.Click(panel.GetComponentInChildren<ReadAgain>()!.GameObject);
+        var offer = game.Runtime.Find("Canvas/DetailPanel/Restart/Card/SkipRead/Box")!.GetComponent<Toggle>()!;
+        Assert.True(offer.IsOn);
+        if (!skip) game.Click(offer.GameObject);
+        game.Click(game.Runtime.Find("Canvas/DetailPanel/Restart/Card/Buttons/Restart")!);
+
+        Assert.True(game.RunUntil(() => !Preferences.HasKey("tour_chatIndex")), "the progress is forgotten");
+        Assert.Equal((true, skip), (ReadEntries.Of("tour").Has(12), ReadEntries.Of("tour").Skipping));
     }
 }

@@ -13,6 +13,8 @@ public sealed class OptionProcessor : DataProcessor
 
     public override ChatDataType type => ChatDataType.option;
 
+    protected override bool OnRoad(ChatStoryData entry) => entry.extra == StoryTeller.resumeTag;
+
     /// <summary>The index of the first reply of the block that holds the index.</summary>
     public static int BlockStart(List<ChatStoryData> datas, int index)
     {

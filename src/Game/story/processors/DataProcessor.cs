@@ -46,7 +46,7 @@ public abstract partial class DataProcessor : Component
         if (!Handles(entry)) yield break;
         var typed = type != ChatDataType.all;
         // At instant reading speed nothing is typed: the entry is handled in this frame, like one met before.
-        var paused = !firstLoad && typed && ReaderSettings.PauseFactor > 0;
+        var paused = !firstLoad && typed && ReaderSettings.PauseFactor > 0 && !AtOnce(entry, index);
         var typing = paused && entry.left && entry.duration > 0;
         var pause = new TypingPause();
         if (typing)
@@ -69,12 +69,28 @@ public abstract partial class DataProcessor : Component
         return Result;
     }
 
+    /// <summary>
+    /// Whether the entry comes without its pauses: while a read-through is on, one already read comes at once and
+    /// one of a branch not taken is passed at once; the first on the road not read before ends the read-through.
+    /// </summary>
+    bool AtOnce(ChatStoryData entry, int index)
+    {
+        var read = ReadEntries.Of(Game.name);
+        if (!read.Skipping) return false;
+        return !OnRoad(entry) || read.DeliversAtOnce(index);
+    }
+
+    /// <summary>Whether the entry belongs to the road being played, rather than to a branch not taken.</summary>
+    protected virtual bool OnRoad(ChatStoryData entry) => true;
+
     bool Handles(ChatStoryData entry) => type == ChatDataType.all || entry.type == type;
 
     void Handle(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool force, bool typing)
     {
         var entry = datas[index];
+        var shown = type != ChatDataType.all && OnRoad(entry);
         shouldBreak = !Guarded(datas, index, firstLoad, fromOption);
+        if (shown && skip > 0) ReadEntries.Of(Game.name).Add(index);
         if (typing) EventBus.Post(StoryTeller.EVENT_IS_TYPING, [false, entry]);
         if (IsMessage(entry.type) && ++count >= MessagesPerInterstitial && !force) AdManager.Current?.ShowVideo();
         if (entry.left) ScheduleLastMessage(entry, firstLoad);

@@ -19,6 +19,8 @@ public abstract class SimpleProcessor : DataProcessor
 
     public abstract GameObject CreateBubble(List<ChatStoryData> datas, int index);
 
+    protected override bool OnRoad(ChatStoryData entry) => entry.meta == "" || entry.meta == Progress.ResumeTag;
+
     public override bool DoProcess(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption)
     {
         var entry = datas[index];
