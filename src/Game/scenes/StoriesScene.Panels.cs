@@ -57,9 +57,13 @@ public static partial class StoriesScene
         timer.GameObject.AddComponent(new LayoutElement { PreferredHeight = 140, MinHeight = 140 });
         UiKit.Text(card, "Hint", "Skip the wait with your time:", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.SecondaryText);
         var slider = MinutesSlider(card);
+        var skip = UiKit.Text(card, "Purchase", "", UiKit.BodySize, TextAnchor.UpperCenter, bold: true);
         var remaining = UiKit.Text(card, "Remaining", "", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.SecondaryText);
         var pay = UiKit.Button(card, "Pay", "Skip the wait");
-        var countdown = root.AddComponent(new CountDownScript { slider = slider, remainingTime = remaining, TimerText = timer });
+        var countdown = root.AddComponent(new CountDownScript
+        {
+            slider = slider, remainingTime = remaining, TimerText = timer, SkipText = skip, PayButton = pay,
+        });
         pay.OnClick.AddListener(countdown.Pay);
         return root;
     }
@@ -69,6 +73,7 @@ public static partial class StoriesScene
         var row = new GameObject("Minutes", card);
         row.AddComponent(new LayoutElement { PreferredHeight = 80, MinHeight = 80 });
         var slider = UiKit.Slider(row);
+        slider.MinValue = 0;
         slider.MaxValue = 15;
         slider.WholeNumbers = true;
         return slider;
