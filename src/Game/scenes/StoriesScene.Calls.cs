@@ -27,12 +27,17 @@ public static partial class StoriesScene
         var actions = Row(screen, 300);
         RoundAction(actions, "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);
         RoundAction(actions, "HangUp", CallIcons.Phone, Decline, Color.White, "End", caller.EndCall);
+        HangUpOnBack(callScreen, caller.EndCall);
         callScreen.SetActive(false);
 
         var ring = HeaderButton(header, "CallRing", "Call", -308, CallIcons.Phone, caller.OnClick);
         var keypadRing = HeaderButton(header, "KeypadRing", "Keypad", -196, CallIcons.Keypad, () => dial.GameObject.SetActive(true));
         return new StoryCalls(ring, keypadRing, ReceiveCallPopup(canvas, dial), VideoCallPopup(canvas));
     }
+
+    /// <summary>While the call's screen shows, the back key ends the call (hangs up or declines) instead of leaving the story.</summary>
+    static void HangUpOnBack(GameObject screen, Action hangUp) =>
+        screen.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(hangUp);
 
     /// <summary>A round button of the header; its ring lights while the story waits for it.</summary>
     static GameObject HeaderButton(GameObject header, string ringName, string name, float x, string icon, Action onClick)
@@ -120,6 +125,8 @@ public static partial class StoriesScene
         });
         RoundAction(answers, "Decline", CallIcons.Phone, Decline, Color.White, "Decline", loader.Reject);
         RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Color.White, "Answer", loader.Accept);
+        HangUpOnBack(ringing, loader.Reject);
+        HangUpOnBack(inCall, loader.Reject);
         ringing.SetActive(false);
         inCall.SetActive(false);
         root.SetActive(false);
@@ -147,6 +154,7 @@ public static partial class StoriesScene
         });
         RoundAction(answers, "Decline", CallIcons.Phone, Decline, Color.White, "Decline", manager.Reject);
         RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Color.White, "Answer", manager.Accept);
+        HangUpOnBack(panel, manager.Reject);
         panel.SetActive(false);
         root.SetActive(false);
         return root;
@@ -163,7 +171,6 @@ public static partial class StoriesScene
         var close = UiKit.Button(bar, "Close", "Close", primary: false, height: 100);
         close.Rect.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(220, 100));
         close.OnClick.AddListener(() => root.SetActive(false));
-        root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => root.SetActive(false));
 
         var number = NumberField(root, "Number", -300, 96);
         number.CharacterLimit = 15;
@@ -199,6 +206,12 @@ public static partial class StoriesScene
         RoundAction(actions, "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);
         RoundAction(actions, "HangUp", CallIcons.Phone, Decline, Color.White, "End", dial.EndCall);
         call.AddComponent<Button>().OnClick.AddListener(dial.Call);
+        // One claim for the pad and its call, as the bus calls every claimant: Esc ends the call first, then closes the pad.
+        root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() =>
+        {
+            if (inCall.ActiveSelf) dial.EndCall();
+            else root.SetActive(false);
+        });
         inCall.SetActive(false);
         root.SetActive(false);
         return dial;

@@ -122,6 +122,44 @@ public class CallTests(PhoneContent content) : IClassFixture<PhoneContent>
     }
 
     [Theory]
+    [InlineData("call button", "Canvas/CallScreen")]
+    [InlineData("number", InCall)]
+    [InlineData("incoming", "Canvas/ReceiveCall/Ringing")]
+    [InlineData("incoming answered", "Canvas/ReceiveCall/InCall")]
+    [InlineData("video", "Canvas/VideoCall/VideoCallPanel")]
+    public void The_back_key_during_a_call_ends_the_call_and_stays_in_the_story(string way, string screen)
+    {
+        var entry = way switch
+        {
+            "call button" => Of(ChatDataType.call, "call_mira", left: false),
+            "number" => Of(ChatDataType.call, "call_mira", left: false, meta: "0912"),
+            "video" => Of(ChatDataType.video_call, PhoneContent.Video, meta: "answered"),
+            _ => Of(ChatDataType.receive_call, "call_mira", meta: "answered"),
+        };
+        using var phone = new PhonePlayer(content, [Text("Before"), entry, Text("After")]);
+        switch (way)
+        {
+            case "call button":
+                phone.Click("Canvas/Header/Call");
+                break;
+            case "number":
+                Dial(phone, "0912");
+                break;
+            case "incoming answered":
+                phone.Until(() => phone.Shows("Canvas/ReceiveCall/Ringing") && !phone.Shows("Canvas/ReceiveCall/Ringing/Screen/Loading"), "the call rings");
+                phone.Click("Canvas/ReceiveCall/Ringing/Screen/Actions/Answer/Button");
+                break;
+        }
+        phone.Until(() => phone.Shows(screen), "the call's screen shows");
+
+        phone.Game.Tap(Key.Escape);
+        phone.Game.Step(3);
+        Assert.False(phone.Shows(screen));
+        Assert.Equal(StoriesScene.Name, phone.Game.Runtime.Scenes.Active.Name);
+        if (way == "number") Assert.True(phone.Shows(DialPad));
+    }
+
+    [Theory]
     [InlineData(ChatDataType.receive_call, "Canvas/ReceiveCall", "call_mira", 3)]
     [InlineData(ChatDataType.video_call, "Canvas/VideoCall", PhoneContent.Video, 6)]
     public void An_incoming_call_rings_again_3_seconds_after_being_declined_and_once_answered_plays_and_the_story_goes_on(
