@@ -196,7 +196,9 @@ public static class MainScene
         locked.GetComponent<Image>()!.Color = Palette.DisabledBackground;
         locked.GetComponentInChildren<Label>(includeInactive: true)!.Color = Palette.DisabledLabel;
         disabled = locked.GameObject;
-        UiKit.Button(card, "Video", "Watch a video for 1 energy", primary: false);
+        const string watch = "Watch a video for 1 energy";
+        var video = UiKit.Button(card, "Video", watch, primary: false);
+        video.GameObject.AddComponent(new AdRewardButton { button = video, text = video.GetComponentInChildren<Label>(includeInactive: true), readyText = watch });
         UiKit.Button(card, "Shop", "More in the shop", primary: false);
         var close = UiKit.Button(card, "Close", "Close", primary: false);
         close.OnClick.AddListener(() => panel.SetActive(false));

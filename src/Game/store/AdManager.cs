@@ -47,7 +47,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     {
         base.OnCreate();
         GameObject.DontDestroyOnLoad(GameObject);
-        _ads = new HouseAdNetwork(GameObject);
+        _ads = new HouseAdNetwork(this);
     }
 
     protected override void OnEnable() => Initialize();
@@ -69,7 +69,10 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
             _ads.Rewarded += placement =>
             {
                 Log.Info("Rewarded " + placement);
-                _callBackRewarded?.Invoke();
+                // One reward per video asked for.
+                var rewarded = _callBackRewarded;
+                _callBackRewarded = null;
+                rewarded?.Invoke();
             };
             _ads.LoadFailed += (unit, why) => Log.Error($"The {unit} ad failed to load: {why}");
             _ads.ShowFailed += (unit, why) => Log.Error($"The {unit} ad failed to show: {why}");

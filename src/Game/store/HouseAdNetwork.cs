@@ -10,23 +10,28 @@ public sealed record AdImpression(string AdUnit, string AdId, double? Revenue);
 /// starts by reading that list; an ad unit is loaded by loading the media of its next ad in turn, after which it is
 /// ready; showing opens a full-screen panel (interstitial, rewarded video) or a strip (banner) and records an
 /// impression. Every outcome is reported through its event. A unit whose load failed is not loaded again for
-/// <see cref="RetryDelaySeconds"/>, so a caller that asks every frame does not flood the log.
+/// <see cref="RetryDelaySeconds"/>, doubled with each failure in a row up to <see cref="MostRetryDelaySeconds"/>, so
+/// a caller that asks every frame does not flood the log. A rewarded video is kept ready from the start: loaded then,
+/// again after each one shown, and a failed load retried by itself after its delay.
 /// </summary>
-public sealed class HouseAdNetwork(GameObject host)
+public sealed class HouseAdNetwork(Component owner)
 {
     public const string SourceName = "house";
     public const string Interstitial = "interstitial";
     public const string RewardedVideo = "rewardedvideo";
     public const string Banner = "banner";
     public const float RetryDelaySeconds = 10;
+    public const float MostRetryDelaySeconds = 320;
 
     readonly Dictionary<string, Loaded> _ready = [];
     readonly Dictionary<string, int> _turn = [];
     readonly Dictionary<string, double> _retryAt = [];
+    readonly Dictionary<string, int> _failuresInARow = [];
+    readonly GameObject host = owner.GameObject;
     readonly HashSet<string> _loading = [];
     HouseAdCatalogue? _catalogue;
     string? _appKey;
-    bool _starting, _paused;
+    bool _starting, _paused, _retryPending;
     bool _bannerWanted;
     int _bannerPosition = HouseAdBanner.Bottom;
 
@@ -36,6 +41,9 @@ public sealed class HouseAdNetwork(GameObject host)
     public event Action<AdImpression>? ImpressionRecorded;
     public event Action? InterstitialReady;
     public event Action<string>? Rewarded;
+
+    /// <summary>A rewarded video became ready, or the ready one was used.</summary>
+    public event Action? RewardedVideoChanged;
 
     /// <summary>A load failed: the ad unit and why.</summary>
     public event Action<string, string>? LoadFailed;
@@ -72,7 +80,9 @@ public sealed class HouseAdNetwork(GameObject host)
                     return;
                 }
                 _retryAt.Clear();
+                _failuresInARow.Clear();
                 InitializationCompleted?.Invoke();
+                LoadRewardedVideo();
             })
             .SetErrorListener(error =>
             {
@@ -88,6 +98,11 @@ public sealed class HouseAdNetwork(GameObject host)
     public void LoadInterstitial() => Load(Interstitial, _ => InterstitialReady?.Invoke());
 
     public void LoadRewardedVideo() => Load(RewardedVideo, _ => { });
+
+    /// <summary>Seconds before a unit whose load failed is tried again (0 when its last load did not fail).</summary>
+    public float RetryDelay(string unit) => _failuresInARow.GetValueOrDefault(unit) is var failures and > 0
+        ? Math.Min(MostRetryDelaySeconds, RetryDelaySeconds * MathF.Pow(2, failures - 1))
+        : 0;
 
     /// <summary>Loads a banner and shows it at the position (1 top, 2 bottom) once loaded, in place of the one shown.</summary>
     public void LoadBanner(int position)
@@ -143,8 +158,10 @@ public sealed class HouseAdNetwork(GameObject host)
         LoadMedia(ad, media =>
         {
             _loading.Remove(unit);
+            _failuresInARow.Remove(unit);
             var loaded = new Loaded(ad, media);
             _ready[unit] = loaded;
+            if (unit == RewardedVideo) RewardedVideoChanged?.Invoke();
             onReady(loaded);
         }, error =>
         {
@@ -163,8 +180,20 @@ public sealed class HouseAdNetwork(GameObject host)
 
     void Fail(string unit, string why)
     {
-        _retryAt[unit] = Time.UnscaledTimeAsDouble + RetryDelaySeconds;
+        _failuresInARow[unit] = _failuresInARow.GetValueOrDefault(unit) + 1;
+        var delay = RetryDelay(unit);
+        _retryAt[unit] = Time.UnscaledTimeAsDouble + delay;
         LoadFailed?.Invoke(unit, why);
+        if (unit != RewardedVideo || !IsStarted || _retryPending || !owner.IsAlive) return;
+        _retryPending = true;
+        WaitUtil.Wait(delay, owner, RetryRewardedVideo);
+    }
+
+    void RetryRewardedVideo()
+    {
+        _retryPending = false;
+        _retryAt.Remove(RewardedVideo);
+        LoadRewardedVideo();
     }
 
     bool ShowFullScreen(string unit)
@@ -185,7 +214,9 @@ public sealed class HouseAdNetwork(GameObject host)
         panel.Closed += () =>
         {
             if (Panel == panel) Panel = null;
+            if (unit == RewardedVideo) LoadRewardedVideo();
         };
+        if (unit == RewardedVideo) RewardedVideoChanged?.Invoke();
         Panel = panel;
         ImpressionRecorded?.Invoke(new AdImpression(unit, loaded.Ad.Id, loaded.Ad.Revenue));
         return true;

@@ -2,6 +2,7 @@ using Studio.Engine;
 using Studio.GameCenter.Testing;
 using Studio.Varlo.Tests.backend;
 using Studio.Varlo.Tests.content;
+using Studio.Varlo.Tests.scenes;
 
 namespace Studio.Varlo.Tests.store;
 
@@ -100,6 +101,41 @@ public class AdManagerTests
         Assert.Equal(1, rewards);
         Assert.Contains("Rewarded rewardedvideo: stories", game.Lines);
         Assert.Equal(0, Count(game, ads));
+    }
+
+    [Fact]
+    public async Task A_rewarded_video_is_kept_ready_from_the_start_and_the_energy_panel_s_button_follows_it()
+    {
+        await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["energy"] = 2);
+        var (game, ads) = AdGame.Start(center);
+        using var _ = game;
+        game.Open(MainScene.Name);
+        game.Step(2);
+        var video = game.Runtime.Find("Canvas/EnergyPanel/Card/Video")!;
+        string Caption() => video.GetComponentInChildren<Label>()!.Text;
+        game.Click("Canvas/Header/Chips/Energy");
+        if (!ads.Service.IsRewardedVideoAvailable())
+            Assert.Equal((false, AdRewardButton.NotReadyText), (video.GetComponent<Button>()!.Interactable, Caption()));
+
+        // Nobody asks for it: the service loads it once it has started.
+        Assert.True(game.RunUntil(() => ads.Service.IsRewardedVideoAvailable()), "no rewarded video was made ready");
+        game.Step();
+        Assert.Equal((true, "Watch a video for 1 energy"), (video.GetComponent<Button>()!.Interactable, Caption()));
+
+        game.Click(video);
+        var panel = game.OpenPanel(ads);
+        Assert.Equal(HouseAdNetwork.RewardedVideo, panel.Unit);
+        Assert.False(video.GetComponent<Button>()!.Interactable, "the video shown is used up");
+        game.Host.RunFor(6.2);
+        game.Click(panel.CloseButton().GameObject);
+        var energy = game.Runtime.Find("Canvas/Header/Chips/Energy/Number")!.GetComponent<Label>()!;
+        Assert.True(game.RunUntil(() => energy.Text == "3"), "the video's energy was not granted");
+
+        // The next video is loaded by itself; the reward of the one watched is not granted again.
+        Assert.True(game.RunUntil(() => ads.Service.IsRewardedVideoAvailable()), "the next rewarded video was not loaded");
+        game.Result(GameCenter.Current!.SyncAccount<AccountManager.AccountStruct>());
+        game.Step(5);
+        Assert.Equal((3, "3"), (AccountManager.account.energy, energy.Text));
     }
 
     [Fact]
