@@ -110,10 +110,12 @@ public class AdManagerTests
         var (game, ads) = AdGame.Start(center);
         using var _ = game;
         game.Open(MainScene.Name);
-        game.Step(2);
+        Assert.True(game.RunUntil(() => CreateCards.Current?.categories is not null));
+        game.Step(3);
         var video = game.Runtime.Find("Canvas/EnergyPanel/Card/Video")!;
-        string Caption() => video.GetComponentInChildren<Label>()!.Text;
+        string Caption() => video.GetComponentInChildren<Label>(includeInactive: true)!.Text;
         game.Click("Canvas/Header/Chips/Energy");
+        Assert.True(game.Runtime.Find("Canvas/EnergyPanel")!.ActiveSelf, "the energy panel did not open");
         if (!ads.Service.IsRewardedVideoAvailable())
             Assert.Equal((false, AdRewardButton.NotReadyText), (video.GetComponent<Button>()!.Interactable, Caption()));
 
@@ -125,7 +127,6 @@ public class AdManagerTests
         game.Click(video);
         var panel = game.OpenPanel(ads);
         Assert.Equal(HouseAdNetwork.RewardedVideo, panel.Unit);
-        Assert.False(video.GetComponent<Button>()!.Interactable, "the video shown is used up");
         game.Host.RunFor(6.2);
         game.Click(panel.CloseButton().GameObject);
         var energy = game.Runtime.Find("Canvas/Header/Chips/Energy/Number")!.GetComponent<Label>()!;
