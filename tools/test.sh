@@ -3,11 +3,12 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-# Debian packages the tests use: a virtual X server with Mesa's software OpenGL for the window tests, and ffmpeg,
+# Debian packages the tests use: a virtual X server with Mesa's software OpenGL for the window tests (and xdotool,
+# which clicks and types into the window as the X server would deliver a person's input), and ffmpeg,
 # which decodes video pictures and sound, and Graphviz, which lays out the content tool's branch maps (tests that
 # need one of them are skipped, saying so, where it is missing).
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz)
-commands=(Xvfb ffmpeg ffprobe dot)
+packages=(xvfb xauth xdotool libgl1-mesa-dri libglx-mesa0 libegl1 libxcursor1 libxrandr2 libxinerama1 libxi6 ffmpeg graphviz)
+commands=(Xvfb xdotool ffmpeg ffprobe dot)
 
 missing=()
 for command in "${commands[@]}"; do
