@@ -85,9 +85,11 @@ public static class MainScene
         });
 
         var energyChip = Chip(chips, "Energy", "energy", out var energyNumber);
-        var unlimited = UiKit.Text(energyChip, "Unlimited", "Unlimited", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.Accent, bold: true);
-        unlimited.GameObject.AddComponent(new LayoutElement { PreferredWidth = 150 });
+        // A VIP's energy has no end: an infinity sign where the number stands, the size of a number.
+        var unlimited = UiKit.Text(energyChip, "Unlimited", "∞", UiKit.BodySize * 1.25f, TextAnchor.MiddleRight, Palette.Accent, bold: true);
+        unlimited.Wrap = false;
         unlimited.GameObject.SetActive(false);
+        unlimited.GameObject.SetSiblingIndex(0);
         header.AddComponent(new EnergyManager
         {
             energyText = energyNumber, energyTextNumber = energyNumber.GameObject, energyUnlimitedImage = unlimited.GameObject,
