@@ -23,6 +23,7 @@ internal static class ClassState
         LoadingManager.ResetClassState();
         StoryTeller.ResetClassState();
         AdManager.ResetClassState();
+        InterstitialPacing.ResetClassState();
         IAP.ResetClassState();
         SubscriptionButton.ResetClassState();
         DesktopStore.ResetClassState();

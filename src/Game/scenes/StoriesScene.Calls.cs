@@ -27,7 +27,7 @@ public static partial class StoriesScene
         var actions = Row(screen, 300);
         RoundAction(actions, "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);
         RoundAction(actions, "HangUp", CallIcons.Phone, Decline, Color.White, "End", caller.EndCall);
-        HangUpOnBack(callScreen, caller.EndCall);
+        OnCall(callScreen, caller.EndCall);
         callScreen.SetActive(false);
 
         var ring = HeaderButton(header, "CallRing", "Call", -308, CallIcons.Phone, caller.OnClick);
@@ -35,9 +35,15 @@ public static partial class StoriesScene
         return new StoryCalls(ring, keypadRing, ReceiveCallPopup(canvas, dial), VideoCallPopup(canvas));
     }
 
-    /// <summary>While the call's screen shows, the back key ends the call (hangs up or declines) instead of leaving the story.</summary>
-    static void HangUpOnBack(GameObject screen, Action hangUp) =>
+    /// <summary>
+    /// While the call's screen shows, the back key ends the call (hangs up or declines) instead of leaving the story,
+    /// and no interstitial opens.
+    /// </summary>
+    static void OnCall(GameObject screen, Action hangUp)
+    {
         screen.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(hangUp);
+        screen.AddComponent<HoldsInterstitials>();
+    }
 
     /// <summary>A round button of the header; its ring lights while the story waits for it.</summary>
     static GameObject HeaderButton(GameObject header, string ringName, string name, float x, string icon, Action onClick)
@@ -125,8 +131,8 @@ public static partial class StoriesScene
         });
         RoundAction(answers, "Decline", CallIcons.Phone, Decline, Color.White, "Decline", loader.Reject);
         RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Color.White, "Answer", loader.Accept);
-        HangUpOnBack(ringing, loader.Reject);
-        HangUpOnBack(inCall, loader.Reject);
+        OnCall(ringing, loader.Reject);
+        OnCall(inCall, loader.Reject);
         ringing.SetActive(false);
         inCall.SetActive(false);
         root.SetActive(false);
@@ -154,7 +160,7 @@ public static partial class StoriesScene
         });
         RoundAction(answers, "Decline", CallIcons.Phone, Decline, Color.White, "Decline", manager.Reject);
         RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Color.White, "Answer", manager.Accept);
-        HangUpOnBack(panel, manager.Reject);
+        OnCall(panel, manager.Reject);
         panel.SetActive(false);
         root.SetActive(false);
         return root;
@@ -199,6 +205,7 @@ public static partial class StoriesScene
         var innerInput = NumberField(inner, "Typed", -10, 64);
         Keys(inner, innerInput, inner: true, sound, top: -120, scale: 0.78f);
         inner.AddComponent(new InnerCall { InputField = innerInput });
+        inCall.AddComponent<HoldsInterstitials>();
         inner.SetActive(false);
         var dial = root.AddComponent(new DigitProcessor { InputField = number, Player = sound, InCall = inCall, InnerInput = innerInput, CalledNumber = calledNumber, InnerKeypad = inner });
         var actions = Row(screen, 240);

@@ -12,10 +12,11 @@ public static partial class StoriesScene
 
     static StoryPopups Popups() => new(QuestionPopup(), NamePopup(), WaitPanel(), SharePanel());
 
-    /// <summary>A hidden dialog over the chat: its own canvas, the dimmed backdrop and a card.</summary>
+    /// <summary>A hidden dialog over the chat: its own canvas, the dimmed backdrop and a card; no interstitial opens over it.</summary>
     static (GameObject Root, GameObject Card) Dialog(string name)
     {
         var root = UiKit.Canvas(name, PopupOrder);
+        root.AddComponent<HoldsInterstitials>();
         UiKit.Backdrop(root);
         var card = UiKit.Card(root, OverlayTemplates.DialogWidth);
         root.SetActive(false);

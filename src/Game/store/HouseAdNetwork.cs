@@ -53,6 +53,9 @@ public sealed class HouseAdNetwork(Component owner)
 
     public bool IsStarted => _catalogue is not null;
 
+    /// <summary>The story being read, whose own house ad is never shown to its reader; null outside a story.</summary>
+    public Func<string?> ReadingNow { get; set; } = () => null;
+
     /// <summary>The full-screen ad showing now, or null.</summary>
     public HouseAdPanel? Panel { get; private set; }
 
@@ -91,9 +94,18 @@ public sealed class HouseAdNetwork(Component owner)
             });
     }
 
-    public bool IsInterstitialReady() => _ready.ContainsKey(Interstitial);
+    public bool IsInterstitialReady() => Ready(Interstitial) is not null;
 
-    public bool IsRewardedVideoAvailable() => _ready.ContainsKey(RewardedVideo);
+    public bool IsRewardedVideoAvailable() => Ready(RewardedVideo) is not null;
+
+    /// <summary>The unit's ready ad, unless it promotes the story being read (then it is let go, to load another).</summary>
+    Loaded? Ready(string unit)
+    {
+        if (!_ready.TryGetValue(unit, out var loaded)) return null;
+        if (loaded.Ad.Id != ReadingNow()) return loaded;
+        _ready.Remove(unit);
+        return null;
+    }
 
     public void LoadInterstitial() => Load(Interstitial, _ => InterstitialReady?.Invoke());
 
@@ -133,7 +145,7 @@ public sealed class HouseAdNetwork(Component owner)
     void Load(string unit, Action<Loaded> onReady)
     {
         if (_loading.Contains(unit)) return;
-        if (_ready.TryGetValue(unit, out var ready))
+        if (Ready(unit) is { } ready)
         {
             onReady(ready);
             return;
@@ -145,7 +157,8 @@ public sealed class HouseAdNetwork(Component owner)
             Fail(unit, "the ad service has not started");
             return;
         }
-        var ads = _catalogue.Of(unit).ToList();
+        var reading = ReadingNow();
+        var ads = _catalogue.Of(unit).Where(ad => ad.Id != reading).ToList();
         if (ads.Count == 0)
         {
             Fail(unit, "there is no house ad of this kind");
@@ -203,7 +216,7 @@ public sealed class HouseAdNetwork(Component owner)
             ShowFailed?.Invoke(unit, "an ad is already showing");
             return false;
         }
-        if (!_ready.Remove(unit, out var loaded))
+        if (Ready(unit) is null || !_ready.Remove(unit, out var loaded))
         {
             ShowFailed?.Invoke(unit, "no ad is ready");
             return false;

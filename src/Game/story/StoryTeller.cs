@@ -56,7 +56,7 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         ArgumentNullException.ThrowIfNull(storyDatas);
         StoryTeller.game = game;
         StoryTeller.storyDatas = storyDatas;
-        DataProcessor.count = 0;
+        InterstitialPacing.Restart();
         ForgetBranchState();
         StoryVariables.Changed();
     }
@@ -99,7 +99,6 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     protected override void OnCreate()
     {
         base.OnCreate();
-        AdManager.InterstitialShown += RestartInterstitialCount;
         ShowDatas(false);
         GameCenter.Current?.DeleteFCMRequest().NoCallbacks();
     }
@@ -107,11 +106,8 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        AdManager.InterstitialShown -= RestartInterstitialCount;
         EventBus.Withdraw(StoryEvents.Queued);
     }
-
-    static void RestartInterstitialCount() => DataProcessor.count = 0;
 
     /// <summary>Cancels whatever runs (replay, chains and the processors' pauses) and replays from <see cref="chatIndex"/>.</summary>
     public void ShowDatas(bool fromLoadDatas = false)

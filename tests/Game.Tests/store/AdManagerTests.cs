@@ -140,6 +140,34 @@ public class AdManagerTests
     }
 
     [Fact]
+    public async Task An_interstitial_never_promotes_the_story_being_read()
+    {
+        await using var center = await ContentGame.StartAsync();
+        var (game, ads) = AdGame.Start(center);
+        using var _ = game;
+        game.Started(ads);
+        ads.LoadInterstitialAd();
+        var first = game.OpenPanel(ads);
+        Assert.Equal("tour", first.Ad.Id);
+        game.Host.RunFor(HouseAd.DefaultSeconds);
+        first.Close();
+
+        ads.Service.ReadingNow = () => "skerrylight";
+        var shown = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            ads.ShowVideo();
+            var panel = game.OpenPanel(ads);
+            shown.Add(panel.Ad.Id);
+            game.Host.RunFor(HouseAd.DefaultSeconds);
+            panel.Close();
+        }
+        Assert.DoesNotContain("skerrylight", shown);
+        Assert.Contains("tour", shown);
+        Assert.Contains("flat4b", shown);
+    }
+
+    [Fact]
     public async Task While_the_application_is_paused_the_countdown_stands_still()
     {
         await using var center = await ContentGame.StartAsync();

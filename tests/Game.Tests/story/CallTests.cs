@@ -151,10 +151,12 @@ public class CallTests(PhoneContent content) : IClassFixture<PhoneContent>
                 break;
         }
         phone.Until(() => phone.Shows(screen), "the call's screen shows");
+        Assert.True(InterstitialPacing.Held, "an interstitial could open during the call");
 
         phone.Game.Tap(Key.Escape);
         phone.Game.Step(3);
         Assert.False(phone.Shows(screen));
+        Assert.False(InterstitialPacing.Held);
         Assert.Equal(StoriesScene.Name, phone.Game.Runtime.Scenes.Active.Name);
         if (way == "number") Assert.True(phone.Shows(DialPad));
     }

@@ -13,12 +13,6 @@ public abstract partial class DataProcessor : Component
 {
     const float TypingLead = 1f, ReplyDelay = 2f, LastMessageDelay = 1f;
 
-    /// <summary>Message entries handled between interstitials.</summary>
-    public const int MessagesPerInterstitial = 30;
-
-    /// <summary>The interstitial counter, shared by all processors: message entries handled.</summary>
-    public static int count;
-
     public int skip;
     public bool shouldBreak;
 
@@ -48,7 +42,7 @@ public abstract partial class DataProcessor : Component
         }
         if (!firstLoad && !fromOption && typed && IsMessage(entry.type) && !entry.left)
             yield return new WaitForSeconds(ReplyDelay);
-        Handle(datas, index, firstLoad, fromOption, force, typing);
+        Handle(datas, index, firstLoad, fromOption, typing);
     }
 
     /// <summary>The whole run of an entry met before: with nothing to wait for it needs no routine.</summary>
@@ -57,17 +51,16 @@ public abstract partial class DataProcessor : Component
         skip = 0;
         shouldBreak = false;
         if (!Handles(datas[index])) return;
-        Handle(datas, index, firstLoad, fromOption, force, typing: false);
+        Handle(datas, index, firstLoad, fromOption, typing: false);
     }
 
     bool Handles(ChatStoryData entry) => type == ChatDataType.all || entry.type == type;
 
-    void Handle(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool force, bool typing)
+    void Handle(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool typing)
     {
         var entry = datas[index];
         shouldBreak = !Guarded(datas, index, firstLoad, fromOption);
         if (typing) EventBus.Post(StoryTeller.EVENT_IS_TYPING, [false, entry]);
-        if (IsMessage(entry.type) && ++count >= MessagesPerInterstitial && !force) AdManager.Current?.ShowVideo();
         if (entry.left) ScheduleLastMessage(entry, firstLoad);
     }
 

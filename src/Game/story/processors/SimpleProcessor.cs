@@ -34,7 +34,11 @@ public abstract class SimpleProcessor : DataProcessor
         }
         else if (firstLoad || fromOption || entry.left || entry.type == ChatDataType.announcement)
         {
-            if (!firstLoad && !teller.loading) PlayTone(entry.left ? ReceiveTone : SendTone);
+            if (!firstLoad && !teller.loading)
+            {
+                PlayTone(entry.left ? ReceiveTone : SendTone);
+                InterstitialPacing.Delivered(entry);
+            }
             if (index >= teller.chatIndex && own)
             {
                 CreateBubble(datas, index);
