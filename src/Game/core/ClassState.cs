@@ -24,6 +24,7 @@ internal static class ClassState
         StoryTeller.ResetClassState();
         AdManager.ResetClassState();
         InterstitialPacing.ResetClassState();
+        CreateCards.ResetClassState();
         IAP.ResetClassState();
         SubscriptionButton.ResetClassState();
         DesktopStore.ResetClassState();

@@ -78,6 +78,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
                 _callBackRewarded = null;
                 rewarded?.Invoke();
             };
+            _ads.StoryChosen += CreateCards.ShowDetailsOf;
             _ads.LoadFailed += (unit, why) => Log.Error($"The {unit} ad failed to load: {why}");
             _ads.ShowFailed += (unit, why) => Log.Error($"The {unit} ad failed to show: {why}");
         }

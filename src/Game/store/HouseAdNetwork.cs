@@ -48,6 +48,9 @@ public sealed class HouseAdNetwork(Component owner)
     /// <summary>A load failed: the ad unit and why.</summary>
     public event Action<string, string>? LoadFailed;
 
+    /// <summary>The player took a full-screen ad's call to action: the story it promotes (the ad has closed).</summary>
+    public event Action<string>? StoryChosen;
+
     /// <summary>A show failed: the ad unit and why.</summary>
     public event Action<string, string>? ShowFailed;
 
@@ -102,7 +105,7 @@ public sealed class HouseAdNetwork(Component owner)
     Loaded? Ready(string unit)
     {
         if (!_ready.TryGetValue(unit, out var loaded)) return null;
-        if (loaded.Ad.Id != ReadingNow()) return loaded;
+        if (loaded.Ad.Story is null || loaded.Ad.Story != ReadingNow()) return loaded;
         _ready.Remove(unit);
         return null;
     }
@@ -158,7 +161,7 @@ public sealed class HouseAdNetwork(Component owner)
             return;
         }
         var reading = ReadingNow();
-        var ads = _catalogue.Of(unit).Where(ad => ad.Id != reading).ToList();
+        var ads = _catalogue.Of(unit).Where(ad => ad.Story is null || ad.Story != reading).ToList();
         if (ads.Count == 0)
         {
             Fail(unit, "there is no house ad of this kind");
@@ -224,6 +227,7 @@ public sealed class HouseAdNetwork(Component owner)
         var panel = HouseAdPanel.Open(host, unit, loaded.Ad, loaded.Media);
         panel.SetPaused(_paused);
         panel.RewardEarned += () => Rewarded?.Invoke($"{unit}: {loaded.Ad.Id}");
+        panel.StoryChosen += story => StoryChosen?.Invoke(story);
         panel.Closed += () =>
         {
             if (Panel == panel) Panel = null;

@@ -168,6 +168,34 @@ public class AdManagerTests
     }
 
     [Fact]
+    public async Task An_interstitial_s_call_to_action_is_a_button_that_closes_it_and_opens_the_promoted_story_s_details()
+    {
+        await using var center = await ContentGame.StartAsync();
+        var (game, ads) = AdGame.Start(center);
+        using var _ = game;
+        game.Started(ads);
+        game.Open(MainScene.Name);
+        Assert.True(game.RunUntil(() => CreateCards.Current?.categories is not null));
+        game.Step(3);
+
+        ads.ShowVideo();
+        var panel = game.OpenPanel(ads);
+        Assert.Equal("tour", panel.Ad.Story);
+        var read = panel.GameObject.Find("Media/Read")!;
+        Assert.Equal(HouseAdPanel.CallToAction, read.GetComponentInChildren<Label>()!.Text);
+        Assert.StartsWith("Close in ", panel.CloseText());
+        game.Click(read);
+        Assert.False(panel.IsAlive, "the call to action closes the ad, even during its countdown");
+        var details = game.Runtime.Find("Canvas/DetailPanel")!;
+        Assert.True(game.RunUntil(() => details.ActiveSelf), "the story's details did not open");
+        Assert.Equal("tour", details.GetComponent<LoaderDetail>()!._game?.name);
+
+        Assert.True(game.RunUntil(ads.IsVideoAvailable));
+        ads.ShowRewardedVideo(null);
+        Assert.Null(game.OpenPanel(ads).GameObject.Find("Media/Read"));
+    }
+
+    [Fact]
     public async Task While_the_application_is_paused_the_countdown_stands_still()
     {
         await using var center = await ContentGame.StartAsync();
