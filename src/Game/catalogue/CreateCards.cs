@@ -30,6 +30,12 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
     /// <summary>Shown when a tab has no stories; one of the container's fixed children, which clearing keeps.</summary>
     public GameObject? NoStoriesYet { get; set; }
 
+    /// <summary>The line under it, saying what the tab shown collects.</summary>
+    public Label? NoStoriesHint { get; set; }
+
+    public const string SeenHint = "Stories you open show up here.", FavoritesHint = "Stories you mark with the heart show up here.",
+        NewHint = "New stories show up here.";
+
     /// <summary>The details panel, filled and shown when a card is tapped.</summary>
     public GameObject? DetailPanel { get; set; }
 
@@ -99,6 +105,8 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
     void Show(GenreButton.Genre genre)
     {
         currentGenre = genre;
+        if (NoStoriesHint is not null)
+            NoStoriesHint.Text = genre switch { GenreButton.Genre.Seen => SeenHint, GenreButton.Genre.Favorite => FavoritesHint, _ => NewHint };
         switch (genre)
         {
             case GenreButton.Genre.New:

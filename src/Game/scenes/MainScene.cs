@@ -174,7 +174,7 @@ public static class MainScene
         UiKit.Panel(card, Palette.Card, UiKit.CardRadius);
         var heading = UiKit.Text(card, "Title", "No stories yet", UiKit.TitleSize, TextAnchor.MiddleCenter, Palette.Text, bold: true);
         heading.Rect.Stretch(48, 140, 48, 40);
-        var hint = UiKit.Text(card, "Hint", "Stories you open or mark with the heart show up here.", UiKit.BodySize,
+        var hint = UiKit.Text(card, "Hint", CreateCards.NewHint, UiKit.BodySize,
             TextAnchor.UpperCenter, Palette.SecondaryText);
         hint.Rect.Stretch(60, 40, 60, 150);
         empty.SetActive(false);
@@ -183,6 +183,7 @@ public static class MainScene
         {
             bigCard = StoryCardTemplates.Big, smallCard = StoryCardTemplates.Small, mediumCard = StoryCardTemplates.Medium,
             horizontalCard = StoryCardTemplates.Horizontal, faveTab = StoryCardTemplates.Row, content = content, NoStoriesYet = empty,
+            NoStoriesHint = hint,
         });
     }
 

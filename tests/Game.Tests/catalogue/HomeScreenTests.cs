@@ -90,6 +90,20 @@ public class HomeScreenTests
         }
     }
 
+    [Theory]
+    [InlineData("Seen", CreateCards.SeenHint)]
+    [InlineData("Favorites", CreateCards.FavoritesHint)]
+    public async Task An_empty_tab_says_what_it_collects(string tab, string hint)
+    {
+        await using var center = await ContentGame.StartAsync();
+        using var game = Home(center);
+        game.Click($"Canvas/Tabs/Row/{tab}");
+        game.Step(2);
+        var empty = CreateCards.Current!.NoStoriesYet!;
+        Assert.True(empty.ActiveSelf);
+        Assert.Equal(hint, empty.Find("Card/Hint")!.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public async Task Tabs_switch_between_the_grid_the_favourites_and_the_seen_list_and_light_up_the_chosen_one()
     {
