@@ -9,7 +9,8 @@ public static partial class StoriesScene
     public const int DialPadOrder = 480, CallOrder = 540;
 
     const float KeySize = 200, KeyGap = 64, RoundButton = 190;
-    static readonly Color Decline = Color.FromBytes(58, 58, 66);
+    // The phones' convention: answer green, decline and hang up red (white icons on both read at over 4.5:1).
+    static readonly Color Answer = Color.FromBytes(30, 132, 73), Decline = Color.FromBytes(198, 40, 40);
     static readonly Color KeyLook = Palette.Card, KeyPressed = Palette.SecondaryButton;
 
     sealed record StoryCalls(GameObject Ring, GameObject KeypadRing, GameObject ReceiveCall, GameObject VideoCall);
@@ -26,7 +27,7 @@ public static partial class StoriesScene
         Timer(screen);
         var actions = Row(screen, 300);
         RoundAction(actions, "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);
-        RoundAction(actions, "HangUp", CallIcons.Phone, Decline, Color.White, "End", caller.EndCall);
+        RoundAction(actions, "HangUp", CallIcons.HangUp, Decline, Color.White, "End", caller.EndCall);
         OnCall(callScreen, caller.EndCall);
         callScreen.SetActive(false);
 
@@ -95,8 +96,8 @@ public static partial class StoriesScene
         return row;
     }
 
-    /// <summary>A round icon button with its caption below it.</summary>
-    static GameObject RoundAction(GameObject row, string name, string icon, Color fill, Color ink, string caption, Action onClick)
+    /// <summary>A round icon button with its caption below it (grey on the light screens; the dark screen gives its own).</summary>
+    static GameObject RoundAction(GameObject row, string name, string icon, Color fill, Color ink, string caption, Action onClick, Color? captionInk = null)
     {
         var cell = new GameObject(name, row);
         cell.Rect.SizeDelta = new Vector2(RoundButton + 40, RoundButton + 80);
@@ -106,7 +107,7 @@ public static partial class StoriesScene
         circle.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = fill });
         UiKit.Fill("Icon", circle, 52).AddComponent(new Image { Sprite = CallIcons.Load(icon), Color = ink });
         circle.AddComponent<Button>().OnClick.AddListener(() => onClick());
-        var label = UiKit.Text(cell, "Caption", caption, UiKit.SmallSize, TextAnchor.LowerCenter, Palette.SecondaryText);
+        var label = UiKit.Text(cell, "Caption", caption, UiKit.SmallSize, TextAnchor.LowerCenter, captionInk ?? Palette.SecondaryText);
         label.Wrap = false;
         return cell;
     }
@@ -129,8 +130,8 @@ public static partial class StoriesScene
             audioSource = root.AddComponent<AudioSource>(), callPanel = ringing, inCallPanel = inCall, callerName = ringName, callerImage = ringPicture,
             inCallName = callName, inCallImage = callPicture, loading = connecting.GameObject,
         });
-        RoundAction(answers, "Decline", CallIcons.Phone, Decline, Color.White, "Decline", loader.Reject);
-        RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Color.White, "Answer", loader.Accept);
+        RoundAction(answers, "Decline", CallIcons.HangUp, Decline, Color.White, "Decline", loader.Reject);
+        RoundAction(answers, "Answer", CallIcons.Phone, Answer, Color.White, "Answer", loader.Accept);
         OnCall(ringing, loader.Reject);
         OnCall(inCall, loader.Reject);
         ringing.SetActive(false);
@@ -158,8 +159,8 @@ public static partial class StoriesScene
             audioSource = root.AddComponent<AudioSource>(), incomingCallVideo = player, contactName = name, contactImage = picture,
             videoCallPanel = panel, mustBeOffWhenVideoIsPlaying = ringing, loading = connecting.GameObject,
         });
-        RoundAction(answers, "Decline", CallIcons.Phone, Decline, Color.White, "Decline", manager.Reject);
-        RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Color.White, "Answer", manager.Accept);
+        RoundAction(answers, "Decline", CallIcons.HangUp, Decline, Color.White, "Decline", manager.Reject, captionInk: Color.White);
+        RoundAction(answers, "Answer", CallIcons.Phone, Answer, Color.White, "Answer", manager.Accept, captionInk: Color.White);
         OnCall(panel, manager.Reject);
         panel.SetActive(false);
         root.SetActive(false);
@@ -211,7 +212,7 @@ public static partial class StoriesScene
         var actions = Row(screen, 240);
         RoundAction(actions, "Keypad", CallIcons.Keypad, Palette.SecondaryButton, Palette.Text, "Keypad", () => inner.SetActive(!inner.ActiveSelf));
         RoundAction(actions, "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);
-        RoundAction(actions, "HangUp", CallIcons.Phone, Decline, Color.White, "End", dial.EndCall);
+        RoundAction(actions, "HangUp", CallIcons.HangUp, Decline, Color.White, "End", dial.EndCall);
         call.AddComponent<Button>().OnClick.AddListener(dial.Call);
         // One claim for the pad and its call, as the bus calls every claimant: Esc ends the call first, then closes the pad.
         root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() =>
