@@ -91,7 +91,7 @@ public static partial class StoriesScene
         var share = UiKit.Button(buttons, "Share", "Share");
         var sharer = share.GameObject.AddComponent(new ShareButton
         {
-            subjectOfText = "Varlo", bodyOfText = $"I just finished \"{StoryTeller.game?.title}\" in Varlo. Can you find the other endings?",
+            subjectOfText = GameInfo.Title, bodyOfText = $"I just finished \"{StoryTeller.game?.title}\" in {GameInfo.Title}. Can you find the other endings?",
         });
         share.OnClick.AddListener(sharer.SendShare);
         root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => root.SetActive(false));
