@@ -9,8 +9,8 @@ public enum InputContent { Standard, IntegerNumber, Phone, EmailAddress }
 /// A one-line or multi-line text input: click to focus, type, move the caret, select (by dragging, shift with the
 /// arrows, or everything with Ctrl+A), copy, cut and paste through the clipboard, with an optional character limit and
 /// content filter. Enter submits a one-line input and adds a line to a multi-line one. A hint shows while empty.
-/// A multi-line input scrolls its text to keep the caret's line in view; a focused input shows an outline on its
-/// background when it has a colour for one.
+/// A multi-line input scrolls its text to keep the caret's line in view, a one-line input sideways to keep the caret;
+/// a focused input shows an outline on its background when it has a colour for one.
 /// </summary>
 public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IKeyboardFocus
 {
@@ -19,7 +19,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
     string _text = "";
     int _caret, _anchor;
     float _blink;
-    // How far the text is scrolled up, in units, and the label's place and size unscrolled.
+    // How far the text is scrolled (up, or left on one line), in units, and the label's place and size unscrolled.
     float _scroll;
     Vector2 _labelPosition, _labelSize;
     Image? _caretImage, _selectionImage;
@@ -43,7 +43,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
     /// <summary>The outline of the background image while the input has the focus; none while clear.</summary>
     public Color FocusOutline { get; set; } = Color.Clear;
 
-    /// <summary>How far a multi-line input's text is scrolled up to show the caret, in units.</summary>
+    /// <summary>How far the text is scrolled to show the caret, in units: up in a multi-line input, left in a one-line one.</summary>
     public float ScrollOffset => _scroll;
 
     public ActionList<string> OnValueChanged { get; } = new();
@@ -340,6 +340,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
         var ascent = TextLabel.Font.Face(FontStyle.Normal).Ascent * TextLabel.FontSize;
         var caret = CaretOffset(_caret);
         if (MultiLine) FollowCaret(caret.Y - ascent, lineHeight);
+        else FollowCaretAlong(caret.X);
         if (showCaret) PlaceOverlay(_caretImage.Rect, caret.X, caret.Y - ascent, 3, lineHeight);
         if (IsFocused && length > 0)
         {
@@ -370,6 +371,26 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
         _scroll = scroll;
         rect.SizeDelta = _labelSize + new Vector2(0, scroll);
         rect.AnchoredPosition = _labelPosition + new Vector2(0, rect.Pivot.Y * scroll);
+    }
+
+    /// <summary>
+    /// The one-line counterpart: scrolls the text sideways so that the caret lies inside the label's unscrolled
+    /// rectangle, its left edge moving left by the scroll while its right edge stays.
+    /// </summary>
+    void FollowCaretAlong(float caretX)
+    {
+        const float caretWidth = 3;
+        var rect = TextLabel!.Rect;
+        var visible = rect.Width - _scroll;
+        var scroll = _scroll;
+        if (caretX + caretWidth > scroll + visible) scroll = caretX + caretWidth - visible;
+        if (caretX < scroll) scroll = caretX;
+        var textWidth = Math.Max(TextLabel.Layout.Width, caretX + caretWidth);
+        scroll = Math.Max(0, Math.Min(scroll, textWidth - visible));
+        if (scroll == _scroll) return;
+        _scroll = scroll;
+        rect.SizeDelta = _labelSize + new Vector2(scroll, 0);
+        rect.AnchoredPosition = _labelPosition - new Vector2((1 - rect.Pivot.X) * scroll, 0);
     }
 
     Image MakeOverlay(string name)
