@@ -98,7 +98,10 @@ public static partial class StoriesScene
         return root;
     }
 
-    /// <summary>The banner of a message in another conversation; tapping it switches there.</summary>
+    /// <summary>
+    /// The banner of a message in another conversation, a card of its own over the header (an edge and a shadow set
+    /// it apart from the white header under it); tapping it switches there.
+    /// </summary>
     static void Notification(GameObject canvas)
     {
         var root = UiKit.Canvas("Notification", BannerOrder, canvas);
@@ -107,17 +110,23 @@ public static partial class StoriesScene
         banner.Rect.AnchorMax = Vector2.One;
         banner.Rect.Pivot = new Vector2(0.5f, 1);
         banner.Rect.SizeDelta = new Vector2(-60, 170);
-        var hidden = new Vector2(0, 260);
+        var hidden = new Vector2(0, 300);
         banner.Rect.AnchoredPosition = hidden;
-        UiKit.Panel(banner, Palette.Card, UiKit.CardRadius);
-        var frame = new GameObject("Avatar", banner);
+        var shadow = UiKit.Fill("Shadow", banner);
+        shadow.Rect.Stretch(-6, -4, -6, -16);
+        UiKit.Panel(shadow, Color.Black.WithAlpha(0.18f), UiKit.CardRadius + 6).RaycastTarget = false;
+        var card = UiKit.Fill("Card", banner);
+        var face = UiKit.Panel(card, Palette.Card, UiKit.CardRadius);
+        face.OutlineColor = Palette.SecondaryButton;
+        face.OutlineWidth = 3;
+        var frame = new GameObject("Avatar", card);
         frame.Rect.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(110, 110));
         frame.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent.WithAlpha(0.2f) });
         var picture = UiKit.Fill("Picture", frame).AddComponent<RawImage>();
-        var name = UiKit.Text(banner, "Name", "", UiKit.BodySize, TextAnchor.LowerLeft, bold: true);
+        var name = UiKit.Text(card, "Name", "", UiKit.BodySize, TextAnchor.LowerLeft, bold: true);
         name.Wrap = false;
         name.Rect.Stretch(170, 85, 40, 24);
-        var preview = UiKit.Text(banner, "Preview", "", UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
+        var preview = UiKit.Text(card, "Preview", "", UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
         preview.RichText = false;
         preview.Wrap = false;
         preview.Rect.Stretch(170, 24, 40, 92);
