@@ -5,11 +5,12 @@ namespace Studio.Varlo;
 
 /// <summary>
 /// The story details page over the home screen: the cover with the heart, title, author, views and stars, the
-/// summary, the read and replay buttons, the comments with their box, and the energy and replay questions.
+/// summary, the comments with their box, and the energy and replay questions; the read and replay buttons stay in
+/// a footer, on screen in a window of any shape.
 /// </summary>
 public static class DetailsPage
 {
-    const float BarHeight = 200, CoverHeight = 810;
+    const float BarHeight = 200, FooterHeight = 200, CoverHeight = 810;
 
     public static LoaderDetail Build(GameObject canvas)
     {
@@ -18,7 +19,7 @@ public static class DetailsPage
         UiKit.Panel(page, Palette.Page);
 
         var scroll = new GameObject("Scroll", page);
-        scroll.Rect.Stretch(0, 0, 0, BarHeight);
+        scroll.Rect.Stretch(0, FooterHeight, 0, BarHeight);
         var column = ScrollView.MakeColumn(scroll, new Padding(0, 0, 0, 160), spacing: 32);
 
         var cover = new GameObject("Cover", column);
@@ -48,11 +49,6 @@ public static class DetailsPage
         var rating = Stars(stats, interactive: false);
         var summary = UiKit.Text(info, "Summary", "", UiKit.BodySize, color: Palette.Text);
 
-        var buttons = UiKit.ButtonRow(info);
-        buttons.AddComponent(new LayoutElement { PreferredHeight = UiKit.ButtonHeight, MinHeight = UiKit.ButtonHeight });
-        var read = UiKit.Button(buttons, "Read", "Read");
-        var again = UiKit.Button(buttons, "ReadAgain", "Read again", primary: false);
-
         var comments = Section(column, "Comments");
         var commentsHeader = Row(comments, "Header", UiKit.ButtonHeight);
         UiKit.Text(commentsHeader, "Title", "Comments", UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true)
@@ -71,6 +67,13 @@ public static class DetailsPage
         back.Rect.Pivot = new Vector2(0, 0.5f);
         var heading = UiKit.Text(bar, "Title", "Story", UiKit.TitleSize, TextAnchor.MiddleCenter, Palette.Text, bold: true);
         heading.Rect.Stretch(280, 0, 280, 0);
+
+        var footer = UiKit.BottomBar("Footer", page, FooterHeight);
+        UiKit.Panel(footer, Palette.Card).OutlineColor = Palette.SecondaryButton;
+        var buttons = UiKit.ButtonRow(footer);
+        buttons.Rect.Stretch(48, (FooterHeight - UiKit.ButtonHeight) / 2, 48, (FooterHeight - UiKit.ButtonHeight) / 2);
+        var read = UiKit.Button(buttons, "Read", "Read");
+        var again = UiKit.Button(buttons, "ReadAgain", "Read again", primary: false);
 
         CommentBox(page, out var postComment);
         var energy = EnergyPopup(page);

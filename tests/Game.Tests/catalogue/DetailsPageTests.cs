@@ -105,6 +105,25 @@ public class DetailsPageTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(360, 740)]
+    [InlineData(2000, 1200)]
+    [InlineData(2400, 800)]
+    public async Task The_read_buttons_stay_whole_on_screen_in_a_window_of_any_shape(int width, int height)
+    {
+        await using var center = await StartAsync();
+        using var game = Home(center);
+        game.Runtime.Screen.Resize(width, height);
+        var detail = Open(game, Tour());
+        game.Step(3);
+        foreach (var button in new[] { detail.ReadButton!.GameObject, detail.GameObject.Find("Footer/Buttons/ReadAgain")! })
+        {
+            var rect = button.Rect.ScreenRect;
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.Right <= width + 0.5f && rect.Bottom <= height + 0.5f, $"{button.Name} at {rect} in {width}x{height}");
+        }
+    }
+
+    [Theory]
     [InlineData("1", 2)]
     [InlineData("beta", 1)]
     public async Task A_story_for_a_newer_build_asks_for_an_update_and_charges_nothing(string buildVersion, long storyVersion)
