@@ -12,6 +12,9 @@ public static class DetailsPage
 {
     const float BarHeight = 200, FooterHeight = 200, CoverHeight = 810;
 
+    // The footer runs on under the bottom ad banner (as high as the banner gets), its buttons above it.
+    const float BannerRoom = 170;
+
     public static LoaderDetail Build(GameObject canvas)
     {
         var page = new GameObject("DetailPanel", canvas);
@@ -19,7 +22,7 @@ public static class DetailsPage
         UiKit.Panel(page, Palette.Page);
 
         var scroll = new GameObject("Scroll", page);
-        scroll.Rect.Stretch(0, FooterHeight, 0, BarHeight);
+        scroll.Rect.Stretch(0, FooterHeight + BannerRoom, 0, BarHeight);
         var column = ScrollView.MakeColumn(scroll, new Padding(0, 0, 0, 160), spacing: 32);
 
         var cover = new GameObject("Cover", column);
@@ -68,10 +71,11 @@ public static class DetailsPage
         var heading = UiKit.Text(bar, "Title", "Story", UiKit.TitleSize, TextAnchor.MiddleCenter, Palette.Text, bold: true);
         heading.Rect.Stretch(280, 0, 280, 0);
 
-        var footer = UiKit.BottomBar("Footer", page, FooterHeight);
+        var footer = UiKit.BottomBar("Footer", page, FooterHeight + BannerRoom);
         UiKit.Panel(footer, Palette.Card).OutlineColor = Palette.SecondaryButton;
         var buttons = UiKit.ButtonRow(footer);
-        buttons.Rect.Stretch(48, (FooterHeight - UiKit.ButtonHeight) / 2, 48, (FooterHeight - UiKit.ButtonHeight) / 2);
+        const float inset = (FooterHeight - UiKit.ButtonHeight) / 2;
+        buttons.Rect.Stretch(48, BannerRoom + inset, 48, inset);
         var read = UiKit.Button(buttons, "Read", "Read");
         var again = UiKit.Button(buttons, "ReadAgain", "Read again", primary: false);
 

@@ -115,11 +115,17 @@ public class DetailsPageTests
         using var game = Home(center);
         game.Runtime.Screen.Resize(width, height);
         var detail = Open(game, Tour());
+        var ads = AdManager.Create();
+        Assert.True(game.RunUntil(() => AdManager.IsInitialized), "the ads did not start");
+        ads.ShowBanner();
+        Assert.True(game.RunUntil(() => AdManager.Current!.Service.BannerShown is not null), "no banner showed");
         game.Step(3);
+        var banner = AdManager.Current!.Service.BannerShown!.GameObject.GetComponentsInChildren<RawImage>().Single().Rect.ScreenRect;
         foreach (var button in new[] { detail.ReadButton!.GameObject, detail.GameObject.Find("Footer/Buttons/ReadAgain")! })
         {
             var rect = button.Rect.ScreenRect;
             Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.Right <= width + 0.5f && rect.Bottom <= height + 0.5f, $"{button.Name} at {rect} in {width}x{height}");
+            Assert.True(rect.Bottom <= banner.Y + 0.5f, $"{button.Name} at {rect} lies under the banner at {banner}");
         }
     }
 
