@@ -339,9 +339,9 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
         var lineHeight = TextLabel.Settings.LineHeight;
         var ascent = TextLabel.Font.Face(FontStyle.Normal).Ascent * TextLabel.FontSize;
         var caret = CaretOffset(_caret);
-        if (MultiLine) FollowCaret(caret.Y - ascent, lineHeight);
-        else FollowCaretAlong(caret.X);
-        if (showCaret) PlaceOverlay(_caretImage.Rect, caret.X, caret.Y - ascent, 3, lineHeight);
+        if (MultiLine) FollowCaret(caret.Y - ascent, lineHeight, sideways: false);
+        else FollowCaret(caret.X, CaretWidth, sideways: true);
+        if (showCaret) PlaceOverlay(_caretImage.Rect, caret.X, caret.Y - ascent, CaretWidth, lineHeight);
         if (IsFocused && length > 0)
         {
             var from = CaretOffset(start);
@@ -352,45 +352,28 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
         }
     }
 
-    /// <summary>
-    /// Scrolls the text so that the caret's line, from its top down, lies inside the label's unscrolled rectangle.
-    /// The label's top moves up by the scroll while its bottom stays, so the lines shown stay inside the label
-    /// (and are drawn) however far it scrolls.
-    /// </summary>
-    void FollowCaret(float lineTop, float lineHeight)
-    {
-        var rect = TextLabel!.Rect;
-        var visible = rect.Height - _scroll;
-        var scroll = _scroll;
-        if (lineTop + lineHeight > scroll + visible) scroll = lineTop + lineHeight - visible;
-        if (lineTop < scroll) scroll = lineTop;
-        // Text that got shorter pulls the scroll back; the first line never moves below the top.
-        var textHeight = Math.Max(TextLabel.Layout.Height, lineTop + lineHeight);
-        scroll = Math.Max(0, Math.Min(scroll, textHeight - visible));
-        if (scroll == _scroll) return;
-        _scroll = scroll;
-        rect.SizeDelta = _labelSize + new Vector2(0, scroll);
-        rect.AnchoredPosition = _labelPosition + new Vector2(0, rect.Pivot.Y * scroll);
-    }
+    const float CaretWidth = 3;
 
     /// <summary>
-    /// The one-line counterpart: scrolls the text sideways so that the caret lies inside the label's unscrolled
-    /// rectangle, its left edge moving left by the scroll while its right edge stays.
+    /// Scrolls the text so that the caret (its line, from the top down, in a multi-line input; the caret itself,
+    /// sideways, in a one-line one) lies inside the label's unscrolled rectangle. The label's top (or left edge)
+    /// moves by the scroll while its bottom (or right edge) stays, so what is shown stays inside the label (and is
+    /// drawn) however far it scrolls.
     /// </summary>
-    void FollowCaretAlong(float caretX)
+    void FollowCaret(float start, float length, bool sideways)
     {
-        const float caretWidth = 3;
         var rect = TextLabel!.Rect;
-        var visible = rect.Width - _scroll;
+        var visible = (sideways ? rect.Width : rect.Height) - _scroll;
         var scroll = _scroll;
-        if (caretX + caretWidth > scroll + visible) scroll = caretX + caretWidth - visible;
-        if (caretX < scroll) scroll = caretX;
-        var textWidth = Math.Max(TextLabel.Layout.Width, caretX + caretWidth);
-        scroll = Math.Max(0, Math.Min(scroll, textWidth - visible));
+        if (start + length > scroll + visible) scroll = start + length - visible;
+        if (start < scroll) scroll = start;
+        // Text that got shorter pulls the scroll back; the text never moves past its start.
+        var textSize = Math.Max(sideways ? TextLabel.Layout.Width : TextLabel.Layout.Height, start + length);
+        scroll = Math.Max(0, Math.Min(scroll, textSize - visible));
         if (scroll == _scroll) return;
         _scroll = scroll;
-        rect.SizeDelta = _labelSize + new Vector2(scroll, 0);
-        rect.AnchoredPosition = _labelPosition - new Vector2((1 - rect.Pivot.X) * scroll, 0);
+        rect.SizeDelta = _labelSize + (sideways ? new Vector2(scroll, 0) : new Vector2(0, scroll));
+        rect.AnchoredPosition = _labelPosition + (sideways ? new Vector2(-(1 - rect.Pivot.X) * scroll, 0) : new Vector2(0, rect.Pivot.Y * scroll));
     }
 
     Image MakeOverlay(string name)
