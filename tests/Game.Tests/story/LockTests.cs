@@ -107,7 +107,7 @@ public class FeedbackTests
     [Fact]
     public void Messages_count_towards_the_interstitial_once_each_and_only_live_so_a_reopened_story_starts_from_nothing()
     {
-        using var player = new StoryPlayer([Text("One"), Text("Two")]);
+        using var player = new StoryPlayer([Entry.Of(ChatDataType.announcement, "Chapter one"), Text("One"), Text("Two")]);
         Assert.Equal(2, InterstitialPacing.Count);
         player.Reopen();
         player.Game.Step(3);

@@ -34,11 +34,8 @@ public abstract class SimpleProcessor : DataProcessor
         }
         else if (firstLoad || fromOption || entry.left || entry.type == ChatDataType.announcement)
         {
-            if (!firstLoad && !teller.loading)
-            {
-                PlayTone(entry.left ? ReceiveTone : SendTone);
-                InterstitialPacing.Delivered(entry);
-            }
+            if (!firstLoad && !teller.loading) PlayTone(entry.left ? ReceiveTone : SendTone);
+            if (!firstLoad) InterstitialPacing.Delivered(entry);
             if (index >= teller.chatIndex && own)
             {
                 CreateBubble(datas, index);
