@@ -234,6 +234,10 @@ public class DetailsPageTests
         Assert.True(post.submit.Interactable);
         game.Click(post.submit.GameObject);
         Assert.True(game.RunUntil(() => game.Shows("Loved the radio") && !game.Runtime.Find(Panel + "/CommentBox")!.ActiveSelf));
+        // The page brings the comments, the player's among them, to the top of its view.
+        var scroll = detail.GameObject.GetComponentInChildren<ScrollView>()!;
+        Assert.True(game.RunUntil(() => Math.Abs(detail.commentSection!.Rect.LastFrame.Rect.Y - scroll.Viewport!.LastFrame.Rect.Y) < 1
+            || (scroll.Offset > 0 && scroll.Offset >= scroll.ScrollableHeight - 0.5f)), "the comments were not scrolled into view");
         // Average of 2 and 5 stars, 3.5, shows 4.
         Assert.True(game.RunUntil(() => detail.rateScript!.GetRate() == 4));
 
