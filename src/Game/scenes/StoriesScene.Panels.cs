@@ -125,11 +125,11 @@ public static partial class StoriesScene
         var picture = UiKit.Fill("Picture", frame).AddComponent<RawImage>();
         var name = UiKit.Text(card, "Name", "", UiKit.BodySize, TextAnchor.LowerLeft, bold: true);
         name.Wrap = false;
-        name.Rect.Stretch(170, 85, 40, 24);
+        name.Rect.Stretch(224, 85, 40, 24);
         var preview = UiKit.Text(card, "Preview", "", UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
         preview.RichText = false;
         preview.Wrap = false;
-        preview.Rect.Stretch(170, 24, 40, 92);
+        preview.Rect.Stretch(224, 24, 40, 92);
         var animator = banner.AddComponent<Animator>()
             .Define("NotifOn", _ => Tween.Move(banner.Rect, new Vector2(0, -40), 0.3f).SetEase(Ease.OutCubic))
             .Define("NotifOff", _ => Tween.Move(banner.Rect, hidden, 0.3f).SetEase(Ease.InQuad));

@@ -40,7 +40,7 @@ public static class CallIcons
     static float HungUpHandset(int x, int y)
     {
         var p = new Vector2(x + 0.5f - Mid, y + 0.5f - Mid);
-        var turned = Vector2.Transform(p, Matrix3x2.CreateRotation(-135 * MathF.PI / 180));
+        var turned = Vector2.Transform(p, Matrix3x2.CreateRotation(-90 * MathF.PI / 180));
         return Handset((int)MathF.Floor(turned.X + Mid), (int)MathF.Floor(turned.Y + Mid));
     }
 
