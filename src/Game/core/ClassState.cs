@@ -25,6 +25,7 @@ internal static class ClassState
         AdManager.ResetClassState();
         InterstitialPacing.ResetClassState();
         CreateCards.ResetClassState();
+        Dim.ResetClassState();
         IAP.ResetClassState();
         SubscriptionButton.ResetClassState();
         DesktopStore.ResetClassState();

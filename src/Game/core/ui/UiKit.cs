@@ -77,6 +77,7 @@ public static class UiKit
     {
         var backdrop = Fill("Backdrop", parent);
         Panel(backdrop, Palette.Backdrop);
+        backdrop.AddComponent<Dim>();
         return backdrop;
     }
 
