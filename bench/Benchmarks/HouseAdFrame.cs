@@ -7,8 +7,8 @@ using Studio.Varlo;
 namespace Studio.Benchmarks;
 
 /// <summary>
-/// One headless frame while a house interstitial counts down over the banner, a rewarded-video button asks every
-/// frame whether its video is ready, and the chat shakes from a vibration: the memory column shows what these
+/// One headless frame while a house interstitial counts down over the banner, a rewarded-video button follows
+/// whether its video is ready, and the chat shakes from a vibration: the memory column shows what these
 /// cost per frame. The ads come from the built sample content, served by a game center on this machine.
 /// </summary>
 [MemoryDiagnoser]
@@ -35,7 +35,7 @@ public class HouseAdFrame
         RunUntil(() => AdManager.IsInitialized);
         var canvas = UiKit.Canvas("Canvas", 0);
         var reward = UiKit.Button(canvas, "Reward", "Watch a video");
-        reward.GameObject.AddComponent(new AdRewardButton { button = reward, image = reward.GetComponent<Image>(), text = reward.GetComponentInChildren<Label>() });
+        reward.GameObject.AddComponent(new AdRewardButton { button = reward, text = reward.GetComponentInChildren<Label>(), readyText = "Watch a video" });
         ads.ShowBanner();
         RunUntil(() => ads.Service.BannerShown is not null && ads.IsVideoAvailable());
         // The interstitial of the content, given a countdown that outlasts the run.

@@ -138,6 +138,7 @@ public static class AppRunner
         }
 
         using (host)
+        using (var signals = new QuitSignals(host.Runtime))
         {
             if (options.Watch is { } source) StoryPreview.Start(options.Story!, source, options.Writer);
             var runner = script is null ? null : new ScriptRunner(host, script);
@@ -149,6 +150,7 @@ public static class AppRunner
             host.Run(options.Frames);
             if (options.Screenshot is { } path) host.Capture(path);
             Log.Info($"Quitting after {host.FramesRun} frames");
+            if (signals.ExitCode is { } signalled) return signalled;
             if (embedded?.WaitForStart() is { } failure) return Fail(GameCenterError, failure);
             if (runner is { Failure: { } scriptFailure }) return Fail(ScriptFailed, $"{options.Script}, {scriptFailure}");
             if (runner is { Finished: false })

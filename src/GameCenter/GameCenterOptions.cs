@@ -81,7 +81,7 @@ public sealed class GameCenterOptions
     public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
 
     /// <summary>The sender address of verification mails.</summary>
-    public string MailFrom { get; set; } = "Varlo <no-reply@varlo.invalid>";
+    public string MailFrom { get; set; } = "Nimbo <no-reply@varlo.invalid>";
 
     /// <summary>When set, verification mails go out through this SMTP server; otherwise into the outbox folder.</summary>
     public SmtpOptions? Smtp { get; set; }

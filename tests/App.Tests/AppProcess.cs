@@ -9,10 +9,10 @@ public static class AppProcess
 
     /// <summary>
     /// Runs the app to its end, or kills it (SIGKILL, no chance to clean up) once <paramref name="killWhen"/> holds; it
-    /// is asked every 20 ms.
+    /// is asked every 20 ms. <paramref name="started"/> is given the process once it runs.
     /// </summary>
     public static async Task<Result> RunAsync(IEnumerable<string> arguments, string? display = null,
-        TimeSpan? timeout = null, string? workingDirectory = null, Func<bool>? killWhen = null)
+        TimeSpan? timeout = null, string? workingDirectory = null, Func<bool>? killWhen = null, Action<Process>? started = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -30,6 +30,7 @@ public static class AppProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        started?.Invoke(process);
         using var cancel = new CancellationTokenSource(timeout ?? TimeSpan.FromMinutes(2));
         try
         {

@@ -7,7 +7,7 @@ namespace Studio.Varlo.App.Tests;
 /// The tour story played to its end as a person plays it, in the window, from a fresh data folder with the game
 /// center inside the app: `--story tour` through the loading screen, the name popup, replies, the zoomed picture, the
 /// interstitial ads closed once their countdown ends, a voice note, the wait bought off with time credit, the profile,
-/// the call button, the conversation list, a video, an incoming call answered, the comic, the dial pad with the
+/// the call button (the call hung up with Esc), the conversation list, a video, an incoming call answered, the comic, the dial pad with the
 /// operator menu ("*182#" then 2, then 1), a dialled number, the video call, the end bubble and the share panel; then
 /// the app started again on the same data folder shows both conversations rebuilt. The screenshots under story-tour/
 /// beside this file, one of each kind of screen, are the reference a person looks at after a change to these screens.
@@ -27,8 +27,9 @@ public sealed class StoryTourTests(VirtualDisplay display) : IClassFixture<Virtu
     public async Task The_tour_plays_to_its_end_through_its_ads_and_wait_and_reopens_with_both_conversations_rebuilt()
     {
         Dependency.Require(display.Missing);
-        // Interstitials come every so many messages, at the next moment the story resumes: after a reply, a
-        // conversation switch, a wait. Each is closed where it comes, with the close button once its countdown ends.
+        // Interstitials come when a wait starts and ends, and every thirty messages delivered live (never during a
+        // call or a popup, nor just after a reply). Each is closed where it comes, with the close button once its
+        // countdown ends.
         await Play("tour.txt", $"""
             timeout 60
             expect Lumen 99.1
@@ -50,10 +51,6 @@ public sealed class StoryTourTests(VirtualDisplay display) : IClassFixture<Virtu
             click ZoomView/Back
             click "Send the photo"
             expect typing this on a tram
-            expect Ad
-            shot {Shot("ad")}
-            click AdManager/HouseAd/Close
-            expect-not Close
             expect 00:19
             click Canvas/Chat/Viewport/Bubbles/Bubble[16]/Body/PlayButton
             wait 3
@@ -61,6 +58,8 @@ public sealed class StoryTourTests(VirtualDisplay display) : IClassFixture<Virtu
             click "Black coffee"
             expect Give me a minute
             expect The story goes on in
+            expect Ad
+            shot {Shot("ad")}
             click AdManager/HouseAd/Close
             expect Your time: 29 min
             shot {Shot("wait")}
@@ -76,13 +75,15 @@ public sealed class StoryTourTests(VirtualDisplay display) : IClassFixture<Virtu
             wait 2
             shot {Shot("call")}
             expect Theo will say hi
-            click Canvas/CallScreen/Screen/Actions/HangUp/Button
-            wait 3
+            key escape
+            expect-not Speaker
+            expect Theo will say hi
+            shot {Shot("call-hung-up")}
+            wait 2
             click Canvas/Header/Chats
             expect mira says you're Sam
             shot {Shot("chats")}
             click "Theo Marsh"
-            click AdManager/HouseAd/Close
             click "Hi Theo! Big fan of the show"
             expect here, this is what you'll be looking at
             wait 2
@@ -101,7 +102,6 @@ public sealed class StoryTourTests(VirtualDisplay display) : IClassFixture<Virtu
             click Canvas/Header/Chats
             expect Now. Has anyone told
             click "Mira Sol"
-            click AdManager/HouseAd/Close
             click "No... what three o'clock caller?"
             expect Our intern drew
             expect the request line rings.
@@ -150,6 +150,7 @@ public sealed class StoryTourTests(VirtualDisplay display) : IClassFixture<Virtu
             expect Someone was actually on the line
             click Canvas/DialPad/InCall/Screen/Actions/HangUp/Button
             click Canvas/DialPad/Bar/Close
+            click AdManager/HouseAd/Close
             click "Yes, put it on right now"
             expect I want to see your face
             expect Incoming video call
@@ -166,18 +167,18 @@ public sealed class StoryTourTests(VirtualDisplay display) : IClassFixture<Virtu
             shot {File("ended.png")}
             """);
 
-        // The same data folder again: the story opens on its conversation rebuilt, the end included, and so does Theo's.
+        // The same data folder again: the story opens on its conversation rebuilt, the end included (its panel, shown
+        // once already, not again), and so does Theo's.
         await Play("again.txt", $"""
             timeout 60
-            expect You reached the end
-            click Share/Card/Buttons/Close
             expect Same time tomorrow?
             expect Lumen 99.1 · End of the night shift
             expect THE END
             expect Tour complete. You found every button on the phone, and Mrs Adair got her song.
             expect Yes, put it on right now
             expect Should we play it for her, Sam?
-            wait 1
+            wait 2
+            expect-not You reached the end
             shot {Shot("rebuilt")}
             click Canvas/Header/Chats
             click "Theo Marsh"

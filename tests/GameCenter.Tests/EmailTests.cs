@@ -16,6 +16,9 @@ public class EmailTests
         var verified = await client.PostAsync<VerifyEmailResponse>("/user/verify", new VerifyEmailRequest(signup.SessionId, Outbox.Codes(center.Folder)[0]));
 
         Assert.Contains("To: mira@example.com", mail);
+        // The product's name, as the player knows it, in the sender and the subject.
+        Assert.Contains("From: Nimbo <", mail);
+        Assert.Contains("Subject: Your Nimbo verification code: ", mail);
         Assert.Equal(("mira@example.com", "Mira", (await client.AccountAsync()).UserId), (verified.Email, verified.Name, verified.UserId));
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Outbox.Files(center.Folder)[0]));

@@ -20,9 +20,9 @@ VIDEO_FPS = 24
 VIDEO_SECONDS_PER_STORY = 2
 
 
-def call_to_action(p, about, opacity=1.0):
+def call_to_action(p, about, opacity=1.0, pill=True):
     """The dark band at the bottom, and over it (fading in as the opacity says) the line about the story and a
-    crimson "Read it free" pill."""
+    crimson "Read it free" pill. A full-screen picture leaves the pill out: the game sets a real button there."""
     w, h = p.w, p.h
     s = w / 1080
     # Opaque from the line down, so that a cover's own small print never shows through.
@@ -30,17 +30,18 @@ def call_to_action(p, about, opacity=1.0):
     p.add(rect(0, h * 0.68, w, h * 0.32, band))
     parts = []
     parts.append(text(w / 2, h * 0.84, about, 40 * s, "#ffffff", "Lato", "bold"))
-    pw, ph = 440 * s, 110 * s
-    parts.append(rect(w / 2 - pw / 2, h * 0.88, pw, ph, ACCENT, f'rx="{ph / 2}"'))
-    parts.append(text(w / 2, h * 0.88 + ph * 0.64, "READ IT FREE", 42 * s, "#ffffff", "Lato", "bold",
-                      extra='letter-spacing="4"'))
+    if pill:
+        pw, ph = 440 * s, 110 * s
+        parts.append(rect(w / 2 - pw / 2, h * 0.88, pw, ph, ACCENT, f'rx="{ph / 2}"'))
+        parts.append(text(w / 2, h * 0.88 + ph * 0.64, "READ IT FREE", 42 * s, "#ffffff", "Lato", "bold",
+                          extra='letter-spacing="4"'))
     parts.append(text(w / 2, h * 0.975, "NEW ON NIMBO", 26 * s, "#ffd6e2", "Lato", "bold", extra='letter-spacing="6"'))
     p.add(group(parts, f'opacity="{opacity:.3f}"'))
 
 
 def interstitial(cover, about):
     p = cover(1080, 1920)
-    call_to_action(p, about)
+    call_to_action(p, about, pill=False)
     return p
 
 

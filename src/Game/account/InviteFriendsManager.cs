@@ -21,8 +21,10 @@ public sealed class InviteFriendsManager : SingletonBehaviour<InviteFriendsManag
     /// <summary>The store's app-details address; the game's package identifier is its "id".</summary>
     public string storeAddress { get; set; } = "https://play.google.com/store/apps/details";
 
-    /// <summary>What an empty field says ("Email address should not be empty" on the framework's panel).</summary>
-    public string emptyMessage { get; set; } = "Email field should not be empty";
+    /// <summary>What an empty field says: it takes a player code or an e-mail address.</summary>
+    public string emptyMessage { get; set; } = EmptyField;
+
+    public const string EmptyField = "Type your friend's player code or e-mail address first.";
 
     bool _started;
 
@@ -60,7 +62,7 @@ public sealed class InviteFriendsManager : SingletonBehaviour<InviteFriendsManag
             .SetErrorListener(error =>
             {
                 UIUtil.HideLoading();
-                if (error.status == 404) UIUtil.ShowPopup(NotInstalled, "Invite", ShareInvitation);
+                if (error.status == 404) UIUtil.ShowConfirmPopup(NotInstalled, "Invite", "Cancel", ShareInvitation);
                 else UIUtil.ShowNetworkError(error.desc);
             });
     }

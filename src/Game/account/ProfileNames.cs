@@ -30,9 +30,14 @@ public sealed class ProfileNames : Component
     }
 }
 
-/// <summary>The profile button's letter: the first letter of the player's name.</summary>
+/// <summary>
+/// The profile button's letter: the first letter of the player's name, else of the name other players see; with
+/// neither, a person's sign (a question mark would read as help).
+/// </summary>
 public sealed class ProfileInitial : Component
 {
+    public const string Nobody = "👤";
+
     public Label? text { get; set; }
 
     string _name = "\0";
@@ -40,8 +45,12 @@ public sealed class ProfileInitial : Component
     protected override void OnUpdate()
     {
         var name = Preferences.GetString(PickNameLoader.ProfileNameKey, "");
+        if (name.Length == 0) name = GameCenter.Session.Name;
         if (text is null || name == _name) return;
         _name = name;
-        text.Text = name.Length > 0 ? char.IsSurrogate(name[0]) && name.Length > 1 ? name[..2] : name[..1].ToUpperInvariant() : "?";
+        text.Text = Initial(name);
     }
+
+    public static string Initial(string name) =>
+        name.Length == 0 ? Nobody : char.IsSurrogate(name[0]) && name.Length > 1 ? name[..2] : name[..1].ToUpperInvariant();
 }

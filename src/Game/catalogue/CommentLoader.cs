@@ -1,10 +1,12 @@
+using System.Collections;
 using Studio.Engine;
 
 namespace Studio.Varlo;
 
 /// <summary>
 /// The story's comment list: the latest 50 comments, rebuilt each time the section shows and on "comment_load",
-/// with the bottom banner for 5 seconds. A list that arrives after the page moved on to another story is dropped.
+/// with the bottom banner for 5 seconds; after the player's own comment the page scrolls the list into view. A list
+/// that arrives after the page moved on to another story is dropped.
 /// </summary>
 public sealed class CommentLoader : Component
 {
@@ -25,7 +27,7 @@ public sealed class CommentLoader : Component
             _subscribed = true;
             EventBus.Subscribe(this, Comment_Event, _ =>
             {
-                Load();
+                Load(reveal: true);
                 return true;
             });
         }
@@ -47,7 +49,7 @@ public sealed class CommentLoader : Component
         AdManager.Current?.DestroyBanner();
     }
 
-    public void Load()
+    public void Load(bool reveal = false)
     {
         if (game is not { } shown || GameCenter.Current is not { } gameCenter) return;
         UIUtil.ShowLoading(false);
@@ -60,11 +62,21 @@ public sealed class CommentLoader : Component
                 if (commentPrefab is not null)
                     foreach (var comment in list?.data ?? [])
                         commentPrefab.Instantiate(content).GetComponent<CommentFiller>()?.Set(comment);
+                if (reveal) StartRoutine(BringIntoView());
                 AdManager.Current?.ShowBanner();
                 _banner = true;
                 WaitUtil.Wait(BannerSeconds, this, HideBanner);
             })
             .SetErrorListener(_ => UIUtil.HideLoading(false));
+    }
+
+    /// <summary>Scrolls the page so that the section starts at the top of its view, once the new rows are laid out.</summary>
+    IEnumerator BringIntoView()
+    {
+        yield return null;
+        if (GameObject.GetComponentInParent<ScrollView>() is not { Content: { } page, Viewport: { } view } scroll) yield break;
+        var scale = page.LastFrame.Scale.Y;
+        if (scale > 0) scroll.Offset += (Rect.LastFrame.Rect.Y - view.LastFrame.Rect.Y) / scale;
     }
 
     public void ClearAll()

@@ -30,8 +30,17 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
     /// <summary>Shown when a tab has no stories; one of the container's fixed children, which clearing keeps.</summary>
     public GameObject? NoStoriesYet { get; set; }
 
+    /// <summary>The line under it, saying what the tab shown collects.</summary>
+    public Label? NoStoriesHint { get; set; }
+
+    public const string SeenHint = "Stories you open show up here.", FavoritesHint = "Stories you mark with the heart show up here.",
+        NewHint = "New stories show up here.";
+
     /// <summary>The details panel, filled and shown when a card is tapped.</summary>
     public GameObject? DetailPanel { get; set; }
+
+    /// <summary>A story whose details the home screen opens as soon as its catalogue is there.</summary>
+    static string? _detailsToOpen;
 
     readonly HashSet<GameObject> _fixedChildren = [];
     readonly SharedCovers _covers = new();
@@ -65,17 +74,39 @@ public sealed class CreateCards : SingletonBehaviour<CreateCards>
         });
     }
 
+    internal static void ResetClassState() => _detailsToOpen = null;
+
     void Loaded(Games games)
     {
         UIUtil.HideLoading(false);
         if (!IsAlive) return;
         categories = games.categories;
         if (currentGenre != GenreButton.Genre.Unknown) EventBus.Post(GenreButton.Which_Button_Is_Clicked, [currentGenre]);
+        if (_detailsToOpen is { } story) ShowDetailsOf(story);
+    }
+
+    /// <summary>Opens the story's details page: on the home screen at once (once its catalogue is there), from elsewhere by going there.</summary>
+    public static void ShowDetailsOf(string story)
+    {
+        _detailsToOpen = story;
+        if (Current is not { IsAlive: true } home)
+        {
+            // On the way there (the loading screen) it only waits.
+            if (Runtime.Require().Scenes.Active.Name is not (LoadingScene.Name or MainScene.Name)) LoadingManager.LoadMenu();
+            return;
+        }
+        if (home.categories is null) return;
+        _detailsToOpen = null;
+        var game = home.categories.SelectMany(category => category.games ?? []).FirstOrDefault(g => g.name == story);
+        if (game is null) Log.Warning($"The story {story} is not in the catalogue: its details cannot be shown.");
+        else home.OpenDetails(game);
     }
 
     void Show(GenreButton.Genre genre)
     {
         currentGenre = genre;
+        if (NoStoriesHint is not null)
+            NoStoriesHint.Text = genre switch { GenreButton.Genre.Seen => SeenHint, GenreButton.Genre.Favorite => FavoritesHint, _ => NewHint };
         switch (genre)
         {
             case GenreButton.Genre.New:

@@ -240,7 +240,11 @@ public sealed class LoadingManager : Component
             return;
         }
         if (slider is not null) slider.Value = value;
+        // With the bar full the download is over: the line says what happens now.
+        if (value >= 1 && size > 0 && sizeText is not null) sizeText.Text = Preparing;
     }
+
+    public const string Preparing = "Downloaded. Getting it ready…";
 
     internal static string ByteSize(float bytes) => bytes switch
     {

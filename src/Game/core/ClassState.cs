@@ -23,6 +23,9 @@ internal static class ClassState
         LoadingManager.ResetClassState();
         StoryTeller.ResetClassState();
         AdManager.ResetClassState();
+        InterstitialPacing.ResetClassState();
+        CreateCards.ResetClassState();
+        Dim.ResetClassState();
         IAP.ResetClassState();
         SubscriptionButton.ResetClassState();
         DesktopStore.ResetClassState();

@@ -74,8 +74,8 @@ public static class Palette
     /// <summary>The call screens and the video call's panel.</summary>
     public static readonly Color CallScreen = Color.FromBytes(24, 20, 26);
 
-    /// <summary>The button that declines or ends a call.</summary>
-    public static readonly Color Decline = Color.FromBytes(58, 58, 66);
+    /// <summary>The buttons that answer a call (green) and that decline or end one (red), as phones have them; white icons on both read at over 4.5:1.</summary>
+    public static readonly Color Answer = Color.FromBytes(30, 132, 73), Decline = Color.FromBytes(198, 40, 40);
 
     /// <summary>Behind a picture or video shown whole.</summary>
     public static readonly Color ViewerScreen = Color.FromBytes(18, 16, 20);

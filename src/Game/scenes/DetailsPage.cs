@@ -5,11 +5,15 @@ namespace Studio.Varlo;
 
 /// <summary>
 /// The story details page over the home screen: the cover with the heart, title, author, views and stars, the
-/// summary, the read and replay buttons, the comments with their box, and the energy and replay questions.
+/// summary, the comments with their box, and the energy and replay questions; the read and replay buttons stay in
+/// a footer, on screen in a window of any shape.
 /// </summary>
 public static class DetailsPage
 {
-    const float BarHeight = 200, CoverHeight = 810;
+    const float BarHeight = 200, FooterHeight = 200, CoverHeight = 810;
+
+    // The footer runs on under the bottom ad banner (as high as the banner gets), its buttons above it.
+    const float BannerRoom = 170;
 
     public static LoaderDetail Build(GameObject canvas)
     {
@@ -18,7 +22,7 @@ public static class DetailsPage
         UiKit.Panel(page, Palette.Page);
 
         var scroll = new GameObject("Scroll", page);
-        scroll.Rect.Stretch(0, 0, 0, BarHeight);
+        scroll.Rect.Stretch(0, FooterHeight + BannerRoom, 0, BarHeight);
         var column = ScrollView.MakeColumn(scroll, new Padding(0, 0, 0, 160), spacing: 32);
 
         var cover = new GameObject("Cover", column);
@@ -47,11 +51,6 @@ public static class DetailsPage
         viewsUnit.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
         var rating = Stars(stats, interactive: false);
         var summary = ReaderText.On(UiKit.Text(info, "Summary", "", UiKit.BodySize, color: Palette.Text));
-
-        var buttons = UiKit.ButtonRow(info);
-        buttons.AddComponent(new LayoutElement { PreferredHeight = UiKit.ButtonHeight, MinHeight = UiKit.ButtonHeight });
-        var read = UiKit.Button(buttons, "Read", "Read");
-        var again = UiKit.Button(buttons, "ReadAgain", "Read again", primary: false);
 
         var state = Fixed(UiKit.Text(info, "State", "", UiKit.BodySize, color: Palette.Accent, bold: true), -1);
 
@@ -83,6 +82,14 @@ public static class DetailsPage
         back.Rect.Pivot = new Vector2(0, 0.5f);
         var heading = UiKit.Text(bar, "Title", "Story", UiKit.TitleSize, TextAnchor.MiddleCenter, Palette.Text, bold: true);
         heading.Rect.Stretch(280, 0, 280, 0);
+
+        var footer = UiKit.BottomBar("Footer", page, FooterHeight + BannerRoom);
+        UiKit.Panel(footer, Palette.Card).OutlineColor = Palette.SecondaryButton;
+        var buttons = UiKit.ButtonRow(footer);
+        const float inset = (FooterHeight - UiKit.ButtonHeight) / 2;
+        buttons.Rect.Stretch(48, BannerRoom + inset, 48, inset);
+        var read = UiKit.Button(buttons, "Read", "Read");
+        var again = UiKit.Button(buttons, "ReadAgain", "Read again", primary: false);
 
         CommentBox(page, out var postComment);
         var energy = EnergyPopup(page);

@@ -70,7 +70,7 @@ public static class MainScene
     {
         var header = UiKit.TopBar("Header", canvas, HeaderHeight);
         UiKit.Panel(header, Palette.Card);
-        var title = UiKit.Text(header, "Title", GameInfo.Title, 64, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
+        var title = UiKit.Text(header, "Title", GameInfo.Title, 56, TextAnchor.MiddleLeft, Palette.Accent, bold: true);
         title.Rect.Stretch(48, 0, 0, 0);
 
         var chips = new GameObject("Chips", header);
@@ -86,9 +86,11 @@ public static class MainScene
         });
 
         var energyChip = Chip(chips, "Energy", "energy", out var energyNumber);
-        var unlimited = UiKit.Text(energyChip, "Unlimited", "Unlimited", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.Accent, bold: true);
-        unlimited.GameObject.AddComponent(new LayoutElement { PreferredWidth = 150 });
+        // A VIP's energy has no end: an infinity sign where the number stands, the size of a number.
+        var unlimited = UiKit.Text(energyChip, "Unlimited", "∞", UiKit.BodySize * 1.25f, TextAnchor.MiddleRight, Palette.Accent, bold: true);
+        unlimited.Wrap = false;
         unlimited.GameObject.SetActive(false);
+        unlimited.GameObject.SetSiblingIndex(0);
         header.AddComponent(new EnergyManager
         {
             energyText = energyNumber, energyTextNumber = energyNumber.GameObject, energyUnlimitedImage = unlimited.GameObject,
@@ -173,7 +175,7 @@ public static class MainScene
         UiKit.Panel(card, Palette.Card, UiKit.CardRadius);
         var heading = UiKit.Text(card, "Title", "No stories yet", UiKit.TitleSize, TextAnchor.MiddleCenter, Palette.Text, bold: true);
         heading.Rect.Stretch(48, 140, 48, 40);
-        var hint = UiKit.Text(card, "Hint", "Stories you open or mark with the heart show up here.", UiKit.BodySize,
+        var hint = UiKit.Text(card, "Hint", CreateCards.NewHint, UiKit.BodySize,
             TextAnchor.UpperCenter, Palette.SecondaryText);
         hint.Rect.Stretch(60, 40, 60, 150);
         empty.SetActive(false);
@@ -182,6 +184,7 @@ public static class MainScene
         {
             bigCard = StoryCardTemplates.Big, smallCard = StoryCardTemplates.Small, mediumCard = StoryCardTemplates.Medium,
             horizontalCard = StoryCardTemplates.Horizontal, faveTab = StoryCardTemplates.Row, content = content, NoStoriesYet = empty,
+            NoStoriesHint = hint,
         });
     }
 
@@ -197,7 +200,9 @@ public static class MainScene
         locked.GetComponent<Image>()!.Color = Palette.DisabledBackground;
         locked.GetComponentInChildren<Label>(includeInactive: true)!.Color = Palette.DisabledLabel;
         disabled = locked.GameObject;
-        UiKit.Button(card, "Video", "Watch a video for 1 energy", primary: false);
+        const string watch = "Watch a video for 1 energy";
+        var video = UiKit.Button(card, "Video", watch, primary: false);
+        video.GameObject.AddComponent(new AdRewardButton { button = video, text = video.GetComponentInChildren<Label>(includeInactive: true), readyText = watch });
         UiKit.Button(card, "Shop", "More in the shop", primary: false);
         var close = UiKit.Button(card, "Close", "Close", primary: false);
         close.OnClick.AddListener(() => panel.SetActive(false));

@@ -139,7 +139,8 @@ public static partial class StoriesScene
         var bubble = new GameObject("Body", row);
         bubble.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(400, 80));
         UiKit.Panel(bubble, Palette.SecondaryButton, 30);
-        var text = ReaderText.On(UiKit.Text(bubble, "Text", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.SecondaryText));
+        // The body ink: the grey of small print reads too faint on the grey tip.
+        var text = ReaderText.On(UiKit.Text(bubble, "Text", "", UiKit.SmallSize, TextAnchor.MiddleCenter, Palette.Text));
         text.Rect.Stretch(24, 18, 24, 18);
         row.AddComponent(new BubbleChat { textMeshPro = text });
         row.AddComponent(new Fitter { Padding = 24, ChangeX = false, text = text, rectTransform = bubble.Rect, parentTransform = row.Rect, FineTuningHeight = -12 });

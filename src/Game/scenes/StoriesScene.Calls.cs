@@ -26,12 +26,23 @@ public static partial class StoriesScene
         Timer(screen);
         var actions = Row(screen, 300);
         RoundAction(actions, "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);
-        RoundAction(actions, "HangUp", CallIcons.Phone, Palette.Decline, Palette.OnAccent, "End", caller.EndCall);
+        RoundAction(actions, "HangUp", CallIcons.HangUp, Palette.Decline, Palette.OnAccent, "End", caller.EndCall);
+        OnCall(callScreen, caller.EndCall);
         callScreen.SetActive(false);
 
         var ring = HeaderButton(header, "CallRing", "Call", -308, CallIcons.Phone, caller.OnClick);
         var keypadRing = HeaderButton(header, "KeypadRing", "Keypad", -196, CallIcons.Keypad, () => dial.GameObject.SetActive(true));
         return new StoryCalls(ring, keypadRing, ReceiveCallPopup(canvas, dial), VideoCallPopup(canvas));
+    }
+
+    /// <summary>
+    /// While the call's screen shows, the back key ends the call (hangs up or declines) instead of leaving the story,
+    /// and no interstitial opens.
+    /// </summary>
+    static void OnCall(GameObject screen, Action hangUp)
+    {
+        screen.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(hangUp);
+        screen.AddComponent<HoldsInterstitials>();
     }
 
     /// <summary>A round button of the header; its ring lights while the story waits for it.</summary>
@@ -84,8 +95,8 @@ public static partial class StoriesScene
         return row;
     }
 
-    /// <summary>A round icon button with its caption below it.</summary>
-    static GameObject RoundAction(GameObject row, string name, string icon, Color fill, Color ink, string caption, Action onClick)
+    /// <summary>A round icon button with its caption below it (grey on the light screens; the dark screen gives its own).</summary>
+    static GameObject RoundAction(GameObject row, string name, string icon, Color fill, Color ink, string caption, Action onClick, Color? captionInk = null)
     {
         var cell = new GameObject(name, row);
         cell.Rect.SizeDelta = new Vector2(RoundButton + 40, RoundButton + 80);
@@ -95,7 +106,7 @@ public static partial class StoriesScene
         circle.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = fill });
         UiKit.Fill("Icon", circle, 52).AddComponent(new Image { Sprite = CallIcons.Load(icon), Color = ink });
         circle.AddComponent<Button>().OnClick.AddListener(() => onClick());
-        var label = UiKit.Text(cell, "Caption", caption, UiKit.SmallSize, TextAnchor.LowerCenter, Palette.SecondaryText);
+        var label = UiKit.Text(cell, "Caption", caption, UiKit.SmallSize, TextAnchor.LowerCenter, captionInk ?? Palette.SecondaryText);
         label.Wrap = false;
         return cell;
     }
@@ -118,8 +129,10 @@ public static partial class StoriesScene
             audioSource = root.AddComponent<AudioSource>(), callPanel = ringing, inCallPanel = inCall, callerName = ringName, callerImage = ringPicture,
             inCallName = callName, inCallImage = callPicture, loading = connecting.GameObject,
         });
-        RoundAction(answers, "Decline", CallIcons.Phone, Palette.Decline, Palette.OnAccent, "Decline", loader.Reject);
-        RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Palette.OnAccent, "Answer", loader.Accept);
+        RoundAction(answers, "Decline", CallIcons.HangUp, Palette.Decline, Palette.OnAccent, "Decline", loader.Reject);
+        RoundAction(answers, "Answer", CallIcons.Phone, Palette.Answer, Palette.OnAccent, "Answer", loader.Accept);
+        OnCall(ringing, loader.Reject);
+        OnCall(inCall, loader.Reject);
         ringing.SetActive(false);
         inCall.SetActive(false);
         root.SetActive(false);
@@ -145,8 +158,9 @@ public static partial class StoriesScene
             audioSource = root.AddComponent<AudioSource>(), incomingCallVideo = player, contactName = name, contactImage = picture,
             videoCallPanel = panel, mustBeOffWhenVideoIsPlaying = ringing, loading = connecting.GameObject,
         });
-        RoundAction(answers, "Decline", CallIcons.Phone, Palette.Decline, Palette.OnAccent, "Decline", manager.Reject);
-        RoundAction(answers, "Answer", CallIcons.Phone, Palette.Accent, Palette.OnAccent, "Answer", manager.Accept);
+        RoundAction(answers, "Decline", CallIcons.HangUp, Palette.Decline, Palette.OnAccent, "Decline", manager.Reject, captionInk: Palette.OnAccent);
+        RoundAction(answers, "Answer", CallIcons.Phone, Palette.Answer, Palette.OnAccent, "Answer", manager.Accept, captionInk: Palette.OnAccent);
+        OnCall(panel, manager.Reject);
         panel.SetActive(false);
         root.SetActive(false);
         return root;
@@ -163,7 +177,6 @@ public static partial class StoriesScene
         var close = UiKit.Button(bar, "Close", "Close", primary: false, height: 100);
         close.Rect.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(220, 100));
         close.OnClick.AddListener(() => root.SetActive(false));
-        root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => root.SetActive(false));
 
         var number = NumberField(root, "Number", -300, 96);
         number.CharacterLimit = 15;
@@ -192,13 +205,20 @@ public static partial class StoriesScene
         var innerInput = NumberField(inner, "Typed", -10, 64);
         Keys(inner, innerInput, inner: true, sound, top: -120, scale: 0.78f);
         inner.AddComponent(new InnerCall { InputField = innerInput });
+        inCall.AddComponent<HoldsInterstitials>();
         inner.SetActive(false);
         var dial = root.AddComponent(new DigitProcessor { InputField = number, Player = sound, InCall = inCall, InnerInput = innerInput, CalledNumber = calledNumber, InnerKeypad = inner });
         var actions = Row(screen, 240);
         RoundAction(actions, "Keypad", CallIcons.Keypad, Palette.SecondaryButton, Palette.Text, "Keypad", () => inner.SetActive(!inner.ActiveSelf));
         RoundAction(actions, "Speaker", CallIcons.Speaker, Palette.SecondaryButton, Palette.Text, "Speaker", dial.OnSpeaker);
-        RoundAction(actions, "HangUp", CallIcons.Phone, Palette.Decline, Palette.OnAccent, "End", dial.EndCall);
+        RoundAction(actions, "HangUp", CallIcons.HangUp, Palette.Decline, Palette.OnAccent, "End", dial.EndCall);
         call.AddComponent<Button>().OnClick.AddListener(dial.Call);
+        // One claim for the pad and its call, as the bus calls every claimant: Esc ends the call first, then closes the pad.
+        root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() =>
+        {
+            if (inCall.ActiveSelf) dial.EndCall();
+            else root.SetActive(false);
+        });
         inCall.SetActive(false);
         root.SetActive(false);
         return dial;

@@ -12,10 +12,11 @@ public static partial class StoriesScene
 
     static StoryPopups Popups() => new(QuestionPopup(), NamePopup(), WaitPanel(), SharePanel());
 
-    /// <summary>A hidden dialog over the chat: its own canvas, the dimmed backdrop and a card.</summary>
+    /// <summary>A hidden dialog over the chat: its own canvas, the dimmed backdrop and a card; no interstitial opens over it.</summary>
     static (GameObject Root, GameObject Card) Dialog(string name)
     {
         var root = UiKit.Canvas(name, PopupOrder);
+        root.AddComponent<HoldsInterstitials>();
         UiKit.Backdrop(root);
         var card = UiKit.Card(root, OverlayTemplates.DialogWidth);
         root.SetActive(false);
@@ -57,9 +58,13 @@ public static partial class StoriesScene
         timer.GameObject.AddComponent(new LayoutElement { PreferredHeight = 140, MinHeight = 140 });
         UiKit.Text(card, "Hint", "Skip the wait with your time:", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.SecondaryText);
         var slider = MinutesSlider(card);
+        var skip = UiKit.Text(card, "Purchase", "", UiKit.BodySize, TextAnchor.UpperCenter, bold: true);
         var remaining = UiKit.Text(card, "Remaining", "", UiKit.SmallSize, TextAnchor.UpperCenter, Palette.SecondaryText);
         var pay = UiKit.Button(card, "Pay", "Skip the wait");
-        var countdown = root.AddComponent(new CountDownScript { slider = slider, remainingTime = remaining, TimerText = timer });
+        var countdown = root.AddComponent(new CountDownScript
+        {
+            slider = slider, remainingTime = remaining, TimerText = timer, SkipText = skip, PayButton = pay,
+        });
         pay.OnClick.AddListener(countdown.Pay);
         return root;
     }
@@ -69,6 +74,7 @@ public static partial class StoriesScene
         var row = new GameObject("Minutes", card);
         row.AddComponent(new LayoutElement { PreferredHeight = 80, MinHeight = 80 });
         var slider = UiKit.Slider(row);
+        slider.MinValue = 0;
         slider.MaxValue = 15;
         slider.WholeNumbers = true;
         return slider;
@@ -85,14 +91,17 @@ public static partial class StoriesScene
         var share = UiKit.Button(buttons, "Share", "Share");
         var sharer = share.GameObject.AddComponent(new ShareButton
         {
-            subjectOfText = "Varlo", bodyOfText = $"I just finished \"{StoryTeller.game?.title}\" in Varlo. Can you find the other endings?",
+            subjectOfText = GameInfo.Title, bodyOfText = $"I just finished \"{StoryTeller.game?.title}\" in {GameInfo.Title}. Can you find the other endings?",
         });
         share.OnClick.AddListener(sharer.SendShare);
         root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(() => root.SetActive(false));
         return root;
     }
 
-    /// <summary>The banner of a message in another conversation; tapping it switches there.</summary>
+    /// <summary>
+    /// The banner of a message in another conversation, a card of its own over the header (an edge and a shadow set
+    /// it apart from the white header under it); tapping it switches there.
+    /// </summary>
     static void Notification(GameObject canvas)
     {
         var root = UiKit.Canvas("Notification", BannerOrder, canvas);
@@ -101,20 +110,26 @@ public static partial class StoriesScene
         banner.Rect.AnchorMax = Vector2.One;
         banner.Rect.Pivot = new Vector2(0.5f, 1);
         banner.Rect.SizeDelta = new Vector2(-60, 170);
-        var hidden = new Vector2(0, 260);
+        var hidden = new Vector2(0, 300);
         banner.Rect.AnchoredPosition = hidden;
-        UiKit.Panel(banner, Palette.Card, UiKit.CardRadius);
-        var frame = new GameObject("Avatar", banner);
+        var shadow = UiKit.Fill("Shadow", banner);
+        shadow.Rect.Stretch(-6, -4, -6, -16);
+        UiKit.Panel(shadow, Color.Black.WithAlpha(0.18f), UiKit.CardRadius + 6).RaycastTarget = false;
+        var card = UiKit.Fill("Card", banner);
+        var face = UiKit.Panel(card, Palette.Card, UiKit.CardRadius);
+        face.OutlineColor = Palette.SecondaryButton;
+        face.OutlineWidth = 3;
+        var frame = new GameObject("Avatar", card);
         frame.Rect.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(110, 110));
         frame.AddComponent(new Image { Sprite = ShapeSprites.Load(ShapeSprites.Circle), Color = Palette.Accent.WithAlpha(0.2f) });
         var picture = UiKit.Fill("Picture", frame).AddComponent<RawImage>();
-        var name = UiKit.Text(banner, "Name", "", UiKit.BodySize, TextAnchor.LowerLeft, bold: true);
+        var name = UiKit.Text(card, "Name", "", UiKit.BodySize, TextAnchor.LowerLeft, bold: true);
         name.Wrap = false;
-        name.Rect.Stretch(170, 85, 40, 24);
-        var preview = UiKit.Text(banner, "Preview", "", UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
+        name.Rect.Stretch(224, 85, 40, 24);
+        var preview = UiKit.Text(card, "Preview", "", UiKit.SmallSize, TextAnchor.UpperLeft, Palette.SecondaryText);
         preview.RichText = false;
         preview.Wrap = false;
-        preview.Rect.Stretch(170, 24, 40, 92);
+        preview.Rect.Stretch(224, 24, 40, 92);
         var animator = banner.AddComponent<Animator>()
             .Define("NotifOn", _ => Tween.Move(banner.Rect, new Vector2(0, -40), 0.3f).SetEase(Ease.OutCubic))
             .Define("NotifOff", _ => Tween.Move(banner.Rect, hidden, 0.3f).SetEase(Ease.InQuad));

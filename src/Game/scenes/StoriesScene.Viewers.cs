@@ -18,6 +18,9 @@ public static partial class StoriesScene
         var bar = UiKit.TopBar("Bar", root, 160);
         UiKit.Panel(bar, Palette.Card);
         UiKit.Text(bar, "Title", "Comic", UiKit.TitleSize, TextAnchor.MiddleCenter, bold: true);
+        var count = UiKit.Text(bar, "Pages", "", UiKit.SmallSize, TextAnchor.MiddleRight, Palette.SecondaryText);
+        count.Wrap = false;
+        count.Rect.Stretch(0, 0, 48, 0);
 
         var top = ComicFrameImage(root, "Top", ComicTop, ComicHalf);
         var bottom = ComicFrameImage(root, "Bottom", ComicTop + ComicHalf, ComicHalf);
@@ -34,12 +37,14 @@ public static partial class StoriesScene
         var loader = root.AddComponent(new ComicLoader
         {
             wholeImage = whole, topImage = top, bottomImage = bottom, audioSource = root.AddComponent<AudioSource>(), text = caption,
-            scrollView = area.GetComponent<ScrollView>(),
+            scrollView = area.GetComponent<ScrollView>(), pageCount = count,
         });
         var buttons = UiKit.BottomBar("Buttons", root, 120, above: 40, margin: 40);
         buttons.AddComponent(new HorizontalLayoutGroup { Spacing = 40, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
         UiKit.Button(buttons, "Back", "Back", primary: false, height: 120).OnClick.AddListener(loader.OnBack);
-        UiKit.Button(buttons, "Next", "Next", height: 120).OnClick.AddListener(loader.OnNext);
+        var next = UiKit.Button(buttons, "Next", "Next", height: 120);
+        next.OnClick.AddListener(loader.OnNext);
+        loader.nextText = next.GetComponentInChildren<Label>(includeInactive: true);
         root.SetActive(false);
         return root;
     }

@@ -4,8 +4,8 @@ using Studio.Engine;
 namespace Studio.Varlo;
 
 /// <summary>
-/// The game's one front to the ad service (the house ads): interstitials between chat messages, after waits and on
-/// leaving a story; rewarded videos for extra energy; the bottom banner; the interstitials a player has watched,
+/// The game's one front to the ad service (the house ads): interstitials between chat messages (at the pace of
+/// <see cref="InterstitialPacing"/>), after waits and on leaving a story, never promoting the story being read; rewarded videos for extra energy; the bottom banner; the interstitials a player has watched,
 /// counted at the game center under "AdCount", raising an ad offer at 50, 100, 200 and 400 at most every 12 hours.
 /// Players who should not see ads get no interstitials and no banners; rewarded videos they ask for still play.
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     HouseAdNetwork _ads = null!;
     bool _handlersAttached;
 
+    /// <summary>The interstitial asked for is one between messages, which opens only while nothing holds it.</summary>
+    bool _betweenMessages;
+
     /// <summary>Raised when an interstitial has opened, for the story player to start counting messages afresh.</summary>
     public static event Action? InterstitialShown;
 
@@ -47,7 +50,8 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     {
         base.OnCreate();
         GameObject.DontDestroyOnLoad(GameObject);
-        _ads = new HouseAdNetwork(GameObject);
+        _ads = new HouseAdNetwork(this) { ReadingNow = () => StoryTeller.Current is { IsAlive: true } ? StoryTeller.game?.name : null };
+        InterstitialPacing.Due += ShowBetweenMessages;
     }
 
     protected override void OnEnable() => Initialize();
@@ -69,8 +73,12 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
             _ads.Rewarded += placement =>
             {
                 Log.Info("Rewarded " + placement);
-                _callBackRewarded?.Invoke();
+                // One reward per video asked for.
+                var rewarded = _callBackRewarded;
+                _callBackRewarded = null;
+                rewarded?.Invoke();
             };
+            _ads.StoryChosen += CreateCards.ShowDetailsOf;
             _ads.LoadFailed += (unit, why) => Log.Error($"The {unit} ad failed to load: {why}");
             _ads.ShowFailed += (unit, why) => Log.Error($"The {unit} ad failed to show: {why}");
         }
@@ -86,6 +94,18 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     /// <summary>Shows an interstitial now, or loads one that shows as soon as it is ready.</summary>
     public void ShowVideo()
     {
+        _betweenMessages = false;
+        ShowInterstitial();
+    }
+
+    void ShowBetweenMessages()
+    {
+        _betweenMessages = true;
+        ShowInterstitial();
+    }
+
+    void ShowInterstitial()
+    {
         if (!PlayerSeesAds) return;
         if (_ads.IsInterstitialReady()) DoShowInterstitialAd();
         else LoadInterstitialAd();
@@ -94,7 +114,11 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     /// <summary>Shows the ready interstitial; only one that opened resets the message count and counts towards "AdCount".</summary>
     public void DoShowInterstitialAd()
     {
+        // One between messages that got ready while a call or a popup began waits, ready, for the next message.
+        if (_betweenMessages && InterstitialPacing.Held) return;
         if (!_ads.ShowInterstitial()) return;
+        _betweenMessages = false;
+        InterstitialPacing.Restart();
         InterstitialShown?.Invoke();
         AdCountPlus();
     }
@@ -175,6 +199,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
 
     protected override void OnDestroy()
     {
+        InterstitialPacing.Due -= ShowBetweenMessages;
         DestroyBanner();
         base.OnDestroy();
     }

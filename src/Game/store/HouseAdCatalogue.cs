@@ -5,8 +5,9 @@ namespace Studio.Varlo;
 
 /// <summary>
 /// One house ad of the content: the ad unit it fills ("interstitial", "rewardedvideo" or "banner"), the picture or
-/// the video it shows (asset keys), how many seconds a picture stays before it can be closed, and the revenue an
-/// impression reports.
+/// the video it shows (asset keys), how many seconds a picture stays before it can be closed, the revenue an
+/// impression reports, and the story it promotes (by name; none for an ad of the game as a whole), whose details page
+/// its call-to-action button opens.
 /// </summary>
 public sealed record HouseAd(
     [property: JsonPropertyName("id")] string Id,
@@ -14,7 +15,8 @@ public sealed record HouseAd(
     [property: JsonPropertyName("picture")] string? Picture = null,
     [property: JsonPropertyName("video")] string? Video = null,
     [property: JsonPropertyName("seconds")] float Seconds = HouseAd.DefaultSeconds,
-    [property: JsonPropertyName("revenue")] double? Revenue = null)
+    [property: JsonPropertyName("revenue")] double? Revenue = null,
+    [property: JsonPropertyName("story")] string? Story = null)
 {
     public const float DefaultSeconds = 5;
 

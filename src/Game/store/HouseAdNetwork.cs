@@ -10,23 +10,28 @@ public sealed record AdImpression(string AdUnit, string AdId, double? Revenue);
 /// starts by reading that list; an ad unit is loaded by loading the media of its next ad in turn, after which it is
 /// ready; showing opens a full-screen panel (interstitial, rewarded video) or a strip (banner) and records an
 /// impression. Every outcome is reported through its event. A unit whose load failed is not loaded again for
-/// <see cref="RetryDelaySeconds"/>, so a caller that asks every frame does not flood the log.
+/// <see cref="RetryDelaySeconds"/>, doubled with each failure in a row up to <see cref="MostRetryDelaySeconds"/>, so
+/// a caller that asks every frame does not flood the log. A rewarded video is kept ready from the start: loaded then,
+/// again after each one shown, and a failed load retried by itself after its delay.
 /// </summary>
-public sealed class HouseAdNetwork(GameObject host)
+public sealed class HouseAdNetwork(Component owner)
 {
     public const string SourceName = "house";
     public const string Interstitial = "interstitial";
     public const string RewardedVideo = "rewardedvideo";
     public const string Banner = "banner";
     public const float RetryDelaySeconds = 10;
+    public const float MostRetryDelaySeconds = 320;
 
     readonly Dictionary<string, Loaded> _ready = [];
     readonly Dictionary<string, int> _turn = [];
     readonly Dictionary<string, double> _retryAt = [];
+    readonly Dictionary<string, int> _failuresInARow = [];
+    readonly GameObject host = owner.GameObject;
     readonly HashSet<string> _loading = [];
     HouseAdCatalogue? _catalogue;
     string? _appKey;
-    bool _starting, _paused;
+    bool _starting, _paused, _retryPending;
     bool _bannerWanted;
     int _bannerPosition = HouseAdBanner.Bottom;
 
@@ -37,13 +42,22 @@ public sealed class HouseAdNetwork(GameObject host)
     public event Action? InterstitialReady;
     public event Action<string>? Rewarded;
 
+    /// <summary>A rewarded video became ready, or the ready one was used.</summary>
+    public event Action? RewardedVideoChanged;
+
     /// <summary>A load failed: the ad unit and why.</summary>
     public event Action<string, string>? LoadFailed;
+
+    /// <summary>The player took a full-screen ad's call to action: the story it promotes (the ad has closed).</summary>
+    public event Action<string>? StoryChosen;
 
     /// <summary>A show failed: the ad unit and why.</summary>
     public event Action<string, string>? ShowFailed;
 
     public bool IsStarted => _catalogue is not null;
+
+    /// <summary>The story being read, whose own house ad is never shown to its reader; null outside a story.</summary>
+    public Func<string?> ReadingNow { get; set; } = () => null;
 
     /// <summary>The full-screen ad showing now, or null.</summary>
     public HouseAdPanel? Panel { get; private set; }
@@ -72,7 +86,9 @@ public sealed class HouseAdNetwork(GameObject host)
                     return;
                 }
                 _retryAt.Clear();
+                _failuresInARow.Clear();
                 InitializationCompleted?.Invoke();
+                LoadRewardedVideo();
             })
             .SetErrorListener(error =>
             {
@@ -81,13 +97,27 @@ public sealed class HouseAdNetwork(GameObject host)
             });
     }
 
-    public bool IsInterstitialReady() => _ready.ContainsKey(Interstitial);
+    public bool IsInterstitialReady() => Ready(Interstitial) is not null;
 
-    public bool IsRewardedVideoAvailable() => _ready.ContainsKey(RewardedVideo);
+    public bool IsRewardedVideoAvailable() => Ready(RewardedVideo) is not null;
+
+    /// <summary>The unit's ready ad, unless it promotes the story being read (then it is let go, to load another).</summary>
+    Loaded? Ready(string unit)
+    {
+        if (!_ready.TryGetValue(unit, out var loaded)) return null;
+        if (loaded.Ad.Story is null || loaded.Ad.Story != ReadingNow()) return loaded;
+        _ready.Remove(unit);
+        return null;
+    }
 
     public void LoadInterstitial() => Load(Interstitial, _ => InterstitialReady?.Invoke());
 
     public void LoadRewardedVideo() => Load(RewardedVideo, _ => { });
+
+    /// <summary>Seconds before a unit whose load failed is tried again (0 when its last load did not fail).</summary>
+    public float RetryDelay(string unit) => _failuresInARow.GetValueOrDefault(unit) is var failures and > 0
+        ? Math.Min(MostRetryDelaySeconds, RetryDelaySeconds * MathF.Pow(2, failures - 1))
+        : 0;
 
     /// <summary>Loads a banner and shows it at the position (1 top, 2 bottom) once loaded, in place of the one shown.</summary>
     public void LoadBanner(int position)
@@ -118,7 +148,7 @@ public sealed class HouseAdNetwork(GameObject host)
     void Load(string unit, Action<Loaded> onReady)
     {
         if (_loading.Contains(unit)) return;
-        if (_ready.TryGetValue(unit, out var ready))
+        if (Ready(unit) is { } ready)
         {
             onReady(ready);
             return;
@@ -130,7 +160,8 @@ public sealed class HouseAdNetwork(GameObject host)
             Fail(unit, "the ad service has not started");
             return;
         }
-        var ads = _catalogue.Of(unit).ToList();
+        var reading = ReadingNow();
+        var ads = _catalogue.Of(unit).Where(ad => ad.Story is null || ad.Story != reading).ToList();
         if (ads.Count == 0)
         {
             Fail(unit, "there is no house ad of this kind");
@@ -143,8 +174,10 @@ public sealed class HouseAdNetwork(GameObject host)
         LoadMedia(ad, media =>
         {
             _loading.Remove(unit);
+            _failuresInARow.Remove(unit);
             var loaded = new Loaded(ad, media);
             _ready[unit] = loaded;
+            if (unit == RewardedVideo) RewardedVideoChanged?.Invoke();
             onReady(loaded);
         }, error =>
         {
@@ -163,8 +196,20 @@ public sealed class HouseAdNetwork(GameObject host)
 
     void Fail(string unit, string why)
     {
-        _retryAt[unit] = Time.UnscaledTimeAsDouble + RetryDelaySeconds;
+        _failuresInARow[unit] = _failuresInARow.GetValueOrDefault(unit) + 1;
+        var delay = RetryDelay(unit);
+        _retryAt[unit] = Time.UnscaledTimeAsDouble + delay;
         LoadFailed?.Invoke(unit, why);
+        if (unit != RewardedVideo || !IsStarted || _retryPending || !owner.IsAlive) return;
+        _retryPending = true;
+        WaitUtil.Wait(delay, owner, RetryRewardedVideo);
+    }
+
+    void RetryRewardedVideo()
+    {
+        _retryPending = false;
+        _retryAt.Remove(RewardedVideo);
+        LoadRewardedVideo();
     }
 
     bool ShowFullScreen(string unit)
@@ -174,7 +219,7 @@ public sealed class HouseAdNetwork(GameObject host)
             ShowFailed?.Invoke(unit, "an ad is already showing");
             return false;
         }
-        if (!_ready.Remove(unit, out var loaded))
+        if (Ready(unit) is null || !_ready.Remove(unit, out var loaded))
         {
             ShowFailed?.Invoke(unit, "no ad is ready");
             return false;
@@ -182,10 +227,13 @@ public sealed class HouseAdNetwork(GameObject host)
         var panel = HouseAdPanel.Open(host, unit, loaded.Ad, loaded.Media);
         panel.SetPaused(_paused);
         panel.RewardEarned += () => Rewarded?.Invoke($"{unit}: {loaded.Ad.Id}");
+        panel.StoryChosen += story => StoryChosen?.Invoke(story);
         panel.Closed += () =>
         {
             if (Panel == panel) Panel = null;
+            if (unit == RewardedVideo) LoadRewardedVideo();
         };
+        if (unit == RewardedVideo) RewardedVideoChanged?.Invoke();
         Panel = panel;
         ImpressionRecorded?.Invoke(new AdImpression(unit, loaded.Ad.Id, loaded.Ad.Revenue));
         return true;

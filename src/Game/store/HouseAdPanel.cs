@@ -7,7 +7,8 @@ namespace Studio.Varlo;
 /// A full-screen house ad: its picture or video fitted whole on black, and a countdown. An interstitial can be
 /// closed once its countdown has run out ("Close in 5" … "Close"); a rewarded video can be closed at any time, but
 /// earns its reward, once, only when it has run to its end ("Reward in 12" … "Reward earned"). The back key closes it
-/// when the close button would. While the application is paused the countdown and the video stand still.
+/// when the close button would. While the application is paused the countdown and the video stand still. An ad that
+/// promotes a story has a call-to-action button, which closes it at any time and reports the story.
 /// </summary>
 public sealed class HouseAdPanel : Component
 {
@@ -34,6 +35,11 @@ public sealed class HouseAdPanel : Component
 
     /// <summary>Raised once, when a rewarded video has run to its end.</summary>
     public event Action? RewardEarned;
+
+    /// <summary>Raised when the call to action was taken, with the story promoted, after the panel closed.</summary>
+    public event Action<string>? StoryChosen;
+
+    public const string CallToAction = "Read it free";
 
     /// <summary>Raised once, when the panel closes.</summary>
     public event Action? Closed;
@@ -78,6 +84,15 @@ public sealed class HouseAdPanel : Component
         _closeLabel = _close.GameObject.GetComponentInChildren<Label>()!;
         _closeImage = _close.GetComponent<Image>()!;
         root.AddComponent<BackButtonConsumer>().backButtonEvent.Configure(Close);
+        if (Ad.Story is { } story)
+        {
+            // Where the house pictures leave room for it, under their line about the story; it scales with the picture.
+            var read = UiKit.Button(node, "Read", CallToAction);
+            read.Rect.AnchorMin = new Vector2(0.3f, 0.063f);
+            read.Rect.AnchorMax = new Vector2(0.7f, 0.12f);
+            read.Rect.SizeDelta = Vector2.Zero;
+            read.OnClick.AddListener(() => Choose(story));
+        }
         ShowCountdown();
     }
 
@@ -98,6 +113,15 @@ public sealed class HouseAdPanel : Component
         GameObject.Destroy();
         Closed?.Invoke();
         Closed = null;
+    }
+
+    void Choose(string story)
+    {
+        if (!IsAlive) return;
+        GameObject.Destroy();
+        Closed?.Invoke();
+        Closed = null;
+        StoryChosen?.Invoke(story);
     }
 
     protected override void OnUpdate()

@@ -2,10 +2,14 @@ using Studio.Engine;
 
 namespace Studio.Varlo;
 
-/// <summary>The end-of-story bubble and, a moment later, the share panel: once per conversation visit.</summary>
+/// <summary>
+/// The end-of-story bubble, once per conversation visit, and a moment later the share panel, once per ending: the
+/// ending whose panel was shown is kept under "_endShown", so reopening a finished story shows the panel no more.
+/// </summary>
 public sealed class EndInfoProcessor : SingletonBehaviour<EndInfoProcessor>
 {
     public const string DefaultEnd = "End of story";
+    public const string EndShown = "_endShown";
     public const float Delay = 1f;
 
     public Template? prefabBubble;
@@ -32,7 +36,13 @@ public sealed class EndInfoProcessor : SingletonBehaviour<EndInfoProcessor>
                 if (bubble.GetComponentInChildren<EndInfoLoader>(includeInactive: true) is { } loader) loader.info = info;
                 bubble.SetActive(true);
                 teller.ScrollDown();
-                WaitUtil.Wait(Delay, this, () => sharePanel?.SetActive(true));
+                var shown = StoryKeys.Of(game.name, EndShown);
+                if (Preferences.GetString(shown, "") == info) return;
+                WaitUtil.Wait(Delay, this, () =>
+                {
+                    Preferences.SetString(shown, info);
+                    sharePanel?.SetActive(true);
+                });
             });
         }
         finally

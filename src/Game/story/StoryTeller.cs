@@ -97,7 +97,7 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         ArgumentNullException.ThrowIfNull(storyDatas);
         StoryTeller.game = game;
         StoryTeller.storyDatas = storyDatas;
-        DataProcessor.count = 0;
+        InterstitialPacing.Restart();
         Progress.Open(game.name ?? "");
         StoryVariables.Changed();
     }
@@ -129,7 +129,6 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
         base.OnCreate();
         // The position belongs to the scene: a story scene opens on the main conversation's first entry.
         (chatIndex, currentContact) = (0, "");
-        AdManager.InterstitialShown += RestartInterstitialCount;
         ShowDatas(false);
         GameCenter.Current?.DeleteFCMRequest().NoCallbacks();
     }
@@ -137,11 +136,8 @@ public sealed partial class StoryTeller : SingletonBehaviour<StoryTeller>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        AdManager.InterstitialShown -= RestartInterstitialCount;
         EventBus.Withdraw(StoryEvents.Queued);
     }
-
-    static void RestartInterstitialCount() => DataProcessor.count = 0;
 
     /// <summary>Cancels whatever runs (replay, chains and the processors' pauses) and replays from <see cref="chatIndex"/>.</summary>
     public void ShowDatas(bool fromLoadDatas = false)

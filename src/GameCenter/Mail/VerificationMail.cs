@@ -14,7 +14,7 @@ internal static class VerificationMail
         var message = new MimeMessage();
         message.From.Add(MailboxAddress.Parse(from));
         message.To.Add(MailboxAddress.Parse(to));
-        message.Subject = $"Your Varlo verification code: {code}";
+        message.Subject = $"Your Nimbo verification code: {code}";
         message.Body = new TextPart("plain")
         {
             Text = $"Your verification code is {code}.\n\n{purpose} "

@@ -83,6 +83,40 @@ public class WidgetTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData("down up", 1, false)]
+    [InlineData("down up down up", 2, false)]
+    [InlineData("down | up down", 1, true)]
+    [InlineData("down | up down | up", 2, false)]
+    public void Presses_and_releases_count_in_the_order_they_came_even_within_one_frame(string frames, int clicks, bool heldAfter)
+    {
+        using var host = new HeadlessHost();
+        var clicked = 0;
+        var button = ButtonAt(Canvas(), "b", Vector2.Zero, new Vector2(600, 300), () => clicked++);
+        host.Step();
+        var centre = Pointer.CentreOf(button.GameObject);
+        foreach (var frame in frames.Split('|'))
+        {
+            foreach (var word in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                host.Runtime.Input.Queue(new InputEvent(word == "down" ? InputEventKind.PointerDown : InputEventKind.PointerUp, Position: centre));
+            host.Step();
+        }
+        Assert.Equal((clicks, heldAfter), (clicked, button.IsPressed));
+    }
+
+    [Fact]
+    public void A_key_pressed_and_released_within_one_frame_is_seen_pressed_and_released_in_that_frame()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Runtime.Input;
+        input.Queue(new InputEvent(InputEventKind.KeyDown, Key.Escape));
+        input.Queue(new InputEvent(InputEventKind.KeyUp, Key.Escape));
+        host.Step();
+        Assert.Equal((true, true, false), (input.GetKeyDown(Key.Escape), input.GetKeyUp(Key.Escape), input.GetKey(Key.Escape)));
+        host.Step();
+        Assert.Equal((false, false), (input.GetKeyDown(Key.Escape), input.GetKeyUp(Key.Escape)));
+    }
+
     static (ScrollView View, GameObject Content, List<GameObject> Rows) List(int rows, float rowHeight = 100)
     {
         var scroll = new GameObject("scroll", Canvas());

@@ -180,13 +180,14 @@ public class SignUpTests
         Assert.Equal((true, 0, ""), (Panel(game, "ChangeNamePanel").ActiveSelf, changed, GameCenter.Session.Name));
     }
 
-    public enum Friend { Known, Unknown, Own, Empty }
+    public enum Friend { Known, Unknown, UnknownCancelled, Own, Empty }
 
     [Theory]
     [InlineData(Friend.Known, InviteFriendsManager.Sent, "OK")]
     [InlineData(Friend.Unknown, InviteFriendsManager.NotInstalled, "Invite")]
+    [InlineData(Friend.UnknownCancelled, InviteFriendsManager.NotInstalled, "Cancel")]
     [InlineData(Friend.Own, "That is your own code.", "OK")]
-    [InlineData(Friend.Empty, "Email field should not be empty", "OK")]
+    [InlineData(Friend.Empty, InviteFriendsManager.EmptyField, "OK")]
     public async Task An_invitation_says_what_became_of_it(Friend friend, string message, string button)
     {
         await using var center = await ContentGame.StartAsync();
@@ -201,17 +202,19 @@ public class SignUpTests
         game.Step(2);
         string typed = friend switch
         {
-            Friend.Known => otherCode, Friend.Unknown => "NOBODY1", Friend.Own => GameCenter.Session.UserCode, _ => "  ",
+            Friend.Known => otherCode, Friend.Unknown or Friend.UnknownCancelled => "NOBODY1", Friend.Own => GameCenter.Session.UserCode, _ => "  ",
         };
         Type(game, "InvitePanel", "Input", typed);
         game.Click("Canvas/InvitePanel/Card/Buttons/Send");
         Component? dialog = null;
-        Assert.True(game.RunUntil(() => (dialog = (Component?)game.Runtime.FindObjectOfType<Popup>() ?? game.Runtime.FindObjectOfType<NetworkError>()) is not null),
-            string.Join(" | ", game.Texts()));
+        Assert.True(game.RunUntil(() => (dialog = (Component?)game.Runtime.FindObjectOfType<Popup>() ?? (Component?)game.Runtime.FindObjectOfType<ConfirmPopup>()
+            ?? game.Runtime.FindObjectOfType<NetworkError>()) is not null), string.Join(" | ", game.Texts()));
         game.Step();
         Assert.Equal(message, dialog!.GameObject.Find("Card/Message")!.GetComponent<Label>()!.Text);
-        Assert.Equal(button, dialog.GameObject.Find("Card/Button/Text")!.GetComponent<Label>()!.Text);
-        game.Click(dialog.GameObject.Find("Card/Button")!);
+        // A friend who has not the game yet gets a choice: invite, or cancel.
+        var pressed = dialog.GameObject.Find("Card/Button") ?? dialog.GameObject.Find($"Card/Buttons/{(button == "Invite" ? "OK" : button)}")!;
+        Assert.Equal(button, pressed.Find("Text")!.GetComponent<Label>()!.Text);
+        game.Click(pressed);
         game.Step(2);
         switch (friend)
         {
@@ -222,6 +225,10 @@ public class SignUpTests
             case Friend.Unknown:
                 Assert.EndsWith("\nhttps://play.google.com/store/apps/details?id=" + Uri.EscapeDataString(Application.Identifier),
                     game.Runtime.Clipboard.GetText());
+                break;
+            case Friend.UnknownCancelled:
+                Assert.Null(game.Runtime.FindObjectOfType<ConfirmPopup>());
+                Assert.DoesNotContain("NOBODY1", game.Runtime.Clipboard.GetText());
                 break;
             case Friend.Empty:
                 Assert.True(Panel(game, "InvitePanel").ActiveSelf);

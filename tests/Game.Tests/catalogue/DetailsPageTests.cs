@@ -105,6 +105,31 @@ public class DetailsPageTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(360, 740)]
+    [InlineData(2000, 1200)]
+    [InlineData(2400, 800)]
+    public async Task The_read_buttons_stay_whole_on_screen_in_a_window_of_any_shape(int width, int height)
+    {
+        await using var center = await StartAsync();
+        using var game = Home(center);
+        game.Runtime.Screen.Resize(width, height);
+        var detail = Open(game, Tour());
+        var ads = AdManager.Create();
+        Assert.True(game.RunUntil(() => AdManager.IsInitialized), "the ads did not start");
+        ads.ShowBanner();
+        Assert.True(game.RunUntil(() => AdManager.Current!.Service.BannerShown is not null), "no banner showed");
+        game.Step(3);
+        var banner = AdManager.Current!.Service.BannerShown!.GameObject.GetComponentsInChildren<RawImage>().Single().Rect.ScreenRect;
+        foreach (var button in new[] { detail.ReadButton!.GameObject, detail.GameObject.Find("Footer/Buttons/ReadAgain")! })
+        {
+            var rect = button.Rect.ScreenRect;
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.Right <= width + 0.5f && rect.Bottom <= height + 0.5f, $"{button.Name} at {rect} in {width}x{height}");
+            Assert.True(rect.Bottom <= banner.Y + 0.5f, $"{button.Name} at {rect} lies under the banner at {banner}");
+        }
+    }
+
+    [Theory]
     [InlineData("1", 2)]
     [InlineData("beta", 1)]
     public async Task A_story_for_a_newer_build_asks_for_an_update_and_charges_nothing(string buildVersion, long storyVersion)
@@ -209,6 +234,10 @@ public class DetailsPageTests
         Assert.True(post.submit.Interactable);
         game.Click(post.submit.GameObject);
         Assert.True(game.RunUntil(() => game.Shows("Loved the radio") && !game.Runtime.Find(Panel + "/CommentBox")!.ActiveSelf));
+        // The page brings the comments, the player's among them, to the top of its view.
+        var scroll = detail.GameObject.GetComponentInChildren<ScrollView>()!;
+        Assert.True(game.RunUntil(() => Math.Abs(detail.commentSection!.Rect.LastFrame.Rect.Y - scroll.Viewport!.LastFrame.Rect.Y) < 1
+            || (scroll.Offset > 0 && scroll.Offset >= scroll.ScrollableHeight - 0.5f)), "the comments were not scrolled into view");
         // Average of 2 and 5 stars, 3.5, shows 4.
         Assert.True(game.RunUntil(() => detail.rateScript!.GetRate() == 4));
 

@@ -90,6 +90,20 @@ public class HomeScreenTests
         }
     }
 
+    [Theory]
+    [InlineData("Seen", CreateCards.SeenHint)]
+    [InlineData("Favorites", CreateCards.FavoritesHint)]
+    public async Task An_empty_tab_says_what_it_collects(string tab, string hint)
+    {
+        await using var center = await ContentGame.StartAsync();
+        using var game = Home(center);
+        game.Click($"Canvas/Tabs/Row/{tab}");
+        game.Step(2);
+        var empty = CreateCards.Current!.NoStoriesYet!;
+        Assert.True(empty.ActiveSelf);
+        Assert.Equal(hint, empty.Find("Card/Hint")!.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public async Task Tabs_switch_between_the_grid_the_favourites_and_the_seen_list_and_light_up_the_chosen_one()
     {
@@ -243,15 +257,33 @@ public class HomeScreenTests
         Assert.False(game.Runtime.Find("Canvas/EnergyPanel")!.ActiveSelf);
     }
 
-    [Fact]
-    public async Task A_vip_sees_unlimited_energy_instead_of_the_number()
+    [Theory]
+    [InlineData(540, 1110)]
+    [InlineData(360, 740)]
+    [InlineData(1280, 720)]
+    [InlineData(2000, 1200)]
+    public async Task A_vip_sees_an_infinity_sign_instead_of_the_number_whole_inside_its_chip_and_clear_of_the_title(int width, int height)
     {
         var now = new SettableClock().UnixMillis;
         await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["vip_last_change"] = now - 3_600_000);
         using var game = Home(center);
+        game.Runtime.Screen.Resize(width, height);
         var chip = game.Runtime.Find("Canvas/Header/Chips/Energy")!;
         Assert.True(game.RunUntil(() => chip.Find("Unlimited")!.ActiveSelf));
+        game.Step(2);
         Assert.False(chip.Find("Number")!.ActiveSelf);
+        var sign = chip.Find("Unlimited")!.GetComponent<Label>()!;
+        Assert.Equal("∞", sign.Text);
+
+        var chipRect = chip.Rect.LastFrame.Rect;
+        var signRect = sign.Rect.LastFrame.Rect;
+        var scale = sign.Rect.LastFrame.Scale.X;
+        Assert.True(signRect.X >= chipRect.X && signRect.X + signRect.Width <= chipRect.X + chipRect.Width, $"the sign {signRect} leaves its chip {chipRect}");
+        Assert.True(sign.PreferredWidth * scale <= signRect.Width + 0.5f, "the sign is cut");
+        var title = game.Runtime.Find("Canvas/Header/Title")!.GetComponent<Label>()!;
+        var titleEnd = title.Rect.LastFrame.Rect.X + title.PreferredWidth * title.Rect.LastFrame.Scale.X;
+        var chipsStart = game.Runtime.Find("Canvas/Header/Chips")!.Children.Where(c => c.ActiveSelf).Min(c => c.Rect.LastFrame.Rect.X);
+        Assert.True(chipsStart > titleEnd, $"the chips start at {chipsStart}, within the title ending at {titleEnd}");
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public class LoadingScreenTests
         Assert.Contains(loading.hintText!.Text, hints);
         Assert.True(game.RunUntil(() => loading.slider!.Value == 1 || game.Scene() != LoadingScene.Name));
         Assert.True(loading.size > 0, "the download's size was reported");
+        if (game.Scene() == LoadingScene.Name) Assert.Equal(LoadingManager.Preparing, loading.sizeText!.Text);
 
         game.RunUntilScene(MainScene.Name);
         game.RunUntilShown("Two new stories this week!");

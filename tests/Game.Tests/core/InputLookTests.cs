@@ -53,4 +53,31 @@ public class InputLookTests
             game.Tap(Key.Enter);
         }
     }
+
+    [Fact]
+    public void A_one_line_input_scrolls_sideways_to_keep_the_caret_of_a_long_address_in_view_and_back_at_home()
+    {
+        using var game = new TestGame();
+        var input = Input(multiLine: false);
+        game.Step();
+        game.Click(input.GameObject);
+        var area = input.TextLabel!.GameObject.Parent!.Rect;
+        var caret = input.TextLabel.GameObject.Find("Caret")!.Rect;
+        void CaretInView(string when)
+        {
+            game.Step(2);
+            var (clip, shown) = (area.LastFrame.Rect, caret.LastFrame.Rect);
+            Assert.True(shown.X >= clip.X - 0.01f && shown.Right <= clip.Right + 0.01f, $"{when}: caret {shown} outside {clip}");
+        }
+
+        foreach (var part in new[] { "mira.sol", ".the.night.shift", "@lumen-radio", ".example.com" })
+        {
+            game.Runtime.Input.Queue(new InputEvent(InputEventKind.Text, Text: part));
+            CaretInView($"after {part}");
+        }
+        Assert.True(input.ScrollOffset > 0, "a long address did not scroll");
+        game.Tap(Key.Home);
+        CaretInView("at home");
+        Assert.Equal(0, input.ScrollOffset);
+    }
 }

@@ -40,4 +40,26 @@ public class AdFailureTests
         Assert.Null(ads.Service.Panel);
         Assert.Equal(reason == "the ad service has not started", game.Errors.Any(e => e.StartsWith("Ads init failed: ")));
     }
+
+    [Fact]
+    public async Task A_rewarded_video_that_cannot_load_is_tried_again_by_itself_each_time_twice_as_late()
+    {
+        using var source = new SourceFolder();
+        source.Default("houseAds.json", System.Text.Encoding.UTF8.GetBytes(BrokenPictureAds));
+        await using var center = await ContentGame.StartWithSourceAsync(source.Root);
+        var (game, ads) = AdGame.Start(center);
+        using var _ = game;
+        int Failures() => game.Errors.Count(e => e.StartsWith("The rewardedvideo ad failed to load: "));
+
+        Assert.True(game.RunUntil(() => Failures() == 1), "the video was not loaded at the start");
+        var first = Time.UnscaledTimeAsDouble;
+        foreach (var (failures, delay) in new[] { (2, 10.0), (3, 20.0), (4, 40.0) })
+        {
+            Assert.True(game.RunUntil(() => Failures() == failures, wallSeconds: 60), $"no retry number {failures - 1}");
+            Assert.InRange(Time.UnscaledTimeAsDouble - first, delay - 0.5, delay + 1);
+            first = Time.UnscaledTimeAsDouble;
+        }
+        Assert.Equal(HouseAdNetwork.RetryDelaySeconds * 8, ads.Service.RetryDelay(HouseAdNetwork.RewardedVideo));
+        Assert.Equal(0, game.Errors.Count(e => e.StartsWith("The interstitial ad failed to load: ")));
+    }
 }

@@ -2,6 +2,7 @@ using Studio.Engine;
 using Studio.GameCenter.Testing;
 using Studio.Varlo.Tests.backend;
 using Studio.Varlo.Tests.content;
+using Studio.Varlo.Tests.scenes;
 
 namespace Studio.Varlo.Tests.store;
 
@@ -100,6 +101,98 @@ public class AdManagerTests
         Assert.Equal(1, rewards);
         Assert.Contains("Rewarded rewardedvideo: stories", game.Lines);
         Assert.Equal(0, Count(game, ads));
+    }
+
+    [Fact]
+    public async Task A_rewarded_video_is_kept_ready_from_the_start_and_the_energy_panel_s_button_follows_it()
+    {
+        await using var center = await ContentGame.StartAsync(configure: o => o.StartingAccount["energy"] = 2);
+        var (game, ads) = AdGame.Start(center);
+        using var _ = game;
+        game.Open(MainScene.Name);
+        Assert.True(game.RunUntil(() => CreateCards.Current?.categories is not null));
+        game.Step(3);
+        var video = game.Runtime.Find("Canvas/EnergyPanel/Card/Video")!;
+        string Caption() => video.GetComponentInChildren<Label>(includeInactive: true)!.Text;
+        game.Click("Canvas/Header/Chips/Energy");
+        Assert.True(game.Runtime.Find("Canvas/EnergyPanel")!.ActiveSelf, "the energy panel did not open");
+        if (!ads.Service.IsRewardedVideoAvailable())
+            Assert.Equal((false, AdRewardButton.NotReadyText), (video.GetComponent<Button>()!.Interactable, Caption()));
+
+        // Nobody asks for it: the service loads it once it has started.
+        Assert.True(game.RunUntil(() => ads.Service.IsRewardedVideoAvailable()), "no rewarded video was made ready");
+        game.Step();
+        Assert.Equal((true, "Watch a video for 1 energy"), (video.GetComponent<Button>()!.Interactable, Caption()));
+
+        game.Click(video);
+        var panel = game.OpenPanel(ads);
+        Assert.Equal(HouseAdNetwork.RewardedVideo, panel.Unit);
+        game.Host.RunFor(6.2);
+        game.Click(panel.CloseButton().GameObject);
+        var energy = game.Runtime.Find("Canvas/Header/Chips/Energy/Number")!.GetComponent<Label>()!;
+        Assert.True(game.RunUntil(() => energy.Text == "3"), "the video's energy was not granted");
+
+        // The next video is loaded by itself; the reward of the one watched is not granted again.
+        Assert.True(game.RunUntil(() => ads.Service.IsRewardedVideoAvailable()), "the next rewarded video was not loaded");
+        game.Result(GameCenter.Current!.SyncAccount<AccountManager.AccountStruct>());
+        game.Step(5);
+        Assert.Equal((3, "3"), (AccountManager.account.energy, energy.Text));
+    }
+
+    [Fact]
+    public async Task An_interstitial_never_promotes_the_story_being_read()
+    {
+        await using var center = await ContentGame.StartAsync();
+        var (game, ads) = AdGame.Start(center);
+        using var _ = game;
+        game.Started(ads);
+        ads.LoadInterstitialAd();
+        var first = game.OpenPanel(ads);
+        Assert.Equal("tour", first.Ad.Id);
+        game.Host.RunFor(HouseAd.DefaultSeconds);
+        first.Close();
+
+        ads.Service.ReadingNow = () => "skerrylight";
+        var shown = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            ads.ShowVideo();
+            var panel = game.OpenPanel(ads);
+            shown.Add(panel.Ad.Id);
+            game.Host.RunFor(HouseAd.DefaultSeconds);
+            panel.Close();
+        }
+        Assert.DoesNotContain("skerrylight", shown);
+        Assert.Contains("tour", shown);
+        Assert.Contains("flat4b", shown);
+    }
+
+    [Fact]
+    public async Task An_interstitial_s_call_to_action_is_a_button_that_closes_it_and_opens_the_promoted_story_s_details()
+    {
+        await using var center = await ContentGame.StartAsync();
+        var (game, ads) = AdGame.Start(center);
+        using var _ = game;
+        game.Started(ads);
+        game.Open(MainScene.Name);
+        Assert.True(game.RunUntil(() => CreateCards.Current?.categories is not null));
+        game.Step(3);
+
+        ads.ShowVideo();
+        var panel = game.OpenPanel(ads);
+        Assert.Equal("tour", panel.Ad.Story);
+        var read = panel.GameObject.Find("Media/Read")!;
+        Assert.Equal(HouseAdPanel.CallToAction, read.GetComponentInChildren<Label>()!.Text);
+        Assert.StartsWith("Close in ", panel.CloseText());
+        game.Click(read);
+        Assert.False(panel.IsAlive, "the call to action closes the ad, even during its countdown");
+        var details = game.Runtime.Find("Canvas/DetailPanel")!;
+        Assert.True(game.RunUntil(() => details.ActiveSelf), "the story's details did not open");
+        Assert.Equal("tour", details.GetComponent<LoaderDetail>()!._game?.name);
+
+        Assert.True(game.RunUntil(ads.IsVideoAvailable));
+        ads.ShowRewardedVideo(null);
+        Assert.Null(game.OpenPanel(ads).GameObject.Find("Media/Read"));
     }
 
     [Fact]

@@ -161,5 +161,15 @@ public class BubbleTests
             Assert.Equal(label.Rect.ScreenRect, card.Intersect(label.Rect.ScreenRect));
         }
         Assert.True(end.GameObject.Rect.ScreenRect.Bottom >= card.Bottom);
+        var share = player.Panel("Share").GetComponentInChildren<ShareButton>(includeInactive: true)!;
+        Assert.Equal(GameInfo.Title, share.subjectOfText);
+        Assert.Contains($"in {GameInfo.Title}.", share.bodyOfText);
+
+        // Reopened, the finished story shows its end bubble again, but the panel of an ending already shown no more.
+        player.Panel("Share").SetActive(false);
+        player.Reopen();
+        player.Run(3);
+        Assert.Single(player.Game.Runtime.FindObjectsOfType<EndInfoLoader>());
+        Assert.False(player.Panel("Share").ActiveSelf);
     }
 }

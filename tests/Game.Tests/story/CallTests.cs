@@ -27,6 +27,23 @@ public class CallTests(PhoneContent content) : IClassFixture<PhoneContent>
         phone.Click($"{keypad}/InnerKeys/Key{key}");
     }
 
+    /// <summary>The entry a way of calling meets, with the clip it plays.</summary>
+    static ChatStoryData CallEntry(string way, string clip) => way switch
+    {
+        "call button" => Of(ChatDataType.call, clip, left: false),
+        "number" => Of(ChatDataType.call, clip, left: false, meta: "0912"),
+        "credit" => Of(ChatDataType.buyCharge, clip, left: false),
+        "video" => Of(ChatDataType.video_call, PhoneContent.Video, meta: "answered"),
+        _ => Of(ChatDataType.receive_call, clip, meta: "answered"),
+    };
+
+    /// <summary>Places the call of the ways that start with the player: the header's call button, or the number dialled.</summary>
+    static void Place(PhonePlayer phone, string way)
+    {
+        if (way == "call button") phone.Click("Canvas/Header/Call");
+        else if (way == "number") Dial(phone, "0912");
+    }
+
     [Fact]
     public void The_call_button_while_a_call_is_awaited_rings_then_plays_the_call_and_the_story_goes_on_then_hangs_up()
     {
@@ -122,6 +139,34 @@ public class CallTests(PhoneContent content) : IClassFixture<PhoneContent>
     }
 
     [Theory]
+    [InlineData("call button", "Canvas/CallScreen")]
+    [InlineData("number", InCall)]
+    [InlineData("incoming", "Canvas/ReceiveCall/Ringing")]
+    [InlineData("incoming answered", "Canvas/ReceiveCall/InCall")]
+    [InlineData("video", "Canvas/VideoCall/VideoCallPanel")]
+    public void The_back_key_during_a_call_ends_the_call_and_stays_in_the_story(string way, string screen)
+    {
+        using var phone = new PhonePlayer(content, [Text("Before"), CallEntry(way, "call_mira"), Text("After")]);
+        Place(phone, way);
+        switch (way)
+        {
+            case "incoming answered":
+                phone.Until(() => phone.Shows("Canvas/ReceiveCall/Ringing") && !phone.Shows("Canvas/ReceiveCall/Ringing/Screen/Loading"), "the call rings");
+                phone.Click("Canvas/ReceiveCall/Ringing/Screen/Actions/Answer/Button");
+                break;
+        }
+        phone.Until(() => phone.Shows(screen), "the call's screen shows");
+        Assert.True(InterstitialPacing.Held, "an interstitial could open during the call");
+
+        phone.Game.Tap(Key.Escape);
+        phone.Game.Step(3);
+        Assert.False(phone.Shows(screen));
+        Assert.False(InterstitialPacing.Held);
+        Assert.Equal(StoriesScene.Name, phone.Game.Runtime.Scenes.Active.Name);
+        if (way == "number") Assert.True(phone.Shows(DialPad));
+    }
+
+    [Theory]
     [InlineData(ChatDataType.receive_call, "Canvas/ReceiveCall", "call_mira", 3)]
     [InlineData(ChatDataType.video_call, "Canvas/VideoCall", PhoneContent.Video, 6)]
     public void An_incoming_call_rings_again_3_seconds_after_being_declined_and_once_answered_plays_and_the_story_goes_on(
@@ -162,21 +207,11 @@ public class CallTests(PhoneContent content) : IClassFixture<PhoneContent>
     [InlineData("incoming")]
     public void A_call_whose_audio_cannot_be_loaded_lets_the_story_go_on_and_is_logged(string way)
     {
-        var entry = way switch
-        {
-            "call button" => Of(ChatDataType.call, "missing_clip", left: false),
-            "number" => Of(ChatDataType.call, "missing_clip", left: false, meta: "0912"),
-            "credit" => Of(ChatDataType.buyCharge, "missing_clip", left: false),
-            _ => Of(ChatDataType.receive_call, "missing_clip", meta: "answered"),
-        };
-        using var phone = new PhonePlayer(content, [Text("Before"), entry, Text("After")]);
+        using var phone = new PhonePlayer(content, [Text("Before"), CallEntry(way, "missing_clip"), Text("After")]);
+        Place(phone, way);
         switch (way)
         {
-            case "call button":
-                phone.Click("Canvas/Header/Call");
-                break;
-            case "number":
-                Dial(phone, "0912");
+            case "call button" or "number":
                 break;
             case "credit":
                 Dial(phone, "*182#");

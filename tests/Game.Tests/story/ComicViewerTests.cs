@@ -59,8 +59,10 @@ public class ComicViewerTests(PhoneContent content) : IClassFixture<PhoneContent
         Turn(phone);
         WaitForFrames(phone, "Top:a Bottom:b");
         Assert.Equal(["Read this"], phone.Player.Texts);
+        Assert.Equal(("Page 2 of 3", "Next"), (phone.Text($"{Viewer}/Bar/Pages"), phone.Text($"{Viewer}/Buttons/Next/Text")));
 
         Turn(phone);
+        Assert.Equal(("Page 3 of 3", "Close"), (phone.Text($"{Viewer}/Bar/Pages"), phone.Text($"{Viewer}/Buttons/Next/Text")));
         Turn(phone);
         Assert.False(phone.Shows(Viewer));
         phone.Game.Step(3);

@@ -67,6 +67,15 @@ public class ConversationTests
         Assert.True(player.Game.RunUntil(() => manager._notifOn));
         Assert.Equal("Hey, over here! This...", manager.notifPreviewMessage!.Text);
         player.Run(0.5);
+        // A card of its own over the header: an edge, a shadow under it, its texts clear of the picture.
+        var banner = manager.notifButton!.GameObject;
+        var card = banner.Find("Card")!;
+        Assert.NotEqual(Color.Clear, card.GetComponent<Image>()!.OutlineColor);
+        Assert.True(banner.Find("Shadow")!.Rect.ScreenRect.Bottom > card.Rect.ScreenRect.Bottom, "no shadow under the card");
+        var picture = card.Find("Avatar")!.Rect.ScreenRect;
+        foreach (var text in new[] { manager.notifName!, manager.notifPreviewMessage })
+            Assert.True(text.Rect.ScreenRect.X >= picture.Right, $"{text.GameObject.Name} at {text.Rect.ScreenRect} lies on the picture at {picture}");
+        Assert.True(banner.GetComponentInParent<Canvas>()!.SortingOrder > player.Game.Runtime.Find("Canvas/Header")!.GetComponentInParent<Canvas>()!.SortingOrder);
         player.Game.Click(manager.notifButton!.GameObject);
         player.Run(2.5);
         Assert.Equal("Ali", player.Teller.currentContact);

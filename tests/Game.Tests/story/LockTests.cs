@@ -105,12 +105,12 @@ public class FeedbackTests
     }
 
     [Fact]
-    public void Messages_count_towards_the_interstitial_and_opening_a_story_starts_the_count_afresh()
+    public void Messages_count_towards_the_interstitial_once_each_and_only_live_so_a_reopened_story_starts_from_nothing()
     {
-        using var player = new StoryPlayer([Text("One"), Text("Two")]);
-        // The gate and the message's own processor both count a message.
-        Assert.Equal(4, DataProcessor.count);
+        using var player = new StoryPlayer([Entry.Of(ChatDataType.announcement, "Chapter one"), Text("One"), Text("Two")]);
+        Assert.Equal(2, InterstitialPacing.Count);
         player.Reopen();
-        Assert.Equal(4, DataProcessor.count);
+        player.Game.Step(3);
+        Assert.Equal(0, InterstitialPacing.Count);
     }
 }

@@ -181,7 +181,7 @@ public class StoryNavigationTests
         game.Step();
 
         game.Click(panel.GetComponentInChildren<ReadAgain>()!.GameObject);
-        var offer = game.Runtime.Find("Canvas/DetailPanel/Restart/Card/SkipRead/Box")!.GetComponent<Toggle>()!;
+        var offer = game.Runtime.Find("Canvas/DetailPanel/Restart/Card/SkipRead")!.GetComponent<Toggle>()!;
         Assert.True(offer.IsOn);
         if (!skip) game.Click(offer.GameObject);
         game.Click(game.Runtime.Find("Canvas/DetailPanel/Restart/Card/Buttons/Restart")!);

@@ -69,12 +69,12 @@ public class StoryRestartTests
     public void Init_takes_the_story_and_starts_the_counter_and_the_branch_afresh()
     {
         using var game = new TestGame();
-        DataProcessor.count = 29;
+        for (var i = 0; i < 29; i++) InterstitialPacing.Delivered(new ChatStoryData { type = ChatDataType.text, left = true });
         StoryTeller.resumeTag = "old";
         StoryTeller.options.Add(new ChatStoryData());
         var entries = new List<ChatStoryData> { new() { type = ChatDataType.text } };
         StoryTeller.Init(new Game { name = "tour" }, entries);
-        Assert.Equal(("tour", 0, "", 0), (StoryTeller.game!.name, DataProcessor.count, StoryTeller.resumeTag, StoryTeller.options.Count));
+        Assert.Equal(("tour", 0, "", 0), (StoryTeller.game!.name, InterstitialPacing.Count, StoryTeller.resumeTag, StoryTeller.options.Count));
         Assert.Same(entries, StoryTeller.storyDatas);
     }
 }

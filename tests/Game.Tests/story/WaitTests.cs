@@ -113,4 +113,26 @@ public class WaitTests
         countdown.ValueChanged(countdown.slider);
         Assert.Equal((wanted, slider), (countdown.wantToBuyTime, countdown.slider.Value));
     }
+
+    [Theory]
+    [InlineData(30, 1f, "Skip 1 min · 1 min of credit", true)]
+    [InlineData(0, 0f, "Slide to skip minutes with your credit", false)]
+    public void The_timer_counts_down_to_the_story_going_on_while_the_slider_says_what_it_buys(
+        int credit, float slider, string purchase, bool payable)
+    {
+        using var player = new StoryPlayer([Text("One moment."), Entry.Of(ChatDataType.wait, left: false, duration: 60), Text("Back!")]);
+        Preferences.SetString("gc_account", $"{{\"time\":{credit}}}");
+        player.Run(2.1);
+        var panel = player.Panel("Wait");
+        Assert.True(panel.ActiveSelf);
+        player.Game.Step();
+        Assert.Equal("00:00:57", panel.Find("Card/Timer")!.GetComponent<Label>()!.Text);
+        Assert.Equal(slider, Countdown(player).slider!.Value);
+        Assert.Equal(purchase, panel.Find("Card/Purchase")!.GetComponent<Label>()!.Text);
+        Assert.Equal(payable, panel.Find("Card/Pay")!.GetComponent<Button>()!.IsInteractable);
+
+        Countdown(player).slider!.Value = 0;
+        Assert.Equal("00:00:57", panel.Find("Card/Timer")!.GetComponent<Label>()!.Text);
+        Assert.False(panel.Find("Card/Pay")!.GetComponent<Button>()!.IsInteractable);
+    }
 }

@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Studio.Engine;
 
-/// <summary>Reads the window's keyboard, mouse and typed text into the runtime's input queue once per frame.</summary>
+/// <summary>
+/// Reads the window's keyboard, mouse and typed text into the runtime's input queue once per frame. A key or the
+/// mouse button pressed and released between two frames still counts: keys through raylib's queue of pressed keys,
+/// the button through its events (<see cref="MouseButtonEvents"/>).
+/// </summary>
 static class RaylibInput
 {
     static readonly (KeyboardKey Raylib, Key Key)[] Keys = BuildKeyMap();
@@ -13,26 +17,36 @@ static class RaylibInput
 
     static System.Numerics.Vector2? _lastMouse;
 
+    static readonly HashSet<KeyboardKey> PressedSinceLastFrame = [];
+
     public static void Poll(InputState input)
     {
+        PressedSinceLastFrame.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) PressedSinceLastFrame.Add((KeyboardKey)k);
         foreach (var (raylibKey, key) in Keys)
         {
-            if (Raylib.IsKeyPressed(raylibKey) || (Repeating.Contains(key) && Raylib.IsKeyPressedRepeat(raylibKey)))
+            var queued = PressedSinceLastFrame.Contains(raylibKey);
+            if (Raylib.IsKeyPressed(raylibKey) || queued || (Repeating.Contains(key) && Raylib.IsKeyPressedRepeat(raylibKey)))
                 input.Queue(new InputEvent(InputEventKind.KeyDown, key));
-            if (Raylib.IsKeyReleased(raylibKey)) input.Queue(new InputEvent(InputEventKind.KeyUp, key));
+            if (Raylib.IsKeyReleased(raylibKey) || (queued && !Raylib.IsKeyDown(raylibKey)))
+                input.Queue(new InputEvent(InputEventKind.KeyUp, key));
         }
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             input.Queue(new InputEvent(InputEventKind.Text, Text: char.ConvertFromUtf32(c)));
 
-        // Only real movement is reported, so a pointer driven by a script is not pulled back to a mouse at rest.
         var position = Raylib.GetMousePosition();
+        if (MouseButtonEvents.Installed) MouseButtonEvents.Drain(input);
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+                input.Queue(new InputEvent(InputEventKind.PointerDown, Position: position));
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+                input.Queue(new InputEvent(InputEventKind.PointerUp, Position: position));
+        }
+        // Only real movement is reported, so a pointer driven by a script is not pulled back to a mouse at rest.
         if (position != _lastMouse) input.Queue(new InputEvent(InputEventKind.PointerMove, Position: position));
         _lastMouse = position;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            input.Queue(new InputEvent(InputEventKind.PointerDown, Position: position));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-            input.Queue(new InputEvent(InputEventKind.PointerUp, Position: position));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Queue(new InputEvent(InputEventKind.Wheel, Position: position, Amount: wheel));
     }

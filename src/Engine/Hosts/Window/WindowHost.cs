@@ -129,6 +129,7 @@ public sealed class WindowHost : Host
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
+        if (!MouseButtonEvents.TryInstall()) Log.Warning("Mouse buttons are read once a frame: a click quicker than a frame may be missed.");
         return (width, height);
     }
 

@@ -43,9 +43,25 @@ public sealed class EventSystem
         _event.PointerId = 0;
         _event.Position = pointer.Position;
 
-        if (pointer.PressedThisFrame) Press(pointer.Position);
-        if (_pointerDown && pointer.IsDown && !pointer.ReleasedThisFrame) Move(pointer.Position);
-        if (pointer.ReleasedThisFrame && _pointerDown) Release(pointer.Position);
+        // The frame's events in the order they came, so a press and release within one frame make a click, and a
+        // release followed by a new press ends the old press before the new one starts.
+        foreach (var e in input.FrameEvents)
+        {
+            if (e.Pointer != 0) continue;
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                    Press(e.Position);
+                    break;
+                case InputEventKind.PointerMove when _pointerDown:
+                    Move(e.Position);
+                    break;
+                case InputEventKind.PointerUp when _pointerDown:
+                    Release(e.Position);
+                    break;
+            }
+        }
+        _event.Position = pointer.Position;
         if (input.Wheel != 0) Scroll(pointer.Position, input.Wheel);
 
         _focus?.OnKeyboard(input);
@@ -53,6 +69,7 @@ public sealed class EventSystem
 
     void Press(Vector2 position)
     {
+        _event.Position = position;
         var target = _ui.Raycast(position);
         _event.PressPosition = position;
         _event.PressTarget = target;
@@ -71,6 +88,7 @@ public sealed class EventSystem
 
     void Move(Vector2 position)
     {
+        _event.Position = position;
         _event.Delta = position - _lastPosition;
         if (_event.Delta == Vector2.Zero) return;
         _lastPosition = position;

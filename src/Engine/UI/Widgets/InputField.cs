@@ -9,8 +9,8 @@ public enum InputContent { Standard, IntegerNumber, Phone, EmailAddress }
 /// A one-line or multi-line text input: click to focus, type, move the caret, select (by dragging, shift with the
 /// arrows, or everything with Ctrl+A), copy, cut and paste through the clipboard, with an optional character limit and
 /// content filter. Enter submits a one-line input and adds a line to a multi-line one. A hint shows while empty.
-/// A multi-line input scrolls its text to keep the caret's line in view; a focused input shows an outline on its
-/// background when it has a colour for one.
+/// A multi-line input scrolls its text to keep the caret's line in view, a one-line input sideways to keep the caret;
+/// a focused input shows an outline on its background when it has a colour for one.
 /// </summary>
 public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IKeyboardFocus
 {
@@ -19,7 +19,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
     string _text = "";
     int _caret, _anchor;
     float _blink;
-    // How far the text is scrolled up, in units, and the label's place and size unscrolled.
+    // How far the text is scrolled (up, or left on one line), in units, and the label's place and size unscrolled.
     float _scroll;
     Vector2 _labelPosition, _labelSize;
     Image? _caretImage, _selectionImage;
@@ -43,7 +43,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
     /// <summary>The outline of the background image while the input has the focus; none while clear.</summary>
     public Color FocusOutline { get; set; } = Color.Clear;
 
-    /// <summary>How far a multi-line input's text is scrolled up to show the caret, in units.</summary>
+    /// <summary>How far the text is scrolled to show the caret, in units: up in a multi-line input, left in a one-line one.</summary>
     public float ScrollOffset => _scroll;
 
     public ActionList<string> OnValueChanged { get; } = new();
@@ -339,8 +339,9 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
         var lineHeight = TextLabel.Settings.LineHeight;
         var ascent = TextLabel.Font.Face(FontStyle.Normal).Ascent * TextLabel.FontSize;
         var caret = CaretOffset(_caret);
-        if (MultiLine) FollowCaret(caret.Y - ascent, lineHeight);
-        if (showCaret) PlaceOverlay(_caretImage.Rect, caret.X, caret.Y - ascent, 3, lineHeight);
+        if (MultiLine) FollowCaret(caret.Y - ascent, lineHeight, sideways: false);
+        else FollowCaret(caret.X, CaretWidth, sideways: true);
+        if (showCaret) PlaceOverlay(_caretImage.Rect, caret.X, caret.Y - ascent, CaretWidth, lineHeight);
         if (IsFocused && length > 0)
         {
             var from = CaretOffset(start);
@@ -351,25 +352,28 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IK
         }
     }
 
+    const float CaretWidth = 3;
+
     /// <summary>
-    /// Scrolls the text so that the caret's line, from its top down, lies inside the label's unscrolled rectangle.
-    /// The label's top moves up by the scroll while its bottom stays, so the lines shown stay inside the label
-    /// (and are drawn) however far it scrolls.
+    /// Scrolls the text so that the caret (its line, from the top down, in a multi-line input; the caret itself,
+    /// sideways, in a one-line one) lies inside the label's unscrolled rectangle. The label's top (or left edge)
+    /// moves by the scroll while its bottom (or right edge) stays, so what is shown stays inside the label (and is
+    /// drawn) however far it scrolls.
     /// </summary>
-    void FollowCaret(float lineTop, float lineHeight)
+    void FollowCaret(float start, float length, bool sideways)
     {
         var rect = TextLabel!.Rect;
-        var visible = rect.Height - _scroll;
+        var visible = (sideways ? rect.Width : rect.Height) - _scroll;
         var scroll = _scroll;
-        if (lineTop + lineHeight > scroll + visible) scroll = lineTop + lineHeight - visible;
-        if (lineTop < scroll) scroll = lineTop;
-        // Text that got shorter pulls the scroll back; the first line never moves below the top.
-        var textHeight = Math.Max(TextLabel.Layout.Height, lineTop + lineHeight);
-        scroll = Math.Max(0, Math.Min(scroll, textHeight - visible));
+        if (start + length > scroll + visible) scroll = start + length - visible;
+        if (start < scroll) scroll = start;
+        // Text that got shorter pulls the scroll back; the text never moves past its start.
+        var textSize = Math.Max(sideways ? TextLabel.Layout.Width : TextLabel.Layout.Height, start + length);
+        scroll = Math.Max(0, Math.Min(scroll, textSize - visible));
         if (scroll == _scroll) return;
         _scroll = scroll;
-        rect.SizeDelta = _labelSize + new Vector2(0, scroll);
-        rect.AnchoredPosition = _labelPosition + new Vector2(0, rect.Pivot.Y * scroll);
+        rect.SizeDelta = _labelSize + (sideways ? new Vector2(scroll, 0) : new Vector2(0, scroll));
+        rect.AnchoredPosition = _labelPosition + (sideways ? new Vector2(-(1 - rect.Pivot.X) * scroll, 0) : new Vector2(0, rect.Pivot.Y * scroll));
     }
 
     Image MakeOverlay(string name)

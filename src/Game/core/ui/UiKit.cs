@@ -77,6 +77,7 @@ public static class UiKit
     {
         var backdrop = Fill("Backdrop", parent);
         Panel(backdrop, Palette.Backdrop);
+        backdrop.AddComponent<Dim>();
         return backdrop;
     }
 
@@ -173,10 +174,11 @@ public static class UiKit
         Panel(box, Palette.SecondaryButton, 16);
         var tick = Fill("Tick", box, 12);
         Panel(tick, Palette.Accent, 10);
-        var toggle = box.AddComponent(new Toggle { Mark = tick });
         var label = Text(row, "Text", text, SmallSize, TextAnchor.MiddleLeft, Palette.Text);
         label.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
-        return toggle;
+        // The whole row takes the tap, its text as much as its box, as a form's label does.
+        row.AddComponent(new Image { Color = Color.Clear });
+        return row.AddComponent(new Toggle { Mark = tick, TargetGraphic = box.GetComponent<Image>() });
     }
 
     /// <summary>Makes the object a rounded bar of the colour holding an accent fill, which a slider grows from the left to its value.</summary>

@@ -38,6 +38,7 @@ public sealed class BubbleChat : Component
     int _textVersion = -1, _keyVersion = -1;
     string _shownText = "", _key = "";
     int _shownSeconds = -1;
+    bool _voicePlaying;
     MediaRetry _retry;
     Routine? _following;
     bool _mediaStarted;
@@ -269,6 +270,12 @@ public sealed class BubbleChat : Component
     void ShowVoiceProgress()
     {
         if (audio?.Clip is not { } clip) return;
+        // A note that played to its end offers to play again.
+        if (_voicePlaying && !audio.IsPlaying && !audio.IsPaused)
+        {
+            _voicePlaying = false;
+            SetIcon(VoiceIsPlaying);
+        }
         var length = clip.Length;
         var played = audio.Time;
         VoiceDurationSlider?.SetValueWithoutNotify(length > 0 ? played / length : 0);
@@ -288,12 +295,14 @@ public sealed class BubbleChat : Component
         if (audio.IsPlaying)
         {
             audio.Pause();
+            _voicePlaying = false;
             SetIcon(VoiceIsPlaying);
             return;
         }
         EventBus.Post(ImPlaying, [chat?.message ?? ""], queue: false);
         if (audio.IsPaused) audio.UnPause();
         else audio.Play();
+        _voicePlaying = true;
         SetIcon(VoiceIsPaused);
         StopRoutine(_following);
         _following = StartRoutine(FollowPlaying());

@@ -3,16 +3,17 @@ using Studio.Engine;
 
 namespace Studio.Varlo;
 
-/// <summary>The phone's icons, drawn in code in white (images tint them): handset, keypad, delete, loudspeaker, list.</summary>
+/// <summary>The phone's icons, drawn in code in white (images tint them): handset, hung-up handset, keypad, delete, loudspeaker, list.</summary>
 public static class CallIcons
 {
-    public const string Phone = "icon_phone", Keypad = "icon_keypad", Delete = "icon_delete", Speaker = "icon_speaker", List = "icon_list";
+    public const string Phone = "icon_phone", HangUp = "icon_hangup", Keypad = "icon_keypad", Delete = "icon_delete", Speaker = "icon_speaker", List = "icon_list";
     const int Size = 96;
     const float Mid = Size / 2f;
 
     public static void Register(ResourceTable resources)
     {
         resources.Register(Phone, Icon(Phone, Handset));
+        resources.Register(HangUp, Icon(HangUp, HungUpHandset));
         resources.Register(Keypad, Icon(Keypad, KeypadDots));
         resources.Register(Delete, Icon(Delete, DeleteKey));
         resources.Register(Speaker, Icon(Speaker, Loudspeaker));
@@ -33,6 +34,14 @@ public static class CallIcons
         var end1 = Vector2.Distance(p, Polar(29, 150 - 45)) <= 15;
         var end2 = Vector2.Distance(p, Polar(29, 300 - 45)) <= 15;
         return onArc || end1 || end2 ? 1 : 0;
+    }
+
+    /// <summary>The handset turned to lie flat, both ends down: the phones' sign for ending a call.</summary>
+    static float HungUpHandset(int x, int y)
+    {
+        var p = new Vector2(x + 0.5f - Mid, y + 0.5f - Mid);
+        var turned = Vector2.Transform(p, Matrix3x2.CreateRotation(-90 * MathF.PI / 180));
+        return Handset((int)MathF.Floor(turned.X + Mid), (int)MathF.Floor(turned.Y + Mid));
     }
 
     static Vector2 Polar(float radius, float degrees) =>

@@ -16,6 +16,9 @@ public sealed class ComicLoader : Component
     public AudioSource? audioSource;
     public Label? text;
     public ScrollView? scrollView;
+
+    /// <summary>"Page 2 of 5" in the bar; the next button, which reads "Close" on the last page.</summary>
+    public Label? pageCount, nextText;
     public float animationDelay = 0.03f;
 
     List<Comic> _comics = [];
@@ -128,6 +131,8 @@ public sealed class ComicLoader : Component
     {
         var page = _comics[_index];
         var shownIndex = _index;
+        if (pageCount is not null) pageCount.Text = $"Page {_index + 1} of {_comics.Count}";
+        if (nextText is not null) nextText.Text = _index + 1 < _comics.Count ? "Next" : "Close";
         _msg = "";
         _shown = -1;
         var game = StoryTeller.game;

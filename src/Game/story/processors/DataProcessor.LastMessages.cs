@@ -68,7 +68,6 @@ public abstract partial class DataProcessor
 
     internal static void ResetClassState()
     {
-        count = 0;
         LastMessages.Clear();
     }
 }

@@ -13,12 +13,6 @@ public abstract partial class DataProcessor : Component
 {
     const float TypingLead = 1f, ReplyDelay = 2f, LastMessageDelay = 1f;
 
-    /// <summary>Message entries handled between interstitials.</summary>
-    public const int MessagesPerInterstitial = 30;
-
-    /// <summary>The interstitial counter, shared by all processors: message entries handled.</summary>
-    public static int count;
-
     public int skip;
     public bool shouldBreak;
 
@@ -57,7 +51,7 @@ public abstract partial class DataProcessor : Component
         }
         if (paused && !fromOption && IsMessage(entry.type) && !entry.left)
             yield return pause.For(ReplyDelay);
-        Handle(datas, index, firstLoad, fromOption, force, typing);
+        Handle(datas, index, firstLoad, fromOption, typing);
     }
 
     /// <summary>The whole run of an entry met before: with nothing to wait for it needs no routine.</summary>
@@ -65,7 +59,7 @@ public abstract partial class DataProcessor : Component
     {
         skip = 0;
         shouldBreak = false;
-        if (Handles(datas[index])) Handle(datas, index, firstLoad, fromOption, force, typing: false);
+        if (Handles(datas[index])) Handle(datas, index, firstLoad, fromOption, typing: false);
         return Result;
     }
 
@@ -85,14 +79,13 @@ public abstract partial class DataProcessor : Component
 
     bool Handles(ChatStoryData entry) => type == ChatDataType.all || entry.type == type;
 
-    void Handle(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool force, bool typing)
+    void Handle(List<ChatStoryData> datas, int index, bool firstLoad, bool fromOption, bool typing)
     {
         var entry = datas[index];
         var shown = type != ChatDataType.all && OnRoad(entry);
         shouldBreak = !Guarded(datas, index, firstLoad, fromOption);
         if (shown && skip > 0) ReadEntries.Of(Game.name).Add(index);
         if (typing) EventBus.Post(StoryTeller.EVENT_IS_TYPING, [false, entry]);
-        if (IsMessage(entry.type) && ++count >= MessagesPerInterstitial && !force) AdManager.Current?.ShowVideo();
         if (entry.left) ScheduleLastMessage(entry, firstLoad);
     }
 

@@ -37,6 +37,7 @@ public abstract class SimpleProcessor : DataProcessor
         else if (firstLoad || fromOption || entry.left || entry.type == ChatDataType.announcement)
         {
             if (!firstLoad && !teller.loading) PlayTone(entry.left ? ReceiveTone : SendTone);
+            if (!firstLoad) InterstitialPacing.Delivered(entry);
             if (index >= teller.chatIndex && own)
             {
                 CreateBubble(datas, index);

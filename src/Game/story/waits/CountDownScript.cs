@@ -3,9 +3,9 @@ using Studio.Engine;
 namespace Studio.Varlo;
 
 /// <summary>
-/// The wait panel's countdown, and buying the wait off with time credit: the slider chooses the minutes (never
-/// more than remain, counting a started minute as whole, nor more than the credit), the timer shows what is left
-/// after the chosen purchase.
+/// The wait panel's countdown, and buying the wait off with time credit: the timer shows the time until the story
+/// goes on, the slider chooses the minutes to buy (from zero, never more than remain, counting a started minute as
+/// whole, nor more than the credit) and the label beside it says what that buys.
 /// </summary>
 public sealed class CountDownScript : Component
 {
@@ -18,6 +18,8 @@ public sealed class CountDownScript : Component
     public Slider? slider;
     public Label? remainingTime;
     public Label? TimerText;
+    public Label? SkipText;
+    public Button? PayButton;
 
     int _shownCredit = int.MinValue, _shownWant = int.MinValue, _shownMinutes = -1, _shownSeconds = -1;
 
@@ -68,6 +70,14 @@ public sealed class CountDownScript : Component
             wantToBuyTime = Math.Max(0, credit);
             slider.SetValueWithoutNotify(wantToBuyTime);
         }
+        ShowPurchase();
+    }
+
+    void ShowPurchase()
+    {
+        if (SkipText is not null)
+            SkipText.Text = wantToBuyTime > 0 ? $"Skip {wantToBuyTime} min · {wantToBuyTime} min of credit" : "Slide to skip minutes with your credit";
+        if (PayButton is not null) PayButton.Interactable = wantToBuyTime > 0;
     }
 
     protected override void OnUpdate()
@@ -92,11 +102,11 @@ public sealed class CountDownScript : Component
     void ShowTimer()
     {
         if (TimerText is null) return;
-        var minutes = Math.Max(0, (int)Math.Floor(countdownTime / 60) - wantToBuyTime);
-        var seconds = Math.Max(0, (int)Math.Floor((countdownTime - 60 * wantToBuyTime) % 60));
+        var left = Math.Max(0, (int)Math.Floor(countdownTime));
+        var (minutes, seconds) = (left / 60, left % 60);
         if (minutes == _shownMinutes && seconds == _shownSeconds) return;
         (_shownMinutes, _shownSeconds) = (minutes, seconds);
-        TimerText.Text = string.Format(null, "00:{0:00}:{1:00}", minutes, seconds);
+        TimerText.Text = string.Format(null, "{0:00}:{1:00}:{2:00}", minutes / 60, minutes % 60, seconds);
     }
 
     /// <summary>Buys the chosen minutes (1 to 15) off the wait.</summary>
