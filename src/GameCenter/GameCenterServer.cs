@@ -17,11 +17,11 @@ namespace Studio.GameCenter;
 public sealed class GameCenterServer : IAsyncDisposable
 {
     readonly WebApplication _app;
-    readonly IGameCenterStore _store;
+    readonly SqlStore _store;
     readonly PushBroker _broker;
     readonly WebApplication? _console;
 
-    GameCenterServer(WebApplication app, WebApplication? console, IGameCenterStore store, PushBroker broker, Uri baseAddress, string databaseName)
+    GameCenterServer(WebApplication app, WebApplication? console, SqlStore store, PushBroker broker, Uri baseAddress, string databaseName)
     {
         _app = app;
         _console = console;
@@ -54,7 +54,7 @@ public sealed class GameCenterServer : IAsyncDisposable
         Directory.CreateDirectory(options.DataPath);
         Directory.CreateDirectory(options.ContentPath);
         var metrics = new ServerMetrics();
-        IGameCenterStore store = SqlStore.Open(options, metrics);
+        var store = SqlStore.Open(options, metrics);
         var broker = PushBroker.For(options);
         try
         {
@@ -109,15 +109,16 @@ public sealed class GameCenterServer : IAsyncDisposable
         return console;
     }
 
-    static WebApplication Build(GameCenterOptions options, TimeProvider clock, IGameCenterStore store, ServerMetrics metrics, PushBroker broker,
+    static WebApplication Build(GameCenterOptions options, TimeProvider clock, SqlStore store, ServerMetrics metrics, PushBroker broker,
         ILoggerProvider? logs)
     {
         var builder = ServiceHost.CreateBuilder(options.ListenAddress, options.Port, options.MaxRequestBodyBytes, logs, options.DataPath);
         var services = builder.Services;
         services.AddSingleton(options);
         services.AddSingleton(clock);
-        services.AddSingleton(store);
-        services.AddSingleton((IConsoleStore)store);
+        // The one store under each of its interfaces, so that every part asks only for the stores it uses.
+        foreach (var storeType in typeof(SqlStore).GetInterfaces().Where(type => type.Namespace == typeof(IPlayerStore).Namespace))
+            services.AddSingleton(storeType, store);
         services.AddSingleton(metrics);
         services.AddSingleton(new AccountOperations(options.Economy));
         services.AddSingleton<IMailSender>(options.Smtp is { Host.Length: > 0 } smtp
@@ -150,7 +151,7 @@ public sealed class GameCenterServer : IAsyncDisposable
     /// </summary>
     public async Task<int?> SendPushAsync(string? userCode, string body, CancellationToken ct = default)
     {
-        var sessions = await PushSender.QueueAsync(_store, _app.Services.GetRequiredService<TimeProvider>(), userCode, body, ct);
+        var sessions = await PushSender.QueueAsync(_store, _store, _app.Services.GetRequiredService<TimeProvider>(), userCode, body, ct);
         _app.Services.GetRequiredService<PushRelay>().Wake();
         return sessions;
     }

@@ -102,7 +102,10 @@ public sealed class GameCenterTests : IDisposable
         using var server = Process.Start(start)!;
         try
         {
-            var listening = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            // The log may write its first lines before or after the one that says where the server listens.
+            string? listening;
+            do listening = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            while (listening is not null && !listening.Contains("listening at"));
             var address = Regex.Match(listening ?? "", @"listening at (\S+/api)").Groups[1].Value;
             Assert.True(address.Length > 0, listening);
             Assert.Contains($"content {BuiltContent.Folder})", listening);

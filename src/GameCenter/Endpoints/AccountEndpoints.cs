@@ -16,13 +16,13 @@ internal static class AccountEndpoints
         api.MapPost("/asset/buy", Buy);
     }
 
-    static async Task<AccountResponse> Account(HttpContext context, IGameCenterStore store, GameCenterOptions options, CancellationToken ct)
+    static async Task<AccountResponse> Account(HttpContext context, IAccountStore store, GameCenterOptions options, CancellationToken ct)
     {
         var player = context.Player();
         return new AccountResponse(player.UserId, options.PackageName, await store.GetAccountAsync(player.UserKey, ct));
     }
 
-    static async Task<IResult> Buy(BuyRequest request, HttpContext context, IGameCenterStore store, AccountOperations operations,
+    static async Task<IResult> Buy(BuyRequest request, HttpContext context, IAccountStore store, AccountOperations operations,
         TimeProvider clock, ContentFolder content, GameCenterOptions options, ILogger<ContentFolder> log, CancellationToken ct)
     {
         var operation = operations.Find(request.Group, request.Name, clock.UtcDay());

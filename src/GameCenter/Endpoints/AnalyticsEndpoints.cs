@@ -10,7 +10,7 @@ internal static class AnalyticsEndpoints
 {
     public static void Map(IEndpointRouteBuilder api) => api.MapPost("/analytics", Add);
 
-    static async Task<IResult> Add(AnalyticRequest request, HttpContext context, IGameCenterStore store, TimeProvider clock, CancellationToken ct)
+    static async Task<IResult> Add(AnalyticRequest request, HttpContext context, IAnalyticsStore store, TimeProvider clock, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.Event)) return Errors.BadRequest("An event needs a name.");
         await store.AddAnalyticEventAsync(context.Player().UserKey, new AnalyticEvent(

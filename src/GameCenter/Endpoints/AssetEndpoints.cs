@@ -22,7 +22,7 @@ internal static class AssetEndpoints
         api.MapGet("/access/{group}/{name}", Access);
     }
 
-    static async Task<IResult> List(string group, HttpContext context, ContentFolder content, IGameCenterStore store,
+    static async Task<IResult> List(string group, HttpContext context, ContentFolder content, IAccountStore store,
         GameCenterOptions options, ILogger<ContentFolder> log, CancellationToken ct)
     {
         var assets = content.Group(group, log);
@@ -37,7 +37,7 @@ internal static class AssetEndpoints
         content.Asset(group, name, log) is { } asset ? Results.Ok(asset.Version) : Errors.NotFound("No such asset.");
 
     static async Task<IResult> Download(string platform, string group, string name, HttpContext context, ContentFolder content,
-        IGameCenterStore store, ILogger<ContentFolder> log, CancellationToken ct)
+        IAccountStore store, ILogger<ContentFolder> log, CancellationToken ct)
     {
         if (!ContentFolder.Platforms.Contains(platform) || content.Asset(group, name, log) is not { } asset
             || content.FileIn("assets", group, name) is not { } path)
@@ -50,7 +50,7 @@ internal static class AssetEndpoints
     const string NotBought = "Buy this asset first.";
 
     static async Task<IResult> Access(string group, string name, string? username, HttpContext context, ContentFolder content,
-        IGameCenterStore store, ILogger<ContentFolder> log, CancellationToken ct)
+        IAccountStore store, ILogger<ContentFolder> log, CancellationToken ct)
     {
         var player = context.Player();
         if (!string.IsNullOrEmpty(username) && username != player.Username)
@@ -59,11 +59,11 @@ internal static class AssetEndpoints
         return await HasAccess(player, group, asset, store, ct) ? Results.Ok(new EmptyResponse()) : Errors.Forbidden(NotBought);
     }
 
-    static async Task<bool> HasAccess(Player player, string group, AssetDefinition asset, IGameCenterStore store, CancellationToken ct) =>
+    static async Task<bool> HasAccess(Player player, string group, AssetDefinition asset, IAccountStore store, CancellationToken ct) =>
         asset.IsFree || (await store.ListPurchasedAssetsAsync(player.UserKey, group, ct)).Contains(asset.Name);
 
     /// <summary>A purchase of an asset of the asset service, paid in the account parameter its price names.</summary>
-    public static async Task<IResult> Buy(BuyRequest request, Player player, ContentFolder content, IGameCenterStore store,
+    public static async Task<IResult> Buy(BuyRequest request, Player player, ContentFolder content, IAccountStore store,
         GameCenterOptions options, TimeProvider clock, ILogger log, CancellationToken ct)
     {
         if (request.Group is not { } group || request.Name is not { } name || content.Asset(group, name, log) is not { } asset)

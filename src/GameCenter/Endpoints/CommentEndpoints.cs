@@ -25,7 +25,7 @@ internal static class CommentEndpoints
 
     static async Task<IResult> List(
         string? packageName, string? identifier, int page, int size,
-        HttpContext context, IGameCenterStore store, GameCenterOptions options, CancellationToken ct)
+        HttpContext context, ICommentStore store, GameCenterOptions options, CancellationToken ct)
     {
         if (packageName != options.PackageName) return Errors.NotFound("Unknown package.");
         if (string.IsNullOrEmpty(identifier)) return Errors.BadRequest("Which story's comments?");
@@ -41,7 +41,7 @@ internal static class CommentEndpoints
     public const string CommentsStopped = "You can no longer post comments.";
 
     static async Task<IResult> Post(
-        CommentRequest request, HttpContext context, IGameCenterStore store, IConsoleStore moderation, GameCenterOptions options, TimeProvider clock,
+        CommentRequest request, HttpContext context, ICommentStore store, IConsoleStore moderation, GameCenterOptions options, TimeProvider clock,
         CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.Identifier)) return Errors.BadRequest("Which story is the comment on?");
@@ -59,7 +59,7 @@ internal static class CommentEndpoints
         return Results.Ok(new EmptyResponse());
     }
 
-    static async Task<IResult> Report(CommentReportRequest request, HttpContext context, IGameCenterStore store, TimeProvider clock, CancellationToken ct)
+    static async Task<IResult> Report(CommentReportRequest request, HttpContext context, ICommentStore store, TimeProvider clock, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.Id) || !await store.ReportCommentAsync(request.Id, context.Player().UserKey, clock.UnixMillis(), ct))
             return Errors.NotFound("No such comment.");

@@ -30,7 +30,7 @@ internal static class DeletionEndpoints
         api.MapPost("/deletion/confirm", Confirm).WithoutSignature();
     }
 
-    static async Task<IResult> Request(DeletionRequest request, CodeMailer mailer, IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> Request(DeletionRequest request, CodeMailer mailer, IDeletionStore store, CancellationToken ct)
     {
         var code = request.UserCode?.Trim() ?? "";
         if (code.Length == 0) return Errors.BadRequest("Please enter your player code.");
@@ -42,7 +42,7 @@ internal static class DeletionEndpoints
         return Results.Ok(new DeletionResponse(id, CodeSent));
     }
 
-    static async Task<IResult> Confirm(DeletionConfirmRequest request, IGameCenterStore store, TimeProvider clock, PushRelay relay, CancellationToken ct)
+    static async Task<IResult> Confirm(DeletionConfirmRequest request, IDeletionStore store, TimeProvider clock, PushRelay relay, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.Id) || string.IsNullOrWhiteSpace(request.Code)) return UserEndpoints.NoCode;
         var code = CodeMailer.HashCode(request.Code.Trim());

@@ -13,17 +13,17 @@ internal static class GlobalEndpoints
 {
     public static void Map(IEndpointRouteBuilder api)
     {
-        api.MapPost("/session/global/set", (GlobalRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+        api.MapPost("/session/global/set", (GlobalRequest request, HttpContext context, IGlobalStore store, CancellationToken ct) =>
             Set(GlobalScope.Session, context.Player().SessionKey, request, store, ct));
-        api.MapGet("/session/global/get/{username}/{key}", (HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+        api.MapGet("/session/global/get/{username}/{key}", (HttpContext context, IGlobalStore store, CancellationToken ct) =>
             Get(GlobalScope.Session, context, player => player.Username, store, ct));
-        api.MapPost("/user/global/set", (GlobalRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+        api.MapPost("/user/global/set", (GlobalRequest request, HttpContext context, IGlobalStore store, CancellationToken ct) =>
             Set(GlobalScope.User, context.Player().UserKey, request, store, ct));
-        api.MapGet("/user/global/get/{userId}/{key}", (HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+        api.MapGet("/user/global/get/{userId}/{key}", (HttpContext context, IGlobalStore store, CancellationToken ct) =>
             Get(GlobalScope.User, context, player => player.UserId, store, ct));
     }
 
-    static async Task<IResult> Set(GlobalScope scope, long ownerKey, GlobalRequest request, IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> Set(GlobalScope scope, long ownerKey, GlobalRequest request, IGlobalStore store, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.Key)) return Errors.BadRequest("A value needs a key.");
         await store.SetGlobalAsync(scope, ownerKey, request.Key, request.Value, ct);
@@ -31,7 +31,7 @@ internal static class GlobalEndpoints
     }
 
     /// <summary>Reads a value named by the path's owner and key segments; <paramref name="ownerOf"/> names the caller's own.</summary>
-    static async Task<IResult> Get(GlobalScope scope, HttpContext context, Func<Player, string> ownerOf, IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> Get(GlobalScope scope, HttpContext context, Func<Player, string> ownerOf, IGlobalStore store, CancellationToken ct)
     {
         var player = context.Player();
         var segments = PathValues.Last(context, 2);

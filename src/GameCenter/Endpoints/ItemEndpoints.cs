@@ -32,19 +32,19 @@ internal static class ItemEndpoints
     static IResult Item(string id, HttpContext context, ItemCatalog catalog, GameCenterOptions options) =>
         Visible(id, context, catalog, out var unreadable) is var (item, group) ? Results.Ok(Response(item, group, options)) : Missing(unreadable);
 
-    static async Task<IResult> Buy(BuyDirectRequest request, HttpContext context, ItemCatalog catalog, IGameCenterStore store,
-        TimeProvider clock, CancellationToken ct)
+    static async Task<IResult> Buy(BuyDirectRequest request, HttpContext context, ItemCatalog catalog, IAccountStore accounts,
+        IItemStore items, TimeProvider clock, CancellationToken ct)
     {
         if (Visible(request.Share, context, catalog, out var unreadable) is not var (item, _)) return Missing(unreadable);
         var player = context.Player();
         var effect = ItemEffect.Of(item);
         if (!item.IsFree)
         {
-            if (effect is ItemEffect.OwnOnce(var parameter) && (await store.GetAccountAsync(player.UserKey, ct)).GetValueOrDefault(parameter) > 0)
+            if (effect is ItemEffect.OwnOnce(var parameter) && (await accounts.GetAccountAsync(player.UserKey, ct)).GetValueOrDefault(parameter) > 0)
                 return AlreadyOwned();
             return Results.Ok(new BuyResponse("", "", PaidInternally: false, Ids.Opaque()));
         }
-        return await store.GrantItemAsync(player.UserKey, effect, clock.UnixMillis(), ct) switch
+        return await items.GrantItemAsync(player.UserKey, effect, clock.UnixMillis(), ct) switch
         {
             ItemGrantOutcome.Granted => Results.Ok(new BuyResponse("", "", PaidInternally: true, Ids.Opaque())),
             ItemGrantOutcome.AlreadyOwned => AlreadyOwned(),
@@ -53,7 +53,7 @@ internal static class ItemEndpoints
     }
 
     static async Task<IResult> Consume(ConsumeUnityRequest request, HttpContext context, ItemCatalog catalog, StoreKey storeKey,
-        IGameCenterStore store, TimeProvider clock, ILogger<ItemCatalog> log, CancellationToken ct)
+        IItemStore store, TimeProvider clock, ILogger<ItemCatalog> log, CancellationToken ct)
     {
         if (storeKey.Key is not { } key) return Errors.Status(StatusCodes.Status503ServiceUnavailable, "No store is set up to credit purchases.");
         var receipt = StoreReceipt.Verify(request.Receipt, key);

@@ -19,13 +19,13 @@ internal static class KeyValueEndpoints
         api.MapPost("/db/change", Change);
     }
 
-    static async Task<IResult> Get(string? key, IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> Get(string? key, IKeyValueStore store, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(key)) return Errors.BadRequest("A value needs a key.");
         return Results.Ok(new DBObjectResponse(key, await store.GetValueAsync(key, ct)));
     }
 
-    static async Task<IResult> Post(DBRequest request, IGameCenterStore store, GameCenterOptions options, CancellationToken ct)
+    static async Task<IResult> Post(DBRequest request, IKeyValueStore store, GameCenterOptions options, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.Key)) return Errors.BadRequest("A value needs a key.");
         if (options.KeyValueSeeds.ContainsKey(request.Key)) return Errors.Forbidden(ReadOnly);
@@ -33,7 +33,7 @@ internal static class KeyValueEndpoints
         return Results.Ok(new DBObjectResponse(request.Key, request.Value));
     }
 
-    static async Task<IResult> Change(DBChangeRequest request, IGameCenterStore store, GameCenterOptions options, CancellationToken ct)
+    static async Task<IResult> Change(DBChangeRequest request, IKeyValueStore store, GameCenterOptions options, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.Key)) return Errors.BadRequest("A value needs a key.");
         if (options.KeyValueSeeds.ContainsKey(request.Key)) return Errors.Forbidden(ReadOnly);

@@ -20,7 +20,7 @@ internal static class OperationEndpoints
     }
 
     /// <summary>200 while the database answers; 503 (with the usual error body) when it does not.</summary>
-    static async Task<IResult> Health(IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> Health(IStoreHealth store, CancellationToken ct)
     {
         await store.PingAsync(ct);
         return Results.Text("ok\n");

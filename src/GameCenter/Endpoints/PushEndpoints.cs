@@ -24,7 +24,7 @@ internal static class PushEndpoints
     }
 
     /// <summary>The token is read from the raw path, so one holding "/" or ".." (escaped by the game) arrives as it was sent.</summary>
-    static async Task<IResult> SetToken(HttpContext context, IGameCenterStore store, TimeProvider clock, CancellationToken ct)
+    static async Task<IResult> SetToken(HttpContext context, IPushStore store, TimeProvider clock, CancellationToken ct)
     {
         var token = PathValues.Last(context, 1)[0];
         if (token.Length is 0 or > MaxTokenLength) return Errors.BadRequest($"A push token has 1 to {MaxTokenLength} characters.");
@@ -50,6 +50,6 @@ internal static class PushEndpoints
         return Results.Ok(new EmptyResponse());
     }
 
-    static async Task<string[]> Messages(HttpContext context, IGameCenterStore store, CancellationToken ct) =>
+    static async Task<string[]> Messages(HttpContext context, IPushStore store, CancellationToken ct) =>
         [.. await store.TakePushAsync(context.Player().SessionKey, ct)];
 }

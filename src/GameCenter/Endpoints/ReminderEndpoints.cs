@@ -14,7 +14,7 @@ internal static class ReminderEndpoints
         api.MapDelete("/fcm/request", Delete);
     }
 
-    static async Task<IResult> Set(FCMRequest request, HttpContext context, IGameCenterStore store, TimeProvider clock, CancellationToken ct)
+    static async Task<IResult> Set(FCMRequest request, HttpContext context, IReminderStore store, TimeProvider clock, CancellationToken ct)
     {
         if (request.Seconds < 0) return Errors.BadRequest("A reminder cannot be in the past.");
         var due = clock.UnixMillis() + request.Seconds * 1000L;
@@ -22,7 +22,7 @@ internal static class ReminderEndpoints
         return Results.Ok(new EmptyResponse());
     }
 
-    static async Task<EmptyResponse> Delete(HttpContext context, IGameCenterStore store, CancellationToken ct)
+    static async Task<EmptyResponse> Delete(HttpContext context, IReminderStore store, CancellationToken ct)
     {
         await store.DeleteReminderAsync(context.Player().SessionKey, ct);
         return new EmptyResponse();

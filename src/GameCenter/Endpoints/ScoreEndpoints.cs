@@ -24,14 +24,14 @@ internal static class ScoreEndpoints
         api.MapGet("/score/all", List);
     }
 
-    static async Task<IResult> Set(SetScoreRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> Set(SetScoreRequest request, HttpContext context, IScoreStore store, CancellationToken ct)
     {
         if (Refusal(request.ScoreCategoryId, request.Amount) is { } refusal) return refusal;
         await store.SetScoreAsync(context.Player().UserKey, request.ScoreCategoryId!, request.ScoreCategoryName ?? "", request.Amount, ct);
         return Results.Ok(new EmptyResponse());
     }
 
-    static async Task<IResult> Add(AddScoreRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> Add(AddScoreRequest request, HttpContext context, IScoreStore store, CancellationToken ct)
     {
         if (Refusal(request.ScoreCategoryId, request.Amount) is { } refusal) return refusal;
         var key = string.IsNullOrEmpty(request.Key) ? null : request.Key;
@@ -44,14 +44,14 @@ internal static class ScoreEndpoints
         : !double.IsFinite(amount) ? Errors.BadRequest("A score must be a number.")
         : null;
 
-    static async Task<ScoreData> Mine(string? scoreCategoryId, HttpContext context, IGameCenterStore store, CancellationToken ct)
+    static async Task<ScoreData> Mine(string? scoreCategoryId, HttpContext context, IScoreStore store, CancellationToken ct)
     {
         var player = context.Player();
         var mine = await store.GetScoreAsync(player.UserKey, scoreCategoryId ?? "", ct);
         return mine is null ? new ScoreData(player.UserCode, player.DisplayName, 0, 0, player.ProfilePic) : ToData(mine);
     }
 
-    static async Task<ScoreListResponse> List(string? scoreCategoryId, HttpContext context, IGameCenterStore store, CancellationToken ct)
+    static async Task<ScoreListResponse> List(string? scoreCategoryId, HttpContext context, IScoreStore store, CancellationToken ct)
     {
         var player = context.Player();
         var category = scoreCategoryId ?? "";

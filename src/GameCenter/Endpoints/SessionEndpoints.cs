@@ -20,7 +20,7 @@ internal static class SessionEndpoints
         api.MapGet("/session/info", Info);
     }
 
-    static async Task<SignupResponse> Signup(IGameCenterStore store, TimeProvider clock, CancellationToken ct)
+    static async Task<SignupResponse> Signup(IPlayerStore store, TimeProvider clock, CancellationToken ct)
     {
         var signupId = Ids.Opaque();
         var now = clock.UnixMillis();
@@ -28,7 +28,7 @@ internal static class SessionEndpoints
         return new SignupResponse("", "", "", signupId);
     }
 
-    static async Task<IResult> Verify(VerifyRequest request, IGameCenterStore store, GameCenterOptions options, TimeProvider clock, CancellationToken ct)
+    static async Task<IResult> Verify(VerifyRequest request, IPlayerStore store, GameCenterOptions options, TimeProvider clock, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.SessionId) || string.IsNullOrWhiteSpace(request.DeviceUid))
             return Errors.BadRequest("A sign-up needs its session and the device identifier.");
@@ -48,7 +48,7 @@ internal static class SessionEndpoints
     }
 
     static async Task<IResult> Validate(
-        ValidateRequest request, HttpContext context, IGameCenterStore store, IConsoleStore activity, TimeProvider clock, CancellationToken ct)
+        ValidateRequest request, HttpContext context, IPlayerStore store, IConsoleStore activity, TimeProvider clock, CancellationToken ct)
     {
         var player = context.Player();
         if (request.DeviceUid != player.DeviceUid)
@@ -59,7 +59,7 @@ internal static class SessionEndpoints
         return Results.Ok(new ValidateResponse([], player.UserId, player.UserCode));
     }
 
-    static async Task<IResult> SetName(SetNameRequest request, HttpContext context, IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> SetName(SetNameRequest request, HttpContext context, IPlayerStore store, CancellationToken ct)
     {
         var name = request.Name?.Trim() ?? "";
         if (Studio.Varlo.NameRules.Problem(name) is { } problem) return Errors.BadRequest(problem);

@@ -34,7 +34,7 @@ internal static class UserEndpoints
         api.MapPost("/user/verify", Verify);
     }
 
-    static async Task<IResult> Signup(SignupEmailRequest request, HttpContext context, CodeMailer mailer, IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> Signup(SignupEmailRequest request, HttpContext context, CodeMailer mailer, IPlayerStore store, CancellationToken ct)
     {
         if (request.OnlyUssd) return Errors.BadRequest("Phone sign-up is not available; please use an e-mail address.");
         if (request.Email is null || !EmailAddress.IsValid(request.Email)) return NoValidAddress;
@@ -49,7 +49,7 @@ internal static class UserEndpoints
         return challengeId is null ? NotSent : Results.Ok(new SignupEmailResponse(challengeId, ""));
     }
 
-    static async Task<IResult> Connect(ConnectRequest request, HttpContext context, CodeMailer mailer, IGameCenterStore store, CancellationToken ct)
+    static async Task<IResult> Connect(ConnectRequest request, HttpContext context, CodeMailer mailer, IPlayerStore store, CancellationToken ct)
     {
         if (request.Email is null || !EmailAddress.IsValid(request.Email)) return NoValidAddress;
         var player = context.Player();
@@ -61,7 +61,7 @@ internal static class UserEndpoints
         return challengeId is null ? NotSent : Results.Ok(new ConnectResponse(challengeId));
     }
 
-    static async Task<IResult> Verify(VerifyEmailRequest request, HttpContext context, IGameCenterStore store, TimeProvider clock, CancellationToken ct)
+    static async Task<IResult> Verify(VerifyEmailRequest request, HttpContext context, IEmailStore store, TimeProvider clock, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(request.SessionId) || string.IsNullOrWhiteSpace(request.Code)) return NoCode;
         var code = CodeMailer.HashCode(request.Code.Trim());

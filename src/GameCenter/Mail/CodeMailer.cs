@@ -7,7 +7,8 @@ using Studio.GameCenter.Storage;
 namespace Studio.GameCenter.Mail;
 
 /// <summary>Creates e-mail confirmation challenges and mails their codes; only a hash of a code is stored.</summary>
-internal sealed class CodeMailer(IGameCenterStore store, IMailSender sender, GameCenterOptions options, TimeProvider clock, ILogger<CodeMailer> log)
+internal sealed class CodeMailer(
+    IEmailStore emails, IDeletionStore deletions, IMailSender sender, GameCenterOptions options, TimeProvider clock, ILogger<CodeMailer> log)
 {
     static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(15);
 
@@ -17,7 +18,7 @@ internal sealed class CodeMailer(IGameCenterStore store, IMailSender sender, Gam
         var code = Ids.VerificationCode();
         var challenge = new EmailChallenge(Ids.Opaque(), player.SessionKey, email, name, purpose, HashCode(code), ExpiresAt());
         if (!await TrySendAsync(VerificationMail.Create(options.MailFrom, email, code), ct)) return null;
-        await store.AddEmailChallengeAsync(challenge, ct);
+        await emails.AddEmailChallengeAsync(challenge, ct);
         return challenge.Id;
     }
 
@@ -26,7 +27,7 @@ internal sealed class CodeMailer(IGameCenterStore store, IMailSender sender, Gam
     {
         var code = Ids.VerificationCode();
         if (!await TrySendAsync(VerificationMail.Create(options.MailFrom, email, code, VerificationMail.DeletionPurpose), ct)) return false;
-        await store.AddDeletionChallengeAsync(new DeletionChallenge(challengeId, userKey, HashCode(code), ExpiresAt()), ct);
+        await deletions.AddDeletionChallengeAsync(new DeletionChallenge(challengeId, userKey, HashCode(code), ExpiresAt()), ct);
         return true;
     }
 

@@ -31,7 +31,7 @@ internal static class ConsoleHost
         services.AddSingleton(options);
         // The request log's counts of the console stay apart from the game center's metrics.
         services.AddSingleton(new ServerMetrics());
-        foreach (var shared in new[] { typeof(TimeProvider), typeof(IGameCenterStore), typeof(IConsoleStore), typeof(ItemCatalog),
+        foreach (var shared in new[] { typeof(TimeProvider), typeof(IPlayerStore), typeof(IConsoleStore), typeof(ItemCatalog),
                      typeof(ContentFolder), typeof(ScheduledPushRelease) })
             services.AddSingleton(shared, game.GetRequiredService(shared));
         services.AddHttpClient();

@@ -9,7 +9,7 @@ namespace Studio.GameCenter.Push;
 /// tried again after a growing pause); without one, the messages wait for "/messaging", and those for every player
 /// are kept for <see cref="BroadcastLifetime"/>.
 /// </summary>
-internal sealed class PushRelay(IGameCenterStore store, PushBroker broker, GameCenterOptions options, TimeProvider clock, ILogger<PushRelay> log)
+internal sealed class PushRelay(IPushStore store, PushBroker broker, GameCenterOptions options, TimeProvider clock, ILogger<PushRelay> log)
     : BackgroundService
 {
     public static readonly TimeSpan BroadcastLifetime = TimeSpan.FromDays(7);

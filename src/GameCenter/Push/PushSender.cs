@@ -7,13 +7,14 @@ namespace Studio.GameCenter.Push;
 public static class PushSender
 {
     /// <summary>Puts the message into the outbox; answers how many sessions it is for (0 for an unknown code), or null for every player.</summary>
-    public static async Task<int?> QueueAsync(IGameCenterStore store, TimeProvider clock, string? userCode, string body, CancellationToken ct)
+    public static async Task<int?> QueueAsync(
+        IPlayerStore players, IPushStore push, TimeProvider clock, string? userCode, string body, CancellationToken ct)
     {
         if (userCode is null)
         {
-            await store.QueuePushAsync(null, body, clock.UnixMillis(), ct);
+            await push.QueuePushAsync(null, body, clock.UnixMillis(), ct);
             return null;
         }
-        return await store.FindUserAsync(userCode, ct) is { } user ? await store.QueuePushAsync(user.UserKey, body, clock.UnixMillis(), ct) : 0;
+        return await players.FindUserAsync(userCode, ct) is { } user ? await push.QueuePushAsync(user.UserKey, body, clock.UnixMillis(), ct) : 0;
     }
 }

@@ -23,7 +23,8 @@ public static class SendCommand
         {
             await using var store = SqlStore.Open(options, new ServerMetrics());
             await store.InitializeAsync(options.KeyValueSeeds, CancellationToken.None);
-            var sessions = await PushSender.QueueAsync(store, TimeProvider.System, to, PushMessages.Notification(title, message, link), CancellationToken.None);
+            var sessions = await PushSender.QueueAsync(
+                store, store, TimeProvider.System, to, PushMessages.Notification(title, message, link), CancellationToken.None);
             if (sessions == 0)
             {
                 await error.WriteLineAsync($"No player has the user code {Shown(to)}.");

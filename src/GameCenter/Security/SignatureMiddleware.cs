@@ -9,7 +9,7 @@ namespace Studio.GameCenter.Security;
 /// under the security key), the token's signature under the player's secret and its device, and the token's age.
 /// The signed-in player is then available to the endpoint through <see cref="SignedPlayer.Player"/>.
 /// </summary>
-internal sealed class SignatureMiddleware(RequestDelegate next, GameCenterOptions options, IGameCenterStore store, TimeProvider clock)
+internal sealed class SignatureMiddleware(RequestDelegate next, GameCenterOptions options, IPlayerStore store, TimeProvider clock)
 {
     /// <summary>How far a token's time may lie from the server's clock.</summary>
     public static readonly TimeSpan MaxTokenAge = TimeSpan.FromHours(5);

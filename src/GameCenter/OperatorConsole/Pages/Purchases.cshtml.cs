@@ -6,7 +6,7 @@ using Studio.GameCenter.Storage;
 namespace Studio.GameCenter.OperatorConsole.Pages;
 
 /// <summary>Store transactions by day and by player; an admin revokes one (a refund), taking back what it credited.</summary>
-public sealed class PurchasesModel(IConsoleStore store, IGameCenterStore players, TimeProvider clock) : ConsolePage(clock)
+public sealed class PurchasesModel(IConsoleStore store, IPlayerStore players, TimeProvider clock) : ConsolePage(clock)
 {
     const int Shown = 500;
 

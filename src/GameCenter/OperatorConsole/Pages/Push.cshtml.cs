@@ -6,7 +6,7 @@ using Studio.GameCenter.Storage;
 namespace Studio.GameCenter.OperatorConsole.Pages;
 
 /// <summary>A notification to one player or to all, previewed as the game's card shows it, sent now or at a time.</summary>
-public sealed class PushModel(IConsoleStore store, IGameCenterStore players, TimeProvider clock) : ConsolePage(clock)
+public sealed class PushModel(IConsoleStore store, IPlayerStore players, TimeProvider clock) : ConsolePage(clock)
 {
     ScheduledPushRelease Release => HttpContext.RequestServices.GetRequiredService<ScheduledPushRelease>();
 

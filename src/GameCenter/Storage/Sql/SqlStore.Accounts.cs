@@ -1,6 +1,6 @@
 namespace Studio.GameCenter.Storage.Sql;
 
-internal sealed partial class SqlStore
+internal sealed partial class SqlStore : IAccountStore
 {
     public Task<IReadOnlyDictionary<string, long>> GetAccountAsync(long userKey, CancellationToken ct) => ReadAsync(async db =>
         (IReadOnlyDictionary<string, long>)(await db

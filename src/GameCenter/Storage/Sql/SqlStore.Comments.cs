@@ -2,7 +2,7 @@ using System.Data.Common;
 
 namespace Studio.GameCenter.Storage.Sql;
 
-internal sealed partial class SqlStore
+internal sealed partial class SqlStore : ICommentStore
 {
     const string CommentColumns = """
         c.public_id, c.user_id, n.display_name, c.message, c.rate, c.date

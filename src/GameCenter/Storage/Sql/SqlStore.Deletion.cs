@@ -1,6 +1,6 @@
 namespace Studio.GameCenter.Storage.Sql;
 
-internal sealed partial class SqlStore
+internal sealed partial class SqlStore : IDeletionStore
 {
     /// <summary>What a deleted user leaves behind nowhere: rows keyed by its user and rows keyed by its sessions.</summary>
     static readonly string[] UserRows =

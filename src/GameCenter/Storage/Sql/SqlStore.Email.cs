@@ -1,6 +1,6 @@
 namespace Studio.GameCenter.Storage.Sql;
 
-internal sealed partial class SqlStore
+internal sealed partial class SqlStore : IEmailStore
 {
     public Task AddEmailChallengeAsync(EmailChallenge challenge, CancellationToken ct) => WriteAsync(async db =>
     {

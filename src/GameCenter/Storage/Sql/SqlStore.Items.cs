@@ -3,7 +3,7 @@ using Studio.GameCenter.Items;
 
 namespace Studio.GameCenter.Storage.Sql;
 
-internal sealed partial class SqlStore
+internal sealed partial class SqlStore : IItemStore
 {
     public Task<ItemGrantOutcome> GrantItemAsync(long userKey, ItemEffect effect, long now, CancellationToken ct) =>
         WriteAsync(async db =>

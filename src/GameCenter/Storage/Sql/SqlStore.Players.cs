@@ -3,7 +3,7 @@ using Studio.GameCenter.Mail;
 
 namespace Studio.GameCenter.Storage.Sql;
 
-internal sealed partial class SqlStore
+internal sealed partial class SqlStore : IPlayerStore
 {
     const string PlayerColumns = """
         s.id, s.username, s.secret, s.device_uid, s.device_info, s.name, u.id, u.public_id, u.code, u.name, u.email, u.profile_pic

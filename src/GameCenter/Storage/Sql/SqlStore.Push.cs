@@ -1,6 +1,6 @@
 namespace Studio.GameCenter.Storage.Sql;
 
-internal sealed partial class SqlStore
+internal sealed partial class SqlStore : IPushStore
 {
     public Task SetPushTokenAsync(long sessionKey, string token, long now, CancellationToken ct) => WriteAsync(db =>
         db.ExecuteAsync("""

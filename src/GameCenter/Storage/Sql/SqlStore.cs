@@ -6,11 +6,12 @@ namespace Studio.GameCenter.Storage.Sql;
 
 /// <summary>
 /// The store on a SQL database: one set of queries for SQLite and PostgreSQL, their differences in <see cref="SqlDialect"/>.
+/// Each partial of it is one of the stores that the server's parts ask for (<see cref="IPlayerStore"/> and those beside it).
 /// Each operation is one transaction that changes rows only through conditional updates or rows it has locked, so
 /// servers sharing one database never lose an update; on SQLite, the writes waiting at one moment are committed
 /// together (<see cref="GroupCommit"/>), each still all or nothing.
 /// </summary>
-internal sealed partial class SqlStore(SqlDialect dialect, ServerMetrics metrics) : IGameCenterStore
+internal sealed partial class SqlStore(SqlDialect dialect, ServerMetrics metrics) : IStoreHealth, IAsyncDisposable
 {
     readonly GroupCommit? _groupCommit = dialect.SingleWriter ? new GroupCommit(dialect) : null;
 
