@@ -149,6 +149,7 @@ public sealed class UiSystem
             if (!canvas.IsActiveAndEnabled) continue;
             Walk(canvas.GameObject, ScreenFrame.ForCanvas(canvas, screen), 1f, true, screenRect, masked: false);
         }
+        Events.Navigation.DrawRing(_drawList);
         renderer?.Render(_drawList);
     }
 
@@ -220,6 +221,16 @@ public sealed class UiSystem
             else high = middle;
         }
         return low;
+    }
+
+    /// <summary>The screen's size in pixels as the last frame was drawn.</summary>
+    internal Vector2 ScreenSize => _drawList.ScreenSize;
+
+    /// <summary>The raycast targets drawn in the last frame, bottom first.</summary>
+    internal IEnumerable<Graphic> HitGraphics()
+    {
+        for (var i = 0; i < _hits.Count; i++)
+            if (_hits[i].Graphic.IsAlive && _hits[i].Graphic.IsActiveAndEnabled) yield return _hits[i].Graphic;
     }
 
     /// <summary>The topmost raycast target drawn in the last frame at a screen point, or null.</summary>
