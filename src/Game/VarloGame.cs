@@ -39,6 +39,7 @@ public static class VarloGame
     public static void Start(Runtime runtime, GameSettings settings)
     {
         GameServices.Initialize();
+        runtime.Ui.Events.Navigation.RingColor = Palette.Accent;
         StoryTeller.ReplayFrameBudget = settings.ReplayFrameBudget;
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });
         DesktopStore.Address = settings.StoreAddress.Length > 0 ? settings.StoreAddress : DesktopStore.BesideGameCenter(GameCenter.GCGameCenterAddress);

@@ -143,7 +143,7 @@ public sealed class ScriptRunner
 
     bool HasFocus(string target)
     {
-        if (Runtime.Ui.Events.Navigation is not { Focused: { } focused, RingShown: true }) return false;
+        if (Runtime.Ui.Events.Navigation.Focused is not { } focused) return false;
         var found = target.StartsWith('"') ? TopmostText(AutomationScript.Unquote(target))?.Label.GameObject : Runtime.Find(target);
         return found is not null && (IsWithin(found, focused.GameObject) || IsWithin(focused.GameObject, found));
     }

@@ -18,6 +18,7 @@ public static partial class StoriesScene
         var root = UiKit.Canvas(name, PopupOrder);
         UiKit.Backdrop(root);
         var card = UiKit.Card(root, OverlayTemplates.DialogWidth);
+        root.AddComponent<FocusFirstField>();
         root.SetActive(false);
         return (root, card);
     }
@@ -29,6 +30,7 @@ public static partial class StoriesScene
         var message = UiKit.Text(card, "Message", "", UiKit.BodySize, TextAnchor.UpperCenter);
         var answers = new GameObject("Answers", card);
         answers.AddComponent(new VerticalLayoutGroup { Spacing = 24, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
+        answers.AddComponent<NumberedChoices>();
         root.AddComponent(new PopupOptionLoader { Title = title, Msg = message, Content = answers });
         return root;
     }

@@ -140,23 +140,32 @@ public class KeyboardNavigationTests
     }
 
     [Fact]
-    public void The_ring_shows_around_the_widget_tab_reached_in_its_colour_until_the_pointer_is_pressed()
+    public void The_ring_shows_around_the_widget_tab_reached_in_its_colour_under_what_covers_it_until_the_pointer_is_pressed()
     {
         using var host = new HeadlessHost();
         var clicks = new List<string>();
         var button = ButtonAt(Canvas(), "button", 0, 0, clicks);
+        var cover = Canvas(order: 10);
+        new GameObject("screen", cover).AddComponent(new Image { Color = Color.Blue }).Rect.Stretch();
+        cover.SetActive(false);
         var navigation = host.Runtime.Ui.Events.Navigation;
         navigation.RingColor = Color.Red;
         host.Step();
         var area = button.Rect.LastFrame.Rect;
-        bool RingDrawn() => host.Runtime.Ui.LastDrawList.Commands.ToArray()
-            .Any(c => c is { Kind: DrawKind.Rect } && c.Color == Color.Red && c.Dest.Y < area.Y && c.Dest.Right > area.Right);
+        int Drawn(Color color) => host.Runtime.Ui.LastDrawList.Commands.ToArray().ToList()
+            .FindIndex(c => c is { Kind: DrawKind.Rect } && c.Color == color && c.Dest.Y < area.Y && c.Dest.Right > area.Right);
 
-        Assert.False(RingDrawn());
+        Assert.Equal(-1, Drawn(Color.Red));
         Tabs(host, 1);
-        Assert.True(RingDrawn());
+        Assert.NotEqual(-1, Drawn(Color.Red));
+        // A screen shown over the focused widget is drawn over its ring too.
+        cover.SetActive(true);
+        host.Step();
+        Assert.InRange(Drawn(Color.Red), 0, Drawn(Color.Blue) - 1);
+        cover.SetActive(false);
+        host.Step();
         Pointer.Click(host, button.GameObject);
-        Assert.False(RingDrawn());
+        Assert.Equal(-1, Drawn(Color.Red));
         Assert.Null(navigation.Focused);
     }
 

@@ -25,11 +25,13 @@ public sealed class KeyboardNavigation
     /// <summary>Whether the focus ring shows: after the keyboard moved the focus, until the pointer is pressed.</summary>
     public bool RingShown { get; private set; }
 
-    /// <summary>The colour of the focus ring; an inner white line keeps it visible on dark and on light colours.</summary>
+    /// <summary>The colour of the focus ring; a white line between it and the widget keeps it visible on dark and on light colours.</summary>
     public Color RingColor { get; set; } = new(0.1f, 0.45f, 0.95f);
 
-    /// <summary>Screen pixels of the ring's coloured line, drawn just outside the widget.</summary>
-    public float RingWidth { get; set; } = 3;
+    /// <summary>Screen pixels of the ring's coloured line, drawn around the widget outside the white line.</summary>
+    public float RingWidth { get; set; } = 4;
+
+    const float RingGap = 2;
 
     /// <summary>Key presses that no widget took (a digit, say), for shortcuts of the screen shown.</summary>
     public ActionList<Key> OnKey { get; } = new();
@@ -170,7 +172,7 @@ public sealed class KeyboardNavigation
     }
 
     RectF Shown(RectTransform rect) =>
-        rect.LastFrame.Rect.Intersect(rect.LastClip).Intersect(new RectF(0, 0, _ui.ScreenSize.X, _ui.ScreenSize.Y));
+        rect.LastFrame.Rect.Intersect(rect.LastClip).Intersect(new RectF(0, 0, _ui.LastDrawList.ScreenSize.X, _ui.LastDrawList.ScreenSize.Y));
 
     bool Hits(Vector2 point, GameObject owner)
     {
@@ -179,16 +181,19 @@ public sealed class KeyboardNavigation
         return false;
     }
 
-    /// <summary>The ring around the focused widget, drawn over everything, when the keyboard put the focus there.</summary>
-    internal void DrawRing(DrawList list)
+    /// <summary>The object the ring is drawn around this frame, or null.</summary>
+    internal GameObject? RingOwner => RingShown && Focused is { IsAlive: true } widget ? widget.GameObject : null;
+
+    /// <summary>The ring around the shown part of the focused widget, drawn right after it.</summary>
+    internal void DrawRing(DrawList list, RectF area)
     {
-        if (!RingShown || Focused is not { } widget || !widget.IsAlive || !widget.GameObject.ActiveInHierarchy) return;
-        var area = Shown(widget.Rect);
         if (area.IsEmpty) return;
-        var w = RingWidth;
-        Frame(list, new RectF(area.X - w, area.Y - w, area.Width + 2 * w, area.Height + 2 * w), w, RingColor);
-        Frame(list, area, 1, Color.White);
+        var gap = Grow(area, RingGap);
+        Frame(list, gap, RingGap, Color.White);
+        Frame(list, Grow(gap, RingWidth), RingWidth, RingColor);
     }
+
+    static RectF Grow(RectF rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + 2 * by, rect.Height + 2 * by);
 
     static void Frame(DrawList list, RectF outer, float width, Color color)
     {
