@@ -7,12 +7,7 @@ public class KeyboardNavigationTests
 {
     static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    static GameObject Canvas(int order = 0)
-    {
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent(new Canvas { SortingOrder = order });
-        return canvas;
-    }
+    static GameObject Canvas(int order = 0) => WidgetTests.Canvas(order);
 
     /// <summary>A button placed from the canvas's middle, y upwards, that notes its name when clicked.</summary>
     static Button ButtonAt(GameObject parent, string name, float x, float y, List<string> clicks, float width = 200, float height = 100)
@@ -167,6 +162,29 @@ public class KeyboardNavigationTests
         Pointer.Click(host, button.GameObject);
         Assert.Equal(-1, Drawn(Color.Red));
         Assert.Null(navigation.Focused);
+    }
+
+    [Theory]
+    [InlineData(true, 3, 4, 2)]
+    [InlineData(false, 0.5f, 0.6f, 0.4f)]
+    public void The_arrows_move_a_focused_slider_by_one_or_a_tenth_of_its_range(bool wholeNumbers, float start, float right, float left)
+    {
+        using var host = new HeadlessHost();
+        var node = new GameObject("slider", Canvas());
+        node.Rect.Place(Middle, Vector2.Zero, new Vector2(400, 60));
+        node.AddComponent(new Image { Color = Color.Grey });
+        var slider = node.AddComponent(new Slider { MaxValue = wholeNumbers ? 10 : 1, WholeNumbers = wholeNumbers });
+        slider.Value = start;
+        host.Step();
+
+        Pointer.Keys(host, Key.Right);
+        Assert.Equal(start, slider.Value);
+        Tabs(host, 1);
+        Pointer.Keys(host, Key.Right);
+        Assert.Equal(right, slider.Value, 0.001f);
+        Pointer.Keys(host, Key.Left);
+        Pointer.Keys(host, Key.Left);
+        Assert.Equal(left, slider.Value, 0.001f);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Studio.Engine;
 /// <summary>
 /// Plays the interface from the keyboard: Tab and Shift+Tab move the focus over the widgets a press could reach,
 /// in reading order (top to bottom, then left to right within a line), wrapping at the ends; Enter or Space
-/// activates the focused widget; PageUp, PageDown, Home and End scroll the scroll view of the focused widget, or
+/// activates the focused widget, Left and Right move a focused slider; PageUp, PageDown, Home and End scroll the scroll view of the focused widget, or
 /// else the largest one shown. A widget hidden, disabled, clipped away or covered (by a dialog's backdrop, say) is
 /// not reachable, so a dialog keeps the focus among its own widgets. The order is gathered from the last frame
 /// when Tab is pressed, never per frame. Keys none of this uses go to <see cref="OnKey"/>. While a text input has
@@ -106,6 +106,9 @@ public sealed class KeyboardNavigation
         {
             case Key.Enter or Key.Space when Focused is { } widget && CanReach(widget):
                 widget.Activate();
+                break;
+            case Key.Left or Key.Right when Focused is Slider slider && CanReach(slider):
+                slider.StepBy(key == Key.Right ? 1 : -1);
                 break;
             case Key.PageUp or Key.PageDown or Key.Home or Key.End when ScrollTarget() is { } scroll:
                 Scroll(scroll, key);
