@@ -16,6 +16,7 @@ public sealed class KeyboardNavigation
     readonly UiSystem _ui;
     readonly List<Selectable> _order = [];
     readonly List<(Selectable Widget, RectF Area)> _found = [];
+    readonly HashSet<Selectable> _seen = [];
 
     internal KeyboardNavigation(UiSystem ui) => _ui = ui;
 
@@ -50,8 +51,9 @@ public sealed class KeyboardNavigation
     public IReadOnlyList<Selectable> GatherOrder()
     {
         _found.Clear();
+        _seen.Clear();
         foreach (var graphic in _ui.HitGraphics())
-            if (graphic.GameObject.GetComponentInParent<Selectable>() is { } widget && !_found.Exists(f => f.Widget == widget)
+            if (graphic.GameObject.GetComponentInParent<Selectable>() is { } widget && _seen.Add(widget)
                 && widget.IsInteractable && ReachableArea(widget) is { IsEmpty: false } area)
                 _found.Add((widget, area));
         _found.Sort((a, b) => a.Area.Y.CompareTo(b.Area.Y));
