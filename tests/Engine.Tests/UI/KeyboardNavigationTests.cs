@@ -164,6 +164,41 @@ public class KeyboardNavigationTests
         Assert.Null(navigation.Focused);
     }
 
+    [Fact]
+    public void A_dialog_that_focuses_its_first_field_takes_typing_each_time_it_is_shown_and_tab_goes_on_from_there()
+    {
+        using var host = new HeadlessHost();
+        var clicks = new List<string>();
+        var dialog = Canvas(order: 10);
+        dialog.AddComponent<FocusFirstField>();
+        var fields = new List<InputField>();
+        foreach (var (name, y) in new[] { ("first", 200f), ("second", 0f) })
+        {
+            var node = new GameObject(name, dialog);
+            node.Rect.Place(Middle, new Vector2(0, y), new Vector2(400, 100));
+            node.AddComponent(new Image { Color = Color.White });
+            fields.Add(node.AddComponent(new InputField { TextLabel = new GameObject("text", node).AddComponent(new Label { FontSize = 30 }) }));
+        }
+        ButtonAt(dialog, "OK", 0, -200, clicks);
+        dialog.SetActive(false);
+        host.Step();
+
+        foreach (var typed in new[] { "Sam", "Ana" })
+        {
+            dialog.SetActive(true);
+            host.Step();
+            Assert.Same(fields[0], host.Runtime.Ui.Events.Focus);
+            Pointer.Type(host, typed);
+            Assert.Equal(typed, fields[0].Text);
+            fields[0].Text = "";
+            dialog.SetActive(false);
+            host.Step();
+        }
+        dialog.SetActive(true);
+        host.Step();
+        Assert.Equal(["second", "OK"], Tabs(host, 2));
+    }
+
     [Theory]
     [InlineData(true, 3, 4, 2)]
     [InlineData(false, 0.5f, 0.6f, 0.4f)]
