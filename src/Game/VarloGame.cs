@@ -39,6 +39,7 @@ public static class VarloGame
     public static void Start(Runtime runtime, GameSettings settings)
     {
         GameServices.Initialize();
+        runtime.Ui.Events.Navigation.RingColor = Palette.Accent;
         StoryTeller.ReplayFrameBudget = settings.ReplayFrameBudget;
         AdManager.Suppressed = settings.Writer;
         new GameObject("GameCenter").AddComponent(new GameCenter { GameCenterAddress = settings.GameCenterAddress });

@@ -13,12 +13,12 @@ public sealed class ScriptException(int line, string message) : Exception($"line
 
 /// <summary>
 /// Reads an automation script: one command a line; blank lines and lines starting with '#' are skipped.
-/// Commands: wait SECONDS, timeout SECONDS, click TARGET, type TEXT, key NAME, shot FILE, expect TEXT,
-/// expect-not TEXT, quit.
+/// Commands: wait SECONDS, timeout SECONDS, click TARGET, focus TARGET, type TEXT, key NAME (shift+NAME with
+/// Shift held), shot FILE, expect TEXT, expect-not TEXT, quit.
 /// </summary>
 public static class AutomationScript
 {
-    static readonly HashSet<string> Commands = ["wait", "timeout", "click", "type", "key", "shot", "expect", "expect-not", "quit"];
+    static readonly HashSet<string> Commands = ["wait", "timeout", "click", "focus", "type", "key", "shot", "expect", "expect-not", "quit"];
 
     static readonly Dictionary<string, Key> NamedKeys = new()
     {
@@ -70,8 +70,8 @@ public static class AutomationScript
                 throw new ScriptException(number, $"'wait' takes a number of seconds, not '{argument}'");
             if (command == "timeout" && !(TryParseSeconds(argument, out var timeout) && timeout > 0))
                 throw new ScriptException(number, $"'timeout' takes a positive number of seconds, not '{argument}'");
-            if (command == "key" && KeyNamed(argument) is null)
-                throw new ScriptException(number, $"unknown key '{argument}' (the keys are {string.Join(", ", NamedKeys.Keys)}, a letter a to z and a digit 0 to 9)");
+            if (command == "key" && ChordNamed(argument) is null)
+                throw new ScriptException(number, $"unknown key '{argument}' (the keys are {string.Join(", ", NamedKeys.Keys)}, a letter a to z and a digit 0 to 9, each also after shift+)");
             lines.Add(new ScriptLine(number, command, argument));
         }
         return lines;
@@ -79,6 +79,14 @@ public static class AutomationScript
 
     public static bool TryParseSeconds(string text, out double seconds) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && double.IsFinite(seconds);
+
+    /// <summary>A key, pressed alone ("tab") or with Shift held ("shift+tab").</summary>
+    public static (Key Key, bool Shift)? ChordNamed(string name)
+    {
+        const string shift = "shift+";
+        var shifted = name.StartsWith(shift, StringComparison.OrdinalIgnoreCase);
+        return KeyNamed(shifted ? name[shift.Length..] : name) is { } key ? (key, shifted) : null;
+    }
 
     public static Key? KeyNamed(string name)
     {

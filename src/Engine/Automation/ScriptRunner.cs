@@ -90,11 +90,12 @@ public sealed class ScriptRunner
                     yield return 0;
                     break;
                 case "key":
-                    var key = AutomationScript.KeyNamed(line.Argument)!.Value;
-                    Input.Queue(new InputEvent(InputEventKind.KeyDown, key));
-                    yield return 0;
-                    Input.Queue(new InputEvent(InputEventKind.KeyUp, key));
-                    yield return 0;
+                    var (key, shift) = AutomationScript.ChordNamed(line.Argument)!.Value;
+                    foreach (var frame in Press(key, shift)) yield return frame;
+                    break;
+                case "focus":
+                    foreach (var frame in WaitUntil(line, () => WhyNotClickable(line.Argument, out _))) yield return frame;
+                    foreach (var frame in TabTo(line)) yield return frame;
                     break;
                 case "shot":
                     if (_host is not WindowHost window)
@@ -114,6 +115,37 @@ public sealed class ScriptRunner
                     yield break;
             }
         }
+    }
+
+    IEnumerable<int> Press(Key key, bool shift = false)
+    {
+        if (shift) Input.Queue(new InputEvent(InputEventKind.KeyDown, Key.LeftShift));
+        Input.Queue(new InputEvent(InputEventKind.KeyDown, key));
+        yield return 0;
+        Input.Queue(new InputEvent(InputEventKind.KeyUp, key));
+        if (shift) Input.Queue(new InputEvent(InputEventKind.KeyUp, Key.LeftShift));
+        yield return 0;
+    }
+
+    /// <summary>Presses Tab, as a person would, until the target has the keyboard's focus; once round the screen at most.</summary>
+    IEnumerable<int> TabTo(ScriptLine line)
+    {
+        var navigation = Runtime.Ui.Events.Navigation;
+        var passed = new List<string>();
+        for (var presses = navigation.GatherOrder().Count + 1; !HasFocus(line.Argument); presses--)
+        {
+            if (presses == 0)
+                throw new ScriptException(line.Number, $"Tab never reached {line.Argument} (it went over: {string.Join(", ", passed)})");
+            foreach (var frame in Press(Key.Tab)) yield return frame;
+            if (navigation.Focused is { } focused) passed.Add($"'{PathOf(focused.GameObject)}'");
+        }
+    }
+
+    bool HasFocus(string target)
+    {
+        if (Runtime.Ui.Events.Navigation.Focused is not { } focused) return false;
+        var found = target.StartsWith('"') ? TopmostText(AutomationScript.Unquote(target))?.Label.GameObject : Runtime.Find(target);
+        return found is not null && (IsWithin(found, focused.GameObject) || IsWithin(focused.GameObject, found));
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public sealed class UiSystem
     readonly LayoutEngine _layout = new();
     readonly List<RectTransform> _layoutRoots = [];
     bool _orderDirty;
+    GameObject? _ringOwner;
 
     internal UiSystem(Runtime runtime)
     {
@@ -144,6 +145,7 @@ public sealed class UiSystem
         var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
         _drawList.ScreenSize = screen;
         var screenRect = new RectF(0, 0, screen.X, screen.Y);
+        _ringOwner = Events.Navigation.RingOwner;
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
@@ -200,6 +202,8 @@ public sealed class UiSystem
         }
 
         if (clipped) _drawList.Add(new DrawCommand(DrawKind.PopClip, default, Color.White));
+        // Drawn with the widget, so a dialog or a screen over it covers the ring as well.
+        if (node == _ringOwner) Events.Navigation.DrawRing(_drawList, rect.Intersect(clip));
     }
 
     /// <summary>The index of the first active row whose bottom is below the clip's top, by halving the rows.</summary>
@@ -220,6 +224,13 @@ public sealed class UiSystem
             else high = middle;
         }
         return low;
+    }
+
+    /// <summary>The raycast targets drawn in the last frame, bottom first.</summary>
+    internal IEnumerable<Graphic> HitGraphics()
+    {
+        for (var i = 0; i < _hits.Count; i++)
+            if (_hits[i].Graphic.IsAlive && _hits[i].Graphic.IsActiveAndEnabled) yield return _hits[i].Graphic;
     }
 
     /// <summary>The topmost raycast target drawn in the last frame at a screen point, or null.</summary>

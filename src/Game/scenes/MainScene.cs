@@ -232,6 +232,7 @@ public static class MainScene
         var empty = UiKit.Text(card, "Empty", "", UiKit.BodySize, TextAnchor.UpperCenter, Palette.SecondaryText);
         empty.Rect.Stretch(60, 0, 60, HeaderHeight + 80);
         panel.AddComponent(new CatalogueSearch { input = input, results = results, row = StoryCardTemplates.Row, emptyText = empty });
+        panel.AddComponent<FocusFirstField>();
         panel.SetActive(false);
         return panel;
     }
@@ -270,6 +271,7 @@ public static class MainScene
         UiKit.CanvasOn(dialog, OverlayTemplates.DialogOrder - 10);
         UiKit.Backdrop(dialog);
         card = UiKit.Card(dialog, OverlayTemplates.DialogWidth);
+        dialog.AddComponent<FocusFirstField>();
         dialog.SetActive(false);
         return dialog;
     }

@@ -19,6 +19,7 @@ public static partial class StoriesScene
         root.AddComponent<HoldsInterstitials>();
         UiKit.Backdrop(root);
         var card = UiKit.Card(root, OverlayTemplates.DialogWidth);
+        root.AddComponent<FocusFirstField>();
         root.SetActive(false);
         return (root, card);
     }
@@ -30,6 +31,7 @@ public static partial class StoriesScene
         var message = ReaderText.On(UiKit.Text(card, "Message", "", UiKit.BodySize, TextAnchor.UpperCenter));
         var answers = new GameObject("Answers", card);
         answers.AddComponent(new VerticalLayoutGroup { Spacing = 24, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true });
+        answers.AddComponent<NumberedChoices>();
         root.AddComponent(new PopupOptionLoader { Title = title, Msg = message, Content = answers });
         return root;
     }

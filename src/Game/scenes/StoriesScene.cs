@@ -156,6 +156,7 @@ public static partial class StoriesScene
             Padding = new Padding(40, 40, 28, 28), Spacing = 20, ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true,
         });
         replies.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        replies.AddComponent<NumberedChoices>();
         return replies.AddComponent(new StoryOptions
         {
             content = replies.Rect, OptionBubble = ReplyButton, DownsideImage = MediaReply("Send the photo"),

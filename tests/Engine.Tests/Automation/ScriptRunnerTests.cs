@@ -53,4 +53,39 @@ public class ScriptRunnerTests
         // At most the frame before the script began and the frame being run may be ahead of the clock.
         Assert.InRange(host.Runtime.Time.UnscaledTime, 0, watch.Elapsed.TotalSeconds + 3 * HeadlessHost.DefaultStep);
     }
+
+    /// <summary>Takes a click but is no widget, so the keyboard cannot reach it.</summary>
+    sealed class Clickable : Component, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEvent e) { }
+    }
+
+    [Fact]
+    public void Focus_tabs_to_its_target_and_keys_with_shift_move_back_while_a_target_tab_cannot_reach_fails_naming_what_it_passed()
+    {
+        using var host = new HeadlessHost();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var clicks = new List<string>();
+        foreach (var (name, x) in new[] { ("One", -300f), ("Two", 0f), ("Three", 300f) })
+        {
+            var node = new GameObject(name, canvas);
+            node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(200, 100));
+            node.AddComponent(new Image { Color = Color.Grey });
+            node.AddComponent<Button>().OnClick.AddListener(() => clicks.Add(name));
+            new GameObject("Text", node).AddComponent(new Label { Text = name, FontSize = 30 });
+        }
+        var plain = new GameObject("Plain", canvas);
+        plain.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(200, 100));
+        plain.AddComponent(new Image { Color = Color.Grey });
+        plain.AddComponent<Clickable>();
+        var runner = new ScriptRunner(host, AutomationScript.Parse("focus \"Three\"\nkey enter\nkey shift+tab\nkey space\nfocus Canvas/Plain\n"));
+
+        host.Run(100_000);
+
+        Assert.Equal(["Three", "Two"], clicks);
+        Assert.Equal("line 5: Tab never reached Canvas/Plain (it went over: 'Canvas/Three', 'Canvas/One', 'Canvas/Two', 'Canvas/Three')", runner.Failure);
+        var wrong = Assert.Throws<ScriptException>(() => AutomationScript.Parse("key ctrl+tab"));
+        Assert.Equal(1, wrong.Line);
+    }
 }

@@ -7,7 +7,7 @@ public class WidgetTests
 {
     static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    static GameObject Canvas(int order = 0)
+    internal static GameObject Canvas(int order = 0)
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent(new Canvas { SortingOrder = order });

@@ -7,7 +7,7 @@ namespace Studio.Engine;
 /// the pointer in the last frame, and from there up the tree to the first object with a handler. A release over
 /// the pressed object clicks it, unless the pointer was dragged first; a drag goes to the first drag handler up
 /// the tree (a scroll view under a button). The wheel scrolls what is under the pointer. The focused widget gets
-/// the keyboard.
+/// the keyboard; <see cref="Navigation"/> moves the focus and activates widgets from the keyboard.
 /// </summary>
 public sealed class EventSystem
 {
@@ -23,12 +23,22 @@ public sealed class EventSystem
     bool _eligibleForClick;
     IKeyboardFocus? _focus;
 
-    internal EventSystem(UiSystem ui) => _ui = ui;
+    internal EventSystem(UiSystem ui)
+    {
+        _ui = ui;
+        Navigation = new KeyboardNavigation(ui);
+    }
 
+    /// <summary>Tab, Enter, Space and the scrolling keys over the widgets shown.</summary>
+    public KeyboardNavigation Navigation { get; }
+
+    /// <summary>The text input that takes the keyboard, or null.</summary>
     public IKeyboardFocus? Focus => _focus;
 
+    /// <summary>Gives the keyboard to a text input (or to none); the keyboard's focus moves to it too.</summary>
     public void SetFocus(IKeyboardFocus? focus)
     {
+        if (focus is Selectable widget) Navigation.Follow(widget);
         if (_focus == focus) return;
         var old = _focus;
         _focus = focus;
@@ -64,6 +74,7 @@ public sealed class EventSystem
         _event.Position = pointer.Position;
         if (input.Wheel != 0) Scroll(pointer.Position, input.Wheel);
 
+        Navigation.Process(input);
         _focus?.OnKeyboard(input);
     }
 
@@ -81,6 +92,7 @@ public sealed class EventSystem
         _dragging = null;
 
         var focusTarget = target is null ? null : FindHandler<IKeyboardFocus>(target.GameObject);
+        Navigation.FollowPress(focusTarget as Selectable);
         if (focusTarget != _focus) SetFocus(focusTarget);
 
         if (_pressed is not null) Send<IPointerDownHandler>(_pressed, h => h.OnPointerDown(_event));

@@ -58,6 +58,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void StopMovement() => _velocity = 0;
 
+    /// <summary>Scrolls down (positive) or up by pages: a viewport's height less a tenth, kept in view for context.</summary>
+    public void ScrollByPages(int pages)
+    {
+        _velocity = 0;
+        Offset += pages * (Viewport ?? Rect).Height * 0.9f;
+    }
+
     /// <summary>
     /// Makes an object a vertical scroll view: a clipping viewport filling it, inset by a margin, and a content
     /// column hanging from the top that stacks its children and grows with them. Returns the content.

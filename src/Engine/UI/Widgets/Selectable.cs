@@ -34,6 +34,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerUp(PointerEvent e) => IsPressed = false;
 
+    /// <summary>What Enter or Space does to the widget while it has the keyboard's focus: a click, for most.</summary>
+    public virtual void Activate()
+    {
+    }
+
     protected override void OnDisable()
     {
         IsPressed = false;
@@ -52,7 +57,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public ActionList OnClick { get; } = new();
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerClick(PointerEvent e) => Activate();
+
+    public override void Activate()
     {
         if (IsInteractable) OnClick.Invoke();
     }

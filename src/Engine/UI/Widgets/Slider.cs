@@ -35,6 +35,12 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <summary>Moves the value by steps, as the arrow keys do: one each with whole numbers, else a tenth of the range.</summary>
+    public void StepBy(int steps)
+    {
+        if (IsInteractable) Value += steps * (_wholeNumbers ? 1 : (_max - _min) / 10);
+    }
+
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);

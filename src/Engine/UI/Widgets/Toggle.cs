@@ -20,7 +20,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerClick(PointerEvent e) => Activate();
+
+    public override void Activate()
     {
         if (!IsInteractable) return;
         if (Group is { AllowSwitchOff: false } && _isOn) return;

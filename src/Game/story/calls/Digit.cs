@@ -6,7 +6,7 @@ namespace Studio.Varlo;
 /// One key of a keypad: types its character into the field (or deletes the last one), clicks, and posts it as
 /// "_EventDigit" for the dial pad's operator menu. While the in-call keypad is open, only its own keys work.
 /// </summary>
-public sealed class Digit : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class Digit : Selectable
 {
     public const string EventDigit = "_EventDigit";
 
@@ -20,6 +20,7 @@ public sealed class Digit : Component, IPointerDownHandler, IPointerUpHandler
 
     protected override void OnCreate()
     {
+        base.OnCreate();
         theImage ??= GetComponent<Image>();
         if (InputField is not null) InputField.Text = "";
         CallSounds.Tone(CallSounds.KeypadSound, clip =>
@@ -30,18 +31,33 @@ public sealed class Digit : Component, IPointerDownHandler, IPointerUpHandler
 
     bool Ignored => !InnerCall && Runtime.FindObjectsOfType<InnerCall>().Count > 0;
 
-    public void OnPointerDown(PointerEvent e)
+    public override void OnPointerDown(PointerEvent e)
     {
+        base.OnPointerDown(e);
         if (Ignored) return;
         if (theImage is not null) theImage.Color = NumbersOnClick;
         if (digitSound is { IsPlaying: false, Clip: not null }) digitSound.Play();
     }
 
-    public void OnPointerUp(PointerEvent e)
+    public override void OnPointerUp(PointerEvent e)
     {
+        base.OnPointerUp(e);
         if (Ignored) return;
         if (theImage is not null) theImage.Color = NumbersNoClick;
         digitSound?.Stop();
+        Enter();
+    }
+
+    /// <summary>From the keyboard the key's tone plays out, and the digit goes in at once.</summary>
+    public override void Activate()
+    {
+        if (Ignored) return;
+        if (digitSound is { IsPlaying: false, Clip: not null }) digitSound.Play();
+        Enter();
+    }
+
+    void Enter()
+    {
         if (InputField is not { } field) return;
         if (BackSpace)
         {
