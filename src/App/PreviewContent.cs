@@ -28,7 +28,8 @@ static class PreviewContent
         try
         {
             if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
-            var catalog = new ContentBuilder(ContentSources.Scan(content), output).Build();
+            // The game runs in this process: no explorer may reset its class-wide state to count endings.
+            var catalog = new ContentBuilder(ContentSources.Scan(content), output) { CountEndings = false }.Build();
             Log.Info($"Live preview: packaged {content} ({catalog.Packages.Count} packages) into {output}");
             return output;
         }

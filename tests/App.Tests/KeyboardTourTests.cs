@@ -49,11 +49,6 @@ public sealed class KeyboardTourTests(VirtualDisplay display) : IClassFixture<Vi
             expect Send the photo
             key 1
             expect typing this on a tram
-            expect Ad
-            focus AdManager/HouseAd/Close
-            shot {Shot("ad")}
-            key enter
-            expect-not Close
             expect 00:19
             focus Canvas/Chat/Viewport/Bubbles/Bubble[16]/Body/PlayButton
             key space
@@ -63,8 +58,11 @@ public sealed class KeyboardTourTests(VirtualDisplay display) : IClassFixture<Vi
             key 1
             expect Give me a minute
             expect The story goes on in
+            expect Ad
             focus AdManager/HouseAd/Close
+            shot {Shot("ad")}
             key enter
+            expect-not Close
             expect Your time: 29 min
             focus "Skip the wait"
             shot {Shot("wait")}
@@ -93,8 +91,6 @@ public sealed class KeyboardTourTests(VirtualDisplay display) : IClassFixture<Vi
             focus "Theo Marsh"
             shot {Shot("chats")}
             key enter
-            focus AdManager/HouseAd/Close
-            key enter
             expect Hi Theo! Big fan of the show
             key 1
             expect here, this is what you'll be looking at
@@ -119,8 +115,6 @@ public sealed class KeyboardTourTests(VirtualDisplay display) : IClassFixture<Vi
             key enter
             expect Now. Has anyone told
             focus "Mira Sol"
-            key enter
-            focus AdManager/HouseAd/Close
             key enter
             expect No... what three o'clock caller?
             key 1
@@ -192,6 +186,8 @@ public sealed class KeyboardTourTests(VirtualDisplay display) : IClassFixture<Vi
             focus Canvas/DialPad/InCall/Screen/Actions/HangUp/Button
             key enter
             focus Canvas/DialPad/Bar/Close
+            key enter
+            focus AdManager/HouseAd/Close
             key enter
             expect Yes, put it on right now
             key 1

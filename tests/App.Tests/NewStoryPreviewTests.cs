@@ -45,7 +45,7 @@ public sealed class NewStoryPreviewTests(VirtualDisplay display) : IDisposable
         var doubling = Array.IndexOf(lines, "set echo = {echo}{echo}") + 1;
         await System.IO.File.WriteAllTextAsync(File("writer.txt"), $"""
             timeout 60
-            expect nightbus.story:{doubling}: warning: the value of "echo" reads "echo" 2 times
+            expect nightbus.story:{doubling}:1: warning: the value of "echo" reads "echo" 2 times
             click "Who is this?"
             expect An hour later
             shot {WriterScreenshot}

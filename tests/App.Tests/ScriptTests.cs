@@ -139,7 +139,7 @@ public sealed class ScriptTests(VirtualDisplay display) : IClassFixture<VirtualD
     [InlineData("jump 3\n", "line 1: unknown command 'jump'")]
     [InlineData("\n# comment\nwait soon\n", "line 3: 'wait' takes a number of seconds")]
     [InlineData("key hyper\n", "line 1: unknown key 'hyper'")]
-    [InlineData("key f13\n", "line 1: unknown key 'f13' (the keys are escape, esc, enter, return, backspace, delete, tab, space, left, right, up, down, home, end, pageup, pagedown, a letter a to z and a digit 0 to 9)")]
+    [InlineData("key f13\n", "line 1: unknown key 'f13' (the keys are escape, esc, enter, return, backspace, delete, tab, space, left, right, up, down, home, end, pageup, pagedown, a letter a to z and a digit 0 to 9, each also after shift+)")]
     [InlineData("timeout 0\n", "line 1: 'timeout' takes a positive number of seconds, not '0'")]
     public async Task A_script_that_does_not_parse_is_refused_before_the_game_starts(string script, string message)
     {

@@ -19,7 +19,7 @@ public static class CatalogueOutline
     /// The catalogue text with the outline of every story whose script <paramref name="scriptOf"/> finds; a text that
     /// is no catalogue stays as written ("validate" names what is wrong with it, the game its loading error).
     /// </summary>
-    public static byte[] Add(byte[] catalogue, Func<string, string?> scriptOf, ExploreLimits? limits = null)
+    public static byte[] Add(byte[] catalogue, Func<string, string?> scriptOf, ExploreLimits? limits = null, bool countEndings = true)
     {
         JsonNode? root;
         try
@@ -36,7 +36,7 @@ public static class CatalogueOutline
         {
             if (game["name"]?.GetValueKind() != JsonValueKind.String) continue;
             var name = game["name"]!.GetValue<string>();
-            if (!outlines.TryGetValue(name, out var outline)) outlines[name] = outline = Outline(name, scriptOf(name), limits);
+            if (!outlines.TryGetValue(name, out var outline)) outlines[name] = outline = Outline(name, scriptOf(name), limits, countEndings);
             if (outline is not { } found) continue;
             game[nameof(Game.episodes)] = found.Episodes.DeepClone();
             if (found.Endings is { } endings) game[nameof(Game.endings)] = endings;
@@ -45,7 +45,7 @@ public static class CatalogueOutline
     }
 
     /// <summary>The story's outline; none for a story without a script that can be read ("validate" names what is wrong with it).</summary>
-    static (JsonArray Episodes, int? Endings)? Outline(string name, string? script, ExploreLimits? limits)
+    static (JsonArray Episodes, int? Endings)? Outline(string name, string? script, ExploreLimits? limits, bool countEndings)
     {
         if (script is null || !File.Exists(script)) return null;
         ChatStory? story;
@@ -62,6 +62,7 @@ public static class CatalogueOutline
         for (var i = 0; i < story.data.Count; i++)
             if (story.data[i].type == ChatDataType.announcement)
                 episodes.Add(new JsonObject { [nameof(StoryEpisode.entry)] = i, [nameof(StoryEpisode.title)] = story.data[i].message ?? "" });
+        if (!countEndings) return (episodes, null);
         using var explorer = new StoryExplorer(ExploredStory.FromScript(name, script, story.data), limits);
         var result = explorer.Explore();
         return (episodes, result.StoppedEarly is null ? result.Endings.Count : null);

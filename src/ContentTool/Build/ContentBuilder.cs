@@ -19,6 +19,12 @@ public sealed class ContentBuilder(ContentSources sources, string output)
     /// <summary>Called after each step with its description and the fraction of the build done.</summary>
     public Action<string, double>? Progress { get; init; }
 
+    /// <summary>
+    /// Whether the catalogue gives each story the number of its endings, which the explorer finds by playing every
+    /// road through the game's story teller (as the content tool does; not inside a running game).
+    /// </summary>
+    public bool CountEndings { get; init; } = true;
+
     /// <exception cref="InvalidDataException">The content cannot be packaged: a key held twice, an unsafe name, a bad group.</exception>
     public ContentCatalog Build()
     {
@@ -29,7 +35,7 @@ public sealed class ContentBuilder(ContentSources sources, string output)
         var done = 0;
         var packages = new List<PackageInfo>();
         var entries = new List<CatalogEntry>();
-        using var outlined = new OutlinedCatalogue(sources);
+        using var outlined = new OutlinedCatalogue(sources, CountEndings);
         foreach (var label in labels)
         {
             var files = sources.Files.Where(f => f.Label == label).Select(outlined.InPlaceOf).ToList();
@@ -123,7 +129,7 @@ public sealed class ContentBuilder(ContentSources sources, string output)
 }
 
 /// <summary>The story catalogue with the stories' outlines, written to a folder of its own for as long as the build runs.</summary>
-sealed class OutlinedCatalogue(ContentSources sources) : IDisposable
+sealed class OutlinedCatalogue(ContentSources sources, bool countEndings) : IDisposable
 {
     DirectoryInfo? _folder;
 
@@ -134,7 +140,7 @@ sealed class OutlinedCatalogue(ContentSources sources) : IDisposable
         _folder ??= Directory.CreateTempSubdirectory("content-outline-");
         var path = Path.Combine(_folder.FullName, file.FileName);
         var script = (string story) => sources.Stories.Contains(story) ? sources.ScriptPath(story) : null;
-        File.WriteAllBytes(path, CatalogueOutline.Add(File.ReadAllBytes(file.Path), script));
+        File.WriteAllBytes(path, CatalogueOutline.Add(File.ReadAllBytes(file.Path), script, countEndings: countEndings));
         return file with { Path = path };
     }
 
