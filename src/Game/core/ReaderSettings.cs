@@ -23,6 +23,9 @@ public static class ReaderSettings
     /// <summary>Runs after any setting changed (on the main thread, in the frame it changed).</summary>
     public static event Action? Changed;
 
+    /// <summary>Raised after the theme changed, for the open screen to be built again in its colours.</summary>
+    public static event Action? ThemeChanged;
+
     /// <summary>A new theme builds the open screen again in its colours.</summary>
     public static Theme Theme
     {
@@ -31,7 +34,7 @@ public static class ReaderSettings
         {
             if (value == Theme) return;
             Set(ThemeKey, (int)value);
-            ThemeSwitch.Rebuild();
+            ThemeChanged?.Invoke();
         }
     }
 
@@ -109,5 +112,5 @@ public static class ReaderSettings
         Apply();
     }
 
-    internal static void ResetClassState() => Changed = null;
+    internal static void ResetClassState() => (Changed, ThemeChanged) = (null, null);
 }

@@ -12,6 +12,9 @@ public static class GameServices
         UIUtil.Initialize();
         AssetManager.Initialize();
         RabbitUtil.Initialize();
+        // Once, however often the services start: a theme change builds the open screen again.
+        ReaderSettings.ThemeChanged -= ThemeSwitch.Rebuild;
+        ReaderSettings.ThemeChanged += ThemeSwitch.Rebuild;
         ReaderSettings.Apply();
     }
 }
