@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Studio.Testing;
 
 namespace Studio.Varlo.App.Tests;
 
@@ -9,7 +10,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        var xvfb = FindOnPath("Xvfb");
+        var xvfb = ProgramPath.Find("Xvfb");
         if (xvfb is null)
         {
             Missing = "Xvfb is not installed (Debian package xvfb); run the test command as root to install it.";
@@ -42,11 +43,6 @@ public sealed class VirtualDisplay : IDisposable
         if (_server is { HasExited: false }) _server.Kill();
         _server?.Dispose();
     }
-
-    static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-            .Select(folder => Path.Combine(folder, name))
-            .FirstOrDefault(File.Exists);
 }
 
 /// <summary>

@@ -1,4 +1,5 @@
 using PuppeteerSharp;
+using Studio.Testing;
 
 namespace Studio.ContentTool.Tests;
 
@@ -6,10 +7,7 @@ namespace Studio.ContentTool.Tests;
 [Collection(StoryTellerCollection.Name)]
 public class BranchMapPageTests
 {
-    static string? Find(string command) => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-        .Select(folder => Path.Combine(folder, command)).FirstOrDefault(File.Exists);
-
-    static readonly string? Chromium = Find("chromium");
+    static readonly string? Chromium = ProgramPath.Find("chromium");
 
     /// <summary>Where the page's screenshot is kept for a person to look at.</summary>
     public static string Screenshot => Path.Combine(AppContext.BaseDirectory, "screenshots", "branch-map-page.png");
@@ -19,7 +17,7 @@ public class BranchMapPageTests
     {
         foreach (var (command, package) in new[] { ("dot", "graphviz"), ("chromium", "chromium") })
         {
-            if (Find(command) is not null) continue;
+            if (ProgramPath.Find(command) is not null) continue;
             Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"{command} is not installed (Debian package {package}).");
             Skip.If(true, $"{command} is not installed (Debian package {package}); the branch map's page is not opened.");
         }

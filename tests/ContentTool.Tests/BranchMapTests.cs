@@ -7,8 +7,7 @@ namespace Studio.ContentTool.Tests;
 [Collection(StoryTellerCollection.Name)]
 public class BranchMapTests
 {
-    static readonly string? Dot = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-        .Select(folder => Path.Combine(folder, "dot")).FirstOrDefault(File.Exists);
+    static readonly string? Dot = ProgramPath.Find("dot");
 
     [SkippableFact]
     public void The_map_shows_blocks_choices_and_endings_and_marks_what_no_road_reaches_and_where_roads_get_stuck()

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tmds.DBus.Protocol;
+using Studio.Testing;
 
 namespace Studio.Engine.Tests;
 
@@ -17,7 +18,7 @@ public sealed class SecretServiceSession : IDisposable
 
     public SecretServiceSession()
     {
-        if (FindProgram("dbus-daemon") is not { } busProgram || FindProgram("gnome-keyring-daemon") is not { } keyringProgram)
+        if (ProgramPath.Find("dbus-daemon") is not { } busProgram || ProgramPath.Find("gnome-keyring-daemon") is not { } keyringProgram)
             return;
 
         Directory.CreateDirectory(Path.Join(_home.Path, "run"));
@@ -108,9 +109,4 @@ public sealed class SecretServiceSession : IDisposable
         }
         return false;
     }
-
-    static string? FindProgram(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(folder => Path.Join(folder, name))
-            .FirstOrDefault(File.Exists);
 }
